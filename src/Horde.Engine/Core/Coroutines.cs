@@ -1,0 +1,164 @@
+using System.Collections;
+
+namespace Horde.Engine;
+
+/// <summary>Yield this from a timed sequence to wait in scaled seconds (it stands still at time scale 0).</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to wait in real seconds, ignoring the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>A running timed sequence or repeating invoke; stop it to drop the rest silently.</summary>
+public sealed class Coroutine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Action? Repeating;
+    internal float Rate;
+    internal double ResumeAt;
+    internal bool Real;
+    internal bool WaitFrame;
+
+    internal Coroutine(Behaviour? owner) => Owner = owner;
+
+    public Behaviour? Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    public void Stop() => IsRunning = false;
+}
+
+/// <summary>Runs a scene's timed sequences: resumed once a frame after the behaviours' updates.</summary>
+public sealed class CoroutineRunner(GameClock clock)
+{
+    private readonly List<Coroutine> running = [];
+    private readonly List<Coroutine> added = [];
+    private bool stepping;
+
+    public int Count => running.Count + added.Count;
+
+    /// <summary>Starts a sequence: its first part runs now, up to its first wait.</summary>
+    public Coroutine Start(IEnumerator routine, Behaviour? owner = null)
+    {
+        var c = new Coroutine(owner);
+        c.Stack.Push(routine);
+        Advance(c);
+        if (c.IsRunning) (stepping ? added : running).Add(c);
+        return c;
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds and then every <paramref name="rate"/> seconds.</summary>
+    public Coroutine Repeat(Action action, float delay, float rate, Behaviour? owner = null)
+    {
+        var c = new Coroutine(owner) { Repeating = action, Rate = rate, ResumeAt = clock.Time + delay };
+        (stepping ? added : running).Add(c);
+        return c;
+    }
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> scaled seconds.</summary>
+    public Coroutine After(Action action, float delay, Behaviour? owner = null)
+    {
+        var c = new Coroutine(owner) { Repeating = action, Rate = -1, ResumeAt = clock.Time + delay };
+        (stepping ? added : running).Add(c);
+        return c;
+    }
+
+    public void StopOwnedBy(Behaviour owner)
+    {
+        foreach (var c in running) if (c.Owner == owner) c.IsRunning = false;
+        foreach (var c in added) if (c.Owner == owner) c.IsRunning = false;
+    }
+
+    public void Clear()
+    {
+        foreach (var c in running) c.IsRunning = false;
+        foreach (var c in added) c.IsRunning = false;
+        running.Clear();
+        added.Clear();
+    }
+
+    /// <summary>Frame step 4: resumes every sequence whose wait has passed.</summary>
+    internal void Step()
+    {
+        stepping = true;
+        try
+        {
+            for (int i = 0; i < running.Count; i++)
+            {
+                var c = running[i];
+                if (!c.IsRunning) continue;
+                if (c.Repeating is not null) { Tick(c); continue; }
+                if (c.WaitFrame) { c.WaitFrame = false; Advance(c); continue; }
+                double now = c.Real ? clock.UnscaledTime : clock.Time;
+                if (now >= c.ResumeAt) Advance(c);
+            }
+        }
+        finally
+        {
+            stepping = false;
+        }
+        running.RemoveAll(c => !c.IsRunning);
+        if (added.Count > 0)
+        {
+            running.AddRange(added);
+            added.Clear();
+        }
+    }
+
+    private void Tick(Coroutine c)
+    {
+        if (clock.Time < c.ResumeAt) return;
+        if (c.Rate < 0) c.IsRunning = false;
+        else c.ResumeAt += Math.Max(c.Rate, 1e-6);
+        c.Repeating!();
+    }
+
+    private void Advance(Coroutine c)
+    {
+        while (c.IsRunning)
+        {
+            if (c.Owner is { IsDestroyed: true }) { c.IsRunning = false; return; }
+            var top = c.Stack.Peek();
+            if (!top.MoveNext())
+            {
+                c.Stack.Pop();
+                if (c.Stack.Count == 0) { c.IsRunning = false; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    c.WaitFrame = true;
+                    return;
+                case WaitSeconds w:
+                    c.Real = false;
+                    c.ResumeAt = clock.Time + w.Seconds;
+                    return;
+                case WaitRealSeconds w:
+                    c.Real = true;
+                    c.ResumeAt = clock.UnscaledTime + w.Seconds;
+                    return;
+                case IEnumerator nested:
+                    c.Stack.Push(nested);
+                    continue;
+                case Coroutine other:
+                    // Waiting on another sequence: poll it each frame.
+                    c.Stack.Push(WaitFor(other));
+                    continue;
+                default:
+                    c.WaitFrame = true;
+                    return;
+            }
+        }
+    }
+
+    private static IEnumerator WaitFor(Coroutine other)
+    {
+        while (other.IsRunning) yield return null;
+    }
+}

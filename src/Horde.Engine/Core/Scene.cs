@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Horde.Engine;
+
+/// <summary>A set of entities with their behaviours, timed sequences and per-scene systems.</summary>
+public sealed class Scene
+{
+    private readonly List<Entity> roots = [];
+    private readonly List<Entity> all = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Component> components = [];
+    private readonly Dictionary<Type, SceneSystem> systems = [];
+    private readonly List<SceneSystem> orderedSystems = [];
+    private readonly List<(Entity Entity, double At)> delayedDestroys = [];
+    private bool behavioursDirty;
+
+    public Scene(GameHost host, string name, int buildIndex = -1)
+    {
+        Host = host;
+        Name = name;
+        BuildIndex = buildIndex;
+        Coroutines = new CoroutineRunner(host.Clock);
+    }
+
+    public GameHost Host { get; }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public CoroutineRunner Coroutines { get; }
+
+    public bool HasEnded { get; private set; }
+
+    public IReadOnlyList<Entity> Roots => roots;
+
+    public IReadOnlyList<Entity> Entities => all;
+
+    public Entity CreateEntity(string name, Entity? parent = null)
+    {
+        var e = new Entity(this, name);
+        all.Add(e);
+        roots.Add(e);
+        if (parent is not null) e.SetParent(parent);
+        return e;
+    }
+
+    /// <summary>Copies a template into the scene at a world position and rotation.</summary>
+    public Entity Instantiate(Template template, Vector3 position, Quaternion rotation, Entity? parent = null)
+    {
+        var root = CreateEntity(template.Name, parent);
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+        template.Build(root);
+        return root;
+    }
+
+    /// <summary>Destroys the entity, its children and their components now: every query stops seeing them at once.</summary>
+    public void Destroy(Entity entity)
+    {
+        if (entity.Scene != this) throw new InvalidOperationException($"'{entity.Name}' belongs to another scene.");
+        entity.DestroyNow();
+    }
+
+    /// <summary>Destroys the entity after a wait in scaled seconds.</summary>
+    public void Destroy(Entity entity, float delaySeconds)
+    {
+        if (delaySeconds <= 0) Destroy(entity);
+        else delayedDestroys.Add((entity, Host.Clock.Time + delaySeconds));
+    }
+
+    /// <summary>The first entity with the name, anywhere in the scene, shown or not.</summary>
+    public Entity? Find(string name)
+    {
+        foreach (var e in all)
+            if (e.Name == name) return e;
+        return null;
+    }
+
+    public List<Entity> FindAll(string name) => all.Where(e => e.Name == name).ToList();
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) yield return t;
+    }
+
+    /// <summary>The scene's system of the type, created on first use.</summary>
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        if (systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T();
+        system.Attach(this);
+        systems.Add(typeof(T), system);
+        orderedSystems.Add(system);
+        orderedSystems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+        system.Initialize();
+        return system;
+    }
+
+    public T? TryGetSystem<T>() where T : SceneSystem => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        if (component is Behaviour b)
+        {
+            behaviours.Add(b);
+            pendingStart.Add(b);
+        }
+    }
+
+    internal void Unregister(Component component)
+    {
+        if (component is Behaviour b) Coroutines.StopOwnedBy(b);
+        behavioursDirty = true;
+    }
+
+    internal void Forget(Entity entity)
+    {
+        roots.Remove(entity);
+        all.Remove(entity);
+    }
+
+    internal void RunSystems(FramePhase phase, float dt)
+    {
+        for (int i = 0; i < orderedSystems.Count; i++)
+            if (orderedSystems[i].Phase == phase) orderedSystems[i].Step(dt);
+    }
+
+    /// <summary>Frame step 3: start behaviours added since last frame, then update every running one, in creation order.</summary>
+    internal void RunBehaviours()
+    {
+        if (pendingStart.Count > 0)
+        {
+            // Behaviours added by a Start run are started on the next frame, like any other late arrival.
+            int count = pendingStart.Count;
+            int kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var b = pendingStart[i];
+                if (b.IsDestroyed) continue;
+                if (!b.Entity.IsShown || !b.Enabled) { pendingStart[kept++] = b; continue; }
+                b.Started = true;
+                b.Start();
+            }
+            pendingStart.RemoveRange(kept, count - kept);
+        }
+
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && !b.IsDestroyed && b.Enabled && b.Entity.IsShown) b.Update();
+        }
+        Compact();
+    }
+
+    internal void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        double now = Host.Clock.Time;
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (entity, at) = delayedDestroys[i];
+            if (now < at) continue;
+            delayedDestroys.RemoveAt(i);
+            if (!entity.IsDestroyed) entity.DestroyNow();
+        }
+    }
+
+    /// <summary>Leaves the scene: behaviours end, pending timed sequences are dropped without running.</summary>
+    internal void End()
+    {
+        if (HasEnded) return;
+        HasEnded = true;
+        Coroutines.Clear();
+        foreach (var e in all.ToArray()) e.EndWithScene();
+        foreach (var s in orderedSystems) s.Shutdown();
+        delayedDestroys.Clear();
+    }
+
+    private void Compact()
+    {
+        if (!behavioursDirty) return;
+        behavioursDirty = false;
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        components.RemoveAll(c => c.IsDestroyed);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Horde.Engine;
+
+/// <summary>Position, rotation and scale of an entity, relative to its parent, with cached world values.</summary>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(Entity entity) => Entity = entity;
+
+    public Entity Entity { get; }
+
+    /// <summary>Bumped whenever this transform or an ancestor moves; lets caches (colliders, renderers) skip work.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                world = Entity.Parent is { } parent ? local * parent.Transform.WorldMatrix : local;
+                worldDirty = false;
+            }
+            return world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (Entity.Parent is { } parent && Matrix4x4.Invert(parent.Transform.WorldMatrix, out var inverse))
+                LocalPosition = Vector3.Transform(value, inverse);
+            else
+                LocalPosition = value;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Entity.Parent is { } parent ? Quaternion.Normalize(localRotation * parent.Transform.Rotation) : localRotation;
+        set => LocalRotation = Entity.Parent is { } parent ? value * Quaternion.Inverse(parent.Transform.Rotation) : value;
+    }
+
+    /// <summary>The scale of the whole chain, ignoring any shear that rotated parents may add.</summary>
+    public Vector3 LossyScale => Entity.Parent is { } parent ? localScale * parent.Transform.LossyScale : localScale;
+
+    /// <summary>The world direction of local +Z.</summary>
+    public Vector3 Forward => Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Rotation));
+
+    public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
+
+    public Vector3 Up => Vector3.Normalize(Vector3.Transform(Vector3.UnitY, Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target) => Rotation = MathX.LookRotation(target - Position, Vector3.UnitY);
+
+    internal void MarkDirty()
+    {
+        Version++;
+        if (worldDirty && Entity.Children.Count == 0) return;
+        worldDirty = true;
+        var children = Entity.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+    }
+}

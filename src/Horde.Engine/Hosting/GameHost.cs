@@ -1,0 +1,81 @@
+namespace Horde.Engine;
+
+/// <summary>Fills the frame's input snapshot (the desktop window; nothing in headless tests).</summary>
+public interface IInputSource
+{
+    void Read(InputSnapshot input);
+}
+
+/// <summary>
+/// Owns the clock, the scenes, the random source and the input, and runs one frame per <see cref="Step"/>:
+/// input, UI events, behaviours, timed sequences, movement, animation, then any scene change.
+/// The same class runs the window and the headless tests; only the input source and the drawing differ.
+/// </summary>
+public sealed class GameHost
+{
+    public GameHost(int? seed = null, ILog? log = null)
+    {
+        Random = seed is { } s ? new Rng(s) : new Rng();
+        Log = log ?? new ConsoleLog();
+        Scenes = new SceneManager(this);
+    }
+
+    public GameClock Clock { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public Rng Random { get; }
+
+    public InputSnapshot Input { get; } = new();
+
+    public ILog Log { get; }
+
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>Frames per second the game asks the host for (0: as fast as the display allows).</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Quality level by index (0 Low, 1 Medium, 3 High); the host maps it to its presets.</summary>
+    public int QualityLevel { get; set; } = 3;
+
+    /// <summary>Set by the game to ask the host to close (the exit button).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public Scene? ActiveScene => Scenes.Active;
+
+    /// <summary>Raised when the host is about to close, so that stores can flush.</summary>
+    public event Action? Quitting;
+
+    public void Quit() => QuitRequested = true;
+
+    public void NotifyQuitting() => Quitting?.Invoke();
+
+    /// <summary>Runs exactly one frame of <paramref name="realSeconds"/> (capped by the clock).</summary>
+    public void Step(float realSeconds)
+    {
+        Clock.Advance(realSeconds);
+        InputSource?.Read(Input);
+        var scene = Scenes.Active;
+        if (scene is not null)
+        {
+            float dt = Clock.DeltaTime;
+            scene.RunSystems(FramePhase.Ui, dt);
+            scene.RunBehaviours();
+            scene.Coroutines.Step();
+            scene.RunDelayedDestroys();
+            scene.RunSystems(FramePhase.Movement, dt);
+            scene.RunSystems(FramePhase.Animation, dt);
+        }
+        Scenes.ApplyPending();
+        Input.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed length (tests, automation).</summary>
+    public void Run(int frames, float frameSeconds = 1f / 60)
+    {
+        for (int i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = 1f / 60) => Run((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
+}

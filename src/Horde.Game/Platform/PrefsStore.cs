@@ -1,0 +1,63 @@
+namespace Horde.Game;
+
+/// <summary>
+/// The game's key-value preferences: 32-bit integers and floats under case-sensitive keys.
+/// Gets and sets are answered from memory; only <see cref="save"/> reaches durable storage,
+/// and it never makes the caller wait for the disk.
+/// </summary>
+public abstract class PrefsStore
+{
+    /// <summary>The store that the holders read and write; the host replaces it at start-up.</summary>
+    public static PrefsStore Current { get; set; } = new MemoryPrefsStore();
+
+    protected Dictionary<string, PrefValue> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>How many times <see cref="save"/> has been called (tests and diagnostics).</summary>
+    public int SaveCount { get; private set; }
+
+    public int getInt(string key) => Values.TryGetValue(key, out var v) ? v.AsInt : 0;
+
+    public float getFloat(string key) => Values.TryGetValue(key, out var v) ? v.AsFloat : 0;
+
+    public void setInt(string key, int value) => Values[key] = PrefValue.FromInt(value);
+
+    public void setFloat(string key, float value) => Values[key] = PrefValue.FromFloat(value);
+
+    /// <summary>Makes everything set so far durable.</summary>
+    public void save()
+    {
+        SaveCount++;
+        Commit();
+    }
+
+    /// <summary>Every key and value held now, in no particular order.</summary>
+    public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
+
+    public bool Contains(string key) => Values.ContainsKey(key);
+
+    /// <summary>Hands the current values to durable storage (or nowhere, for the memory store).</summary>
+    protected abstract void Commit();
+
+    /// <summary>Commits and waits until everything is on disk: the application is closing.</summary>
+    public virtual void Flush() => Commit();
+}
+
+public enum PrefKind : byte { Int = 1, Float = 2 }
+
+/// <summary>One stored number with its kind; floats keep their exact bits (negative zero and NaN included).</summary>
+public readonly record struct PrefValue(PrefKind Kind, int Bits)
+{
+    public static PrefValue FromInt(int value) => new(PrefKind.Int, value);
+
+    public static PrefValue FromFloat(float value) => new(PrefKind.Float, BitConverter.SingleToInt32Bits(value));
+
+    public int AsInt => Kind == PrefKind.Int ? Bits : (int)BitConverter.Int32BitsToSingle(Bits);
+
+    public float AsFloat => Kind == PrefKind.Float ? BitConverter.Int32BitsToSingle(Bits) : Bits;
+}
+
+/// <summary>A store that lives only in memory: tests, and the fallback when no data folder can be used.</summary>
+public sealed class MemoryPrefsStore : PrefsStore
+{
+    protected override void Commit() { }
+}
