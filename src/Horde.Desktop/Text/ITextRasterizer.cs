@@ -1,0 +1,38 @@
+namespace Horde.Desktop;
+
+public enum TextAlign { Left, Center, Right }
+
+public enum TextVerticalAlign { Top, Middle, Bottom }
+
+/// <summary>
+/// What to draw: the text (with '\n' line breaks), its size in pixels, its colour, and the box it must fit.
+/// With <see cref="Wrap"/> long lines break at spaces; with <see cref="ShrinkToFit"/> the size drops until the
+/// text fits the box (never below <see cref="MinFontSize"/>).
+/// </summary>
+public readonly record struct TextRequest(
+    string Text,
+    float FontSize,
+    uint ColorRgba,
+    int BoxWidth,
+    int BoxHeight,
+    TextAlign Align = TextAlign.Center,
+    TextVerticalAlign VerticalAlign = TextVerticalAlign.Middle,
+    bool Wrap = true,
+    bool ShrinkToFit = true,
+    float MinFontSize = 8);
+
+/// <summary>A rendered text: straight-alpha RGBA8 pixels, row by row, the size of the request's box.</summary>
+public sealed class TextBitmap(int width, int height, byte[] rgba)
+{
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+
+    public byte[] Rgba { get; } = rgba;
+}
+
+/// <summary>Shapes and rasterises text on the CPU; the renderer uploads the result as a texture and caches it.</summary>
+public interface ITextRasterizer : IDisposable
+{
+    TextBitmap Render(in TextRequest request);
+}
