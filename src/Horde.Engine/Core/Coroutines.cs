@@ -22,7 +22,7 @@ public sealed class Coroutine
     internal float Rate;
     internal double ResumeAt;
     internal bool Real;
-    internal bool WaitFrame;
+    internal long EarliestFrame;
 
     internal Coroutine(Behaviour? owner) => Owner = owner;
 
@@ -93,7 +93,7 @@ public sealed class CoroutineRunner(GameClock clock)
                 var c = running[i];
                 if (!c.IsRunning) continue;
                 if (c.Repeating is not null) { Tick(c); continue; }
-                if (c.WaitFrame) { c.WaitFrame = false; Advance(c); continue; }
+                if (clock.FrameCount < c.EarliestFrame) continue;
                 double now = c.Real ? clock.UnscaledTime : clock.Time;
                 if (now >= c.ResumeAt) Advance(c);
             }
@@ -123,6 +123,9 @@ public sealed class CoroutineRunner(GameClock clock)
         while (c.IsRunning)
         {
             if (c.Owner is { IsDestroyed: true }) { c.IsRunning = false; return; }
+            // Whatever the wait, the sequence resumes on a later frame than the one it paused in.
+            c.EarliestFrame = clock.FrameCount + 1;
+            c.ResumeAt = double.NegativeInfinity;
             var top = c.Stack.Peek();
             if (!top.MoveNext())
             {
@@ -133,7 +136,6 @@ public sealed class CoroutineRunner(GameClock clock)
             switch (top.Current)
             {
                 case null:
-                    c.WaitFrame = true;
                     return;
                 case WaitSeconds w:
                     c.Real = false;
@@ -151,7 +153,6 @@ public sealed class CoroutineRunner(GameClock clock)
                     c.Stack.Push(WaitFor(other));
                     continue;
                 default:
-                    c.WaitFrame = true;
                     return;
             }
         }

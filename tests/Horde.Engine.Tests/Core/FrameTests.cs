@@ -1,0 +1,158 @@
+using System.Collections;
+
+namespace Horde.Engine.Tests;
+
+public class FrameTests
+{
+    [Fact]
+    public void Behaviours_start_before_their_first_update_in_creation_order_and_late_arrivals_start_first_thing_next_frame()
+    {
+        var journal = new List<string>();
+        Recorder? late = null;
+        var host = TestHost.With(("s", scene =>
+        {
+            scene.CreateEntity("a").Add(new Recorder(journal, "a"));
+            scene.CreateEntity("b").Add(new Recorder(journal, "b"));
+        }));
+
+        host.Step(0.016f);
+        late = host.ActiveScene!.CreateEntity("c").Add(new Recorder(journal, "c"));
+        host.Step(0.016f);
+
+        Assert.Equal(["a.start", "b.start", "a.update", "b.update", "c.start", "a.update", "b.update", "c.update"], journal);
+        Assert.NotNull(late);
+    }
+
+    [Fact]
+    public void Hidden_entities_neither_start_nor_update_until_shown()
+    {
+        var journal = new List<string>();
+        var host = TestHost.With(("s", scene =>
+        {
+            var parent = scene.CreateEntity("parent");
+            parent.CreateChild("child").Add(new Recorder(journal, "child"));
+            parent.Hide();
+        }));
+        host.Run(2);
+        Assert.Empty(journal);
+
+        host.ActiveScene!.Find("parent")!.Show();
+        host.Step(0.016f);
+        Assert.Equal(["child.start", "child.update"], journal);
+    }
+
+    [Fact]
+    public void Timed_sequences_run_their_first_part_at_once_and_resume_after_the_updates()
+    {
+        var journal = new List<string>();
+        IEnumerator Routine(Recorder r)
+        {
+            r.Note("first");
+            yield return null;
+            r.Note("second");
+        }
+        var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Recorder(journal, "a") { Routine = Routine })));
+
+        host.Run(2);
+
+        Assert.Equal(["a.start", "a.first", "a.update", "a.update", "a.second"], journal);
+    }
+
+    [Fact]
+    public void A_wait_counts_scaled_seconds_and_never_ends_at_time_scale_zero()
+    {
+        var journal = new List<string>();
+        IEnumerator Routine(Recorder r)
+        {
+            yield return new WaitSeconds(2.5f);
+            r.Note("done");
+        }
+        var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Recorder(journal, "a") { Routine = Routine })));
+
+        host.Clock.TimeScale = 0;
+        host.RunFor(10, 0.05f);
+        Assert.DoesNotContain("a.done", journal);
+
+        host.Clock.TimeScale = 1;
+        host.RunFor(2.45f, 0.05f);
+        Assert.DoesNotContain("a.done", journal);
+        host.RunFor(0.1f, 0.05f);
+        Assert.Contains("a.done", journal);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_abandons_its_waits_silently_and_ends_its_behaviours()
+    {
+        var journal = new List<string>();
+        IEnumerator Routine(Recorder r)
+        {
+            yield return new WaitSeconds(1);
+            r.Note("late");
+        }
+        var host = TestHost.With(
+            ("first", scene => scene.CreateEntity("a").Add(new Recorder(journal, "a") { Routine = Routine })),
+            ("second", _ => { }));
+
+        host.Step(0.1f);
+        host.Scenes.Load("second");
+        Assert.Equal("first", host.ActiveScene!.Name);   // the change waits for the end of the frame
+        host.Step(0.1f);
+        host.RunFor(3, 0.1f);
+
+        Assert.Equal("second", host.ActiveScene!.Name);
+        Assert.Contains("a.destroy", journal);
+        Assert.DoesNotContain("a.late", journal);
+    }
+
+    [Fact]
+    public void Repeating_invokes_fire_on_their_cadence_and_stop_when_cancelled()
+    {
+        int calls = 0;
+        Coroutine? repeat = null;
+        var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Recorder([], "a"))));
+        var owner = host.ActiveScene!.FindFirst<Recorder>()!;
+        host.Step(0.01f);
+        repeat = owner.InvokeRepeating(() => calls++, 0.12f, 0.12f);
+
+        host.RunFor(0.5f, 0.01f);
+        Assert.Equal(4, calls);   // at 0.12, 0.24, 0.36, 0.48
+        repeat.Stop();
+        host.RunFor(1, 0.01f);
+        Assert.Equal(4, calls);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_once_and_a_delayed_destroy_waits_in_scaled_time()
+    {
+        var journal = new List<string>();
+        var host = TestHost.With(("s", scene =>
+        {
+            scene.CreateEntity("now").Add(new Recorder(journal, "now"));
+            scene.CreateEntity("later").Add(new Recorder(journal, "later"));
+        }));
+        var scene = host.ActiveScene!;
+        host.Step(0.1f);
+        scene.Destroy(scene.Find("now")!);
+        scene.Destroy(scene.Find("later")!, 1);
+
+        Assert.Null(scene.Find("now"));
+        Assert.Null(scene.FindFirst<Recorder>() is { } r && r.Entity.Name == "now" ? r : null);
+        host.Clock.TimeScale = 0;
+        host.RunFor(5, 0.1f);
+        Assert.NotNull(scene.Find("later"));
+        host.Clock.TimeScale = 1;
+        host.RunFor(1.05f, 0.1f);
+        Assert.Null(scene.Find("later"));
+        Assert.Equal(["now.destroy", "later.destroy"], journal.Where(j => j.EndsWith(".destroy", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Frame_time_is_capped_and_scaled()
+    {
+        var host = TestHost.With(("s", _ => { }));
+        host.Clock.TimeScale = 0.5f;
+        host.Step(3);
+        Assert.Equal(0.1f, host.Clock.UnscaledDeltaTime);
+        Assert.Equal(0.05f, host.Clock.DeltaTime);
+    }
+}
