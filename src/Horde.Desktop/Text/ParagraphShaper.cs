@@ -22,16 +22,16 @@ internal sealed class ParagraphShaper(FontCatalog fonts) : IDisposable
         int index = 0;
         while (index < text.Length)
         {
-            var rune = Rune.GetRuneAt(text, index);
+            Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out int consumed);
             int slot = FontCatalog.IsMark(rune.Value) && runSlot >= 0 ? runSlot : fonts.SlotFor(rune.Value, runSlot);
-            if (slot < 0) slot = runSlot >= 0 ? runSlot : 0;
+            if (slot < 0) slot = runSlot >= 0 || fonts.Slots.Count == 0 ? runSlot : 0;
             if (slot != runSlot && index > runStart)
             {
                 ShapeRun(paragraph, runSlot, runStart, index - runStart);
                 runStart = index;
             }
             runSlot = slot;
-            index += rune.Utf16SequenceLength;
+            index += consumed;
         }
         if (text.Length > runStart) ShapeRun(paragraph, runSlot, runStart, text.Length - runStart);
         if (paragraph.Count == 0 && fonts.Slots.Count > 0)
@@ -45,7 +45,11 @@ internal sealed class ParagraphShaper(FontCatalog fonts) : IDisposable
 
     private void ShapeRun(ShapedParagraph paragraph, int slotIndex, int start, int length)
     {
-        if (slotIndex < 0 || slotIndex >= fonts.Slots.Count) return;
+        if (slotIndex < 0 || slotIndex >= fonts.Slots.Count)
+        {
+            paragraph.AddUnshaped(start, length);
+            return;
+        }
         var slot = fonts.Slots[slotIndex];
         slot.Font.Size = paragraph.FontSize;
         buffer.ClearContents();

@@ -52,6 +52,20 @@ internal sealed class ShapedParagraph(string text, float fontSize)
         Descent = Math.Max(Descent, metrics.Descent);
     }
 
+    /// <summary>Appends characters that no font could shape, as missing glyphs that draw nothing.</summary>
+    public void AddUnshaped(int start, int length)
+    {
+        for (int i = start; i < start + length; i += char.IsHighSurrogate(Text[i]) ? 2 : 1)
+        {
+            glyphs.Add(0);
+            slots.Add(-1);
+            clusters.Add(i);
+            origins.Add(new SKPoint(Width, 0));
+            ink.Add(SKRect.Empty);
+        }
+        HasMissingGlyph |= length > 0;
+    }
+
     /// <summary>Appends one shaped run; its origins are relative to the run's start.</summary>
     public void AddRun(int slot, ReadOnlySpan<uint> runGlyphs, ReadOnlySpan<uint> runClusters, ReadOnlySpan<SKPoint> runOrigins,
         ReadOnlySpan<SKRect> runInk, float runWidth)

@@ -88,7 +88,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
                 glyphs[k - start] = paragraph.Glyph(k);
                 clusters[k - start] = paragraph.Cluster(k);
             }
-            runs.Add(new ShapedRun(fonts.Slots[paragraph.Slot(start)].FamilyName, glyphs, clusters));
+            int slot = paragraph.Slot(start);
+            runs.Add(new ShapedRun(slot >= 0 ? fonts.Slots[slot].FamilyName : "", glyphs, clusters));
             start = i;
         }
         return runs;
@@ -102,8 +103,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
             for (int i = 0; i < paragraph.Count; i++)
                 if (paragraph.Glyph(i) == 0)
                 {
-                    var rune = Rune.GetRuneAt(paragraph.Text, paragraph.Cluster(i));
-                    missing.Add(rune.ToString());
+                    missing.Add(RuneAt(paragraph.Text, paragraph.Cluster(i)).ToString());
                 }
         return missing;
     }
@@ -162,6 +162,11 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
             int end = start + 1;
             while (end < l.End && paragraph.Slot(end) == slot) end++;
             int count = end - start;
+            if (slot < 0)
+            {
+                start = end;
+                continue;
+            }
             if (runGlyphs.Length < count)
             {
                 runGlyphs = new ushort[count * 2];
@@ -190,9 +195,15 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
                 cluster = paragraph.Cluster(i);
                 break;
             }
-        var rune = Rune.GetRuneAt(paragraph.Text, cluster);
-        log.Warn($"No installed font has the character U+{rune.Value:X4} (\"{paragraph.Text}\"); such texts show empty boxes. " +
+        var rune = RuneAt(paragraph.Text, cluster);
+        log.Warn($"No installed font has the character U+{rune.Value:X4} (in \"{paragraph.Text}\"); it is left out or drawn as a box. " +
             $"Install the font package {options.FontPackage} (Debian and Ubuntu: apt-get install {options.FontPackage}).");
+    }
+
+    private static Rune RuneAt(string text, int index)
+    {
+        Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out _);
+        return rune;
     }
 
     private static void Validate(in TextRequest request)

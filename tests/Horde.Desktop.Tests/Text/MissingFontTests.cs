@@ -5,28 +5,39 @@ namespace Horde.Desktop.Tests;
 
 public class MissingFontTests
 {
-    [Fact]
-    public void Without_a_Devanagari_font_Hindi_draws_what_it_can_and_the_log_names_the_package_once()
+    private static readonly TextFontOptions WithoutDevanagari = new()
+    {
+        DevanagariFamilies = ["No Such Devanagari Family"],
+        MatchByCharacter = false,
+        FontFiles = [],
+    };
+
+    private static readonly TextFontOptions WithoutAnyFont = WithoutDevanagari with { TextFamilies = [] };
+
+    public static TheoryData<string, TextFontOptions> Systems() => new()
+    {
+        { "no Devanagari font", WithoutDevanagari },
+        { "no font at all", WithoutAnyFont },
+    };
+
+    [Theory]
+    [MemberData(nameof(Systems))]
+    public void A_missing_font_draws_what_it_can_and_names_the_package_once(string system, TextFontOptions options)
     {
         var log = new MemoryLog();
-        var withoutDevanagari = new TextFontOptions
-        {
-            DevanagariFamilies = ["No Such Devanagari Family"],
-            MatchByCharacter = false,
-            FontFiles = [],
-        };
-        using var rasterizer = new SkiaTextRasterizer(log, withoutDevanagari);
+        using var rasterizer = new SkiaTextRasterizer(log, options);
         Assert.DoesNotContain("Noto Sans Devanagari", rasterizer.FontFamilies);
         string hindi = MenuLabelTexts.Table.Text("exit", Language.Hindi);
 
         Assert.NotEmpty(rasterizer.FindMissingCharacters(hindi));
         var bitmap = rasterizer.Render(new TextRequest(hindi, 24, 0xFFFFFFFF, 120, 40));
         rasterizer.Render(new TextRequest(InGameLabelTexts.Table.Text("DeadYazi", Language.Hindi), 24, 0xFFFFFFFF, 120, 40));
+        rasterizer.Render(new TextRequest("Oyna", 24, 0xFFFFFFFF, 120, 40));
 
         Assert.Equal(120 * 40 * 4, bitmap.Rgba.Length);
         var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains("fonts-noto-core", warning.Message);
-        if (rasterizer.FontFamilies.Count > 0)
-            Assert.Empty(rasterizer.FindMissingCharacters(MenuLabelTexts.Table.Text("exit", Language.German)));
+        Assert.Equal(rasterizer.FontFamilies.Count == 0, rasterizer.FindMissingCharacters("Ausgang").Count > 0);
+        _ = system;
     }
 }

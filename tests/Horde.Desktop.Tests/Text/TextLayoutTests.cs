@@ -98,6 +98,7 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => rasterizer.Render(new TextRequest("Oyna", float.NaN, White, 10, 10)));
         Assert.Empty(rasterizer.Render(new TextRequest("Oyna", 20, White, 0, 10)).Rgba);
         Assert.All(rasterizer.Render(new TextRequest("", 20, White, 8, 8)).Rgba.Where((_, i) => i % 4 == 3), a => Assert.Equal(0, a));
+        Assert.Equal(64, rasterizer.Render(new TextRequest("Oyna \uD800 \uDC00", 20, White, 4, 4)).Rgba.Length);
         Assert.Equal(1f, rasterizer.Measure(new TextRequest("Oyna Oyna Oyna Oyna", 20, White, 2, 2, MinFontSize: float.NaN)).FontSize);
     }
 }
