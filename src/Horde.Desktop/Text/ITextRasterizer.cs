@@ -5,7 +5,7 @@ public enum TextAlign { Left, Center, Right }
 public enum TextVerticalAlign { Top, Middle, Bottom }
 
 /// <summary>
-/// What to draw: the text (with '\n' line breaks), its size in pixels, its colour, and the box it must fit.
+/// What to draw: the text (with '\n' line breaks), its size in pixels, its colour (0xRRGGBBAA), and the box it must fit.
 /// With <see cref="Wrap"/> long lines break at spaces; with <see cref="ShrinkToFit"/> the size drops until the
 /// text fits the box (never below <see cref="MinFontSize"/>).
 /// </summary>

@@ -1,0 +1,84 @@
+using SkiaSharp;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// One line of text between explicit line breaks, shaped at one size: its glyphs in drawing order, each with
+/// its typeface slot, the index of the character it came from, its origin and its ink bounds.
+/// </summary>
+internal sealed class ShapedParagraph(string text, float fontSize)
+{
+    private readonly List<ushort> glyphs = [];
+    private readonly List<int> slots = [];
+    private readonly List<int> clusters = [];
+    private readonly List<SKPoint> origins = [];
+    private readonly List<SKRect> ink = [];
+
+    public string Text { get; } = text;
+
+    public float FontSize { get; } = fontSize;
+
+    /// <summary>The advance of the whole paragraph.</summary>
+    public float Width { get; private set; }
+
+    /// <summary>The distance from the baseline up to the highest ascent of the typefaces used (positive).</summary>
+    public float Ascent { get; private set; }
+
+    /// <summary>The distance from the baseline down to the lowest descent of the typefaces used.</summary>
+    public float Descent { get; private set; }
+
+    public int Count => glyphs.Count;
+
+    public bool HasMissingGlyph { get; private set; }
+
+    public ushort Glyph(int index) => glyphs[index];
+
+    public int Slot(int index) => slots[index];
+
+    public int Cluster(int index) => clusters[index];
+
+    public SKPoint Origin(int index) => origins[index];
+
+    public SKRect Ink(int index) => ink[index];
+
+    public bool IsBlank(int index) => Text[clusters[index]] == ' ';
+
+    /// <summary>The pen position before glyph <paramref name="index"/>; <see cref="Count"/> gives the end.</summary>
+    public float PenAt(int index) => index < glyphs.Count ? origins[index].X : Width;
+
+    public void AddMetrics(in SKFontMetrics metrics)
+    {
+        Ascent = Math.Max(Ascent, -metrics.Ascent);
+        Descent = Math.Max(Descent, metrics.Descent);
+    }
+
+    /// <summary>Appends characters that no font could shape, as missing glyphs that draw nothing.</summary>
+    public void AddUnshaped(int start, int length)
+    {
+        for (int i = start; i < start + length; i += char.IsHighSurrogate(Text[i]) ? 2 : 1)
+        {
+            glyphs.Add(0);
+            slots.Add(-1);
+            clusters.Add(i);
+            origins.Add(new SKPoint(Width, 0));
+            ink.Add(SKRect.Empty);
+        }
+        HasMissingGlyph |= length > 0;
+    }
+
+    /// <summary>Appends one shaped run; its origins are relative to the run's start.</summary>
+    public void AddRun(int slot, ReadOnlySpan<uint> runGlyphs, ReadOnlySpan<uint> runClusters, ReadOnlySpan<SKPoint> runOrigins,
+        ReadOnlySpan<SKRect> runInk, float runWidth)
+    {
+        for (int i = 0; i < runGlyphs.Length; i++)
+        {
+            glyphs.Add((ushort)runGlyphs[i]);
+            slots.Add(slot);
+            clusters.Add((int)runClusters[i]);
+            origins.Add(new SKPoint(Width + runOrigins[i].X, runOrigins[i].Y));
+            ink.Add(runInk[i]);
+            if (runGlyphs[i] == 0) HasMissingGlyph = true;
+        }
+        Width += runWidth;
+    }
+}

@@ -1,0 +1,71 @@
+using Horde.Engine;
+using Horde.Game;
+using SkiaSharp;
+
+namespace Horde.Desktop.Tests;
+
+public sealed class GameTextCoverageTests : IDisposable
+{
+    private readonly SkiaTextRasterizer rasterizer = new(new MemoryLog());
+
+    public void Dispose() => rasterizer.Dispose();
+
+    private static IEnumerable<(string Name, LocalizedText Texts)> EveryText()
+    {
+        foreach (var table in new[] { MenuLabelTexts.Table, InGameLabelTexts.Table })
+            foreach (var (label, texts) in table.Entries()) yield return ($"{table.Component}.{label}", texts);
+        yield return ("heads-up counter", HeadsUpTexts.CounterPrefix);
+        yield return ("heads-up bonus", HeadsUpTexts.BonusPrefix);
+        yield return ("heads-up bonus line", HeadsUpTexts.BonusSecondLine);
+        yield return ("heads-up level", HeadsUpTexts.LevelPrefix);
+        yield return ("heads-up endless", HeadsUpTexts.EndlessTitle);
+        for (int tip = 1; tip <= MenuTipTexts.Count; tip++) yield return ($"tip {tip}", MenuTipTexts.Tip(tip));
+        yield return ("power word", WeaponStatWords.Power);
+        yield return ("M4A1 reload word", WeaponStatWords.ReloadM4a1);
+    }
+
+    public static TheoryData<int> Languages() => [.. Enumerable.Range(0, Language.Count)];
+
+    [NotoTheory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_of_the_game_shapes_without_a_missing_glyph(int column)
+    {
+        var missing = new List<string>();
+        foreach (var (name, texts) in EveryText())
+        {
+            var chars = rasterizer.FindMissingCharacters(texts[column]);
+            if (chars.Count > 0) missing.Add($"{name}: {string.Join(" ", chars)}");
+        }
+        Assert.Empty(missing);
+    }
+
+    [NotoTheory]
+    [InlineData("Играть", new[] { "Noto Sans" })]
+    [InlineData("Kuşanıldı", new[] { "Noto Sans" })]
+    [InlineData("प्ले", new[] { "Noto Sans Devanagari" })]
+    [InlineData("बाहर जाएं", new[] { "Noto Sans Devanagari" })]
+    [InlineData("20 पॉवर", new[] { "Noto Sans", "Noto Sans Devanagari" })]
+    [InlineData("हमारे इंस्टाग्राम को फॉलो करना ना भूलें @marrowgate", new[] { "Noto Sans Devanagari", "Noto Sans" })]
+    public void Each_script_is_shaped_with_its_own_typeface(string text, string[] families) =>
+        Assert.Equal(families, rasterizer.Shape(text).Select(run => run.FamilyName));
+
+    [NotoFact]
+    public void Hindi_is_shaped_into_conjuncts_and_reordered_vowel_signs()
+    {
+        using var typeface = SKFontManager.Default.MatchFamily("Noto Sans Devanagari");
+        using var font = new SKFont(typeface, 32);
+
+        // प्ले: pa, virama, la, vowel sign e → a half form of pa, la, and the sign
+        var play = Assert.Single(rasterizer.Shape("प्ले"));
+        Assert.Equal(4, "प्ले".EnumerateRunes().Count());
+        Assert.Equal(3, play.Glyphs.Count);
+        Assert.NotEqual(font.GetGlyphs("प्ले"), play.Glyphs);
+
+        // कि: the vowel sign i is written before the consonant it follows
+        var ki = Assert.Single(rasterizer.Shape("कि"));
+        var naive = font.GetGlyphs("कि");
+        Assert.Equal(2, ki.Glyphs.Count);
+        Assert.NotEqual(naive[0], ki.Glyphs[0]);
+        Assert.Equal(naive[0], ki.Glyphs[1]);
+    }
+}
