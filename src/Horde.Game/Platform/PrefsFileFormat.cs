@@ -59,7 +59,7 @@ internal static class PrefsFileFormat
         image = new PrefsImage(0, []);
         if (data.Length < HeaderSize + ChecksumSize)
         {
-            problem = data.Length == 0 ? "the file is empty" : $"the file is cut short ({data.Length} bytes)";
+            problem = data.Length == 0 ? "the file is empty" : $"the file is cut short at {data.Length} bytes";
             return false;
         }
         if (!data[..4].SequenceEqual(Magic))

@@ -20,6 +20,7 @@ internal sealed class PrefsFileWriter : IDisposable
     private long handedOver;
     private long finished;
     private bool stopping;
+    private bool writerWaiting;
     private Thread? thread;
 
     private byte[] buffer = [];
@@ -61,7 +62,8 @@ internal sealed class PrefsFileWriter : IDisposable
                 pending = snapshot;
                 handedOver++;
                 thread ??= StartThread();
-                Monitor.PulseAll(gate);
+                // A busy writer looks for the pending snapshot when it finishes; waking it costs a system call.
+                if (writerWaiting) Monitor.PulseAll(gate);
                 return;
             }
             ending = thread;
@@ -111,7 +113,12 @@ internal sealed class PrefsFileWriter : IDisposable
             long sequence;
             lock (gate)
             {
-                while (pending is null && !stopping) Monitor.Wait(gate);
+                while (pending is null && !stopping)
+                {
+                    writerWaiting = true;
+                    Monitor.Wait(gate);
+                    writerWaiting = false;
+                }
                 if (pending is null) return;
                 snapshot = pending;
                 pending = null;

@@ -5,6 +5,8 @@ public sealed class DataFolderTests
     private const string Option = "/games/option";
     private const string Variable = "/games/variable";
 
+    public DataFolderTests() => ProcessState.ResetAll();
+
     [Theory]
     [InlineData(Option, Variable, Option)]
     [InlineData(Option, null, Option)]
