@@ -15,13 +15,24 @@ public abstract class PrefsStore
     /// <summary>How many times <see cref="save"/> has been called (tests and diagnostics).</summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>Rises with every set, so that a store can tell whether anything changed since it last committed.</summary>
+    protected long Revision { get; private set; }
+
     public int getInt(string key) => Values.TryGetValue(key, out var v) ? v.AsInt : 0;
 
     public float getFloat(string key) => Values.TryGetValue(key, out var v) ? v.AsFloat : 0;
 
-    public void setInt(string key, int value) => Values[key] = PrefValue.FromInt(value);
+    public void setInt(string key, int value)
+    {
+        Values[key] = PrefValue.FromInt(value);
+        Revision++;
+    }
 
-    public void setFloat(string key, float value) => Values[key] = PrefValue.FromFloat(value);
+    public void setFloat(string key, float value)
+    {
+        Values[key] = PrefValue.FromFloat(value);
+        Revision++;
+    }
 
     /// <summary>Makes everything set so far durable.</summary>
     public void save()
@@ -34,6 +45,9 @@ public abstract class PrefsStore
     public IReadOnlyDictionary<string, PrefValue> Snapshot() => new Dictionary<string, PrefValue>(Values, StringComparer.Ordinal);
 
     public bool Contains(string key) => Values.ContainsKey(key);
+
+    /// <summary>Copies every entry into a reusable snapshot: no allocation once its arrays are big enough.</summary>
+    protected void CopyTo(PrefsSnapshot snapshot) => snapshot.CopyFrom(Values);
 
     /// <summary>Hands the current values to durable storage (or nowhere, for the memory store).</summary>
     protected abstract void Commit();

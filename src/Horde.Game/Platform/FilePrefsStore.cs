@@ -1,0 +1,103 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The preferences store of the desktop game: the file prefs.dat in the data folder, with the previous
+/// good version kept as prefs.dat.bak. Opening reads the file (or the backup when the file is damaged);
+/// <see cref="PrefsStore.save"/> copies the values and hands them to a background writer, so the frame never
+/// waits for the disk; <see cref="Flush"/> waits until the newest values are on disk.
+/// </summary>
+public sealed class FilePrefsStore : PrefsStore, IDisposable
+{
+    private readonly PrefsFileWriter writer;
+    private readonly Action<Scene> commitOnSceneChange;
+    private readonly Action flushOnQuit;
+    private long committedRevision;
+    private GameHost? attached;
+    private bool disposed;
+
+    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now)
+    {
+        FilePath = paths.Main;
+        var loaded = PrefsFileLoader.Load(paths, log, now);
+        if (loaded.Image is { } image)
+            foreach (var (key, value) in image.Entries)
+                Values[key] = value;
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood);
+        commitOnSceneChange = _ => Commit();
+        flushOnQuit = Flush;
+    }
+
+    /// <summary>
+    /// Opens the store in the data folder: <paramref name="dataFolder"/> (the --data-dir option) when given,
+    /// else HORDE_DATA_DIR, else Horde in the user's local application data. Never fails for a bad or
+    /// missing file; problems go to <paramref name="log"/>.
+    /// </summary>
+    public static FilePrefsStore Open(ILog log, string? dataFolder = null) => OpenIn(DataFolder.Resolve(dataFolder), log);
+
+    /// <summary>Opens the store in exactly this folder (created at the first save).</summary>
+    public static FilePrefsStore OpenIn(string folder, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now);
+    }
+
+    /// <summary>The full path of prefs.dat.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The generation of the newest file written, or of the file loaded before any write.</summary>
+    public ulong Generation => writer.Generation;
+
+    /// <summary>How many files this store has written (coalesced saves write fewer).</summary>
+    public int WriteCount => writer.WriteCount;
+
+    /// <summary>Commits when a scene changes and flushes when the application closes.</summary>
+    public void Attach(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        Detach();
+        host.Scenes.SceneChanged += commitOnSceneChange;
+        host.Quitting += flushOnQuit;
+        attached = host;
+    }
+
+    public void Detach()
+    {
+        if (attached is null) return;
+        attached.Scenes.SceneChanged -= commitOnSceneChange;
+        attached.Quitting -= flushOnQuit;
+        attached = null;
+    }
+
+    /// <summary>Hands the current values over unless nothing changed since the last good write.</summary>
+    protected override void Commit()
+    {
+        if (Revision == committedRevision && !writer.Failing) return;
+        committedRevision = Revision;
+        var snapshot = writer.Rent();
+        CopyTo(snapshot);
+        writer.Submit(snapshot);
+    }
+
+    /// <summary>Commits and waits until the newest values are on disk (or the write has failed and been logged).</summary>
+    public override void Flush()
+    {
+        writer.WaitUntilWritten();
+        Commit();
+        writer.WaitUntilWritten();
+    }
+
+    /// <summary>Waits for the writer without committing anything new.</summary>
+    internal void WaitUntilWritten() => writer.WaitUntilWritten();
+
+    /// <summary>Flushes and stops the writer; later saves are written at once on the caller's thread.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Detach();
+        Flush();
+        writer.Dispose();
+    }
+}

@@ -1,0 +1,171 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// Writes preference snapshots on a thread of its own so that a save never waits for the disk.
+/// Snapshots handed over while a write is under way are coalesced: only the newest is written.
+/// Each write goes to a temporary file that is flushed to the device and then renamed over the main
+/// file, whose previous version becomes the backup. A failing write is logged once, and again once
+/// when writing works again; every later snapshot retries.
+/// </summary>
+internal sealed class PrefsFileWriter : IDisposable
+{
+    private readonly object gate = new();
+    private readonly object writeGate = new();
+    private readonly PrefsFilePaths paths;
+    private readonly ILog log;
+    private readonly Stack<PrefsSnapshot> spare = new();
+    private PrefsSnapshot? pending;
+    private long handedOver;
+    private long finished;
+    private bool stopping;
+    private bool writerWaiting;
+    private Thread? thread;
+
+    private byte[] buffer = [];
+    private bool mainIsGood;
+    private volatile bool failing;
+
+    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood)
+    {
+        this.paths = paths;
+        this.log = log;
+        Generation = generation;
+        this.mainIsGood = mainIsGood;
+    }
+
+    /// <summary>The generation of the newest file on disk (the loaded one until the first write).</summary>
+    public ulong Generation { get; private set; }
+
+    /// <summary>Files written so far by this writer.</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>True while the last attempt to write failed.</summary>
+    public bool Failing => failing;
+
+    /// <summary>An empty snapshot to fill, reused from earlier writes.</summary>
+    public PrefsSnapshot Rent()
+    {
+        lock (gate) return spare.Count > 0 ? spare.Pop() : new PrefsSnapshot();
+    }
+
+    /// <summary>Queues the snapshot for writing; a snapshot still waiting is dropped in its favour.</summary>
+    public void Submit(PrefsSnapshot snapshot)
+    {
+        Thread? ending;
+        lock (gate)
+        {
+            if (!stopping)
+            {
+                if (pending is not null) spare.Push(pending);
+                pending = snapshot;
+                handedOver++;
+                thread ??= StartThread();
+                // A busy writer looks for the pending snapshot when it finishes; waking it costs a system call.
+                if (writerWaiting) Monitor.PulseAll(gate);
+                return;
+            }
+            ending = thread;
+        }
+        // Saves after shutdown are written at once rather than lost, after whatever the thread still had.
+        ending?.Join();
+        Write(snapshot);
+        lock (gate) spare.Push(snapshot);
+    }
+
+    /// <summary>Blocks until every snapshot handed over so far has been written or has failed.</summary>
+    public void WaitUntilWritten()
+    {
+        lock (gate)
+        {
+            long target = handedOver;
+            while (finished < target) Monitor.Wait(gate);
+        }
+    }
+
+    /// <summary>Writes what is still waiting and ends the thread.</summary>
+    public void Dispose()
+    {
+        Thread? running;
+        lock (gate)
+        {
+            if (stopping) return;
+            stopping = true;
+            running = thread;
+            Monitor.PulseAll(gate);
+        }
+        running?.Join();
+    }
+
+    private Thread StartThread()
+    {
+        var started = new Thread(Run) { IsBackground = true, Name = "Preferences writer" };
+        started.Start();
+        return started;
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            PrefsSnapshot snapshot;
+            long sequence;
+            lock (gate)
+            {
+                while (pending is null && !stopping)
+                {
+                    writerWaiting = true;
+                    Monitor.Wait(gate);
+                    writerWaiting = false;
+                }
+                if (pending is null) return;
+                snapshot = pending;
+                pending = null;
+                sequence = handedOver;
+            }
+            Write(snapshot);
+            lock (gate)
+            {
+                spare.Push(snapshot);
+                finished = sequence;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    private void Write(PrefsSnapshot snapshot)
+    {
+        lock (writeGate)
+        {
+            try
+            {
+                Directory.CreateDirectory(paths.Folder);
+                int length = PrefsFileFormat.Encode(snapshot, Generation + 1, ref buffer);
+                using (var stream = new FileStream(paths.Temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                {
+                    stream.Write(buffer, 0, length);
+                    stream.Flush(flushToDisk: true);
+                }
+                if (mainIsGood && File.Exists(paths.Main)) File.Replace(paths.Temporary, paths.Main, paths.Backup, ignoreMetadataErrors: true);
+                else File.Move(paths.Temporary, paths.Main, overwrite: true);
+                mainIsGood = true;
+                Generation++;
+                WriteCount++;
+                if (failing)
+                {
+                    failing = false;
+                    log.Info($"Preferences are being saved to {paths.Main} again.");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!failing)
+                {
+                    failing = true;
+                    log.Warn($"Could not save preferences to {paths.Main}: {e.Message} The game keeps them in memory and tries again at every save.");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using Horde.Engine;
+
+namespace Horde.Game.Tests.Store;
+
+public sealed class WriterTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public WriterTests() => ProcessState.ResetAll();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void ManySavesAreCoalescedAndTheNewestValuesReachTheDisk()
+    {
+        const int saves = 20_000;
+        using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
+        {
+            for (int i = 1; i <= saves; i++)
+            {
+                store.setInt("skork", i);
+                store.setFloat("puanguc", i * 0.5f);
+                store.save();
+            }
+            store.Flush();
+            Assert.InRange(store.WriteCount, 1, saves / 2);
+            Assert.Equal((ulong)store.WriteCount, store.Generation);
+        }
+        using var reopened = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        Assert.Equal(saves, reopened.getInt("skork"));
+        Assert.Equal(saves * 0.5f, reopened.getFloat("puanguc"));
+    }
+
+    [Fact]
+    public void TheBackupHoldsThePreviousGoodFile()
+    {
+        using var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        foreach (int gold in new[] { 10, 20, 30 })
+        {
+            store.setInt("skork", gold);
+            store.Flush();
+        }
+        File.Delete(folder.Main);
+        using var backup = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        Assert.Equal(20, backup.getInt("skork"));
+        Assert.Equal(2ul, backup.Generation);
+    }
+
+    [Fact]
+    public void NothingChangedMeansNothingWritten()
+    {
+        using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
+        {
+            store.save();
+            store.Flush();
+            Assert.Equal(0, store.WriteCount);
+        }
+        Assert.False(File.Exists(folder.Main));
+    }
+
+    [Fact]
+    public void DisposeWritesWhatIsLeftAndLaterSavesStillReachTheDisk()
+    {
+        var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        store.setInt("skork", 1);
+        store.Dispose();
+        store.Dispose();
+        Assert.Equal(1, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+
+        store.setInt("skork", 2);
+        store.save();
+        Assert.Equal(2, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+    }
+
+    [Fact]
+    public void AnAttachedStoreCommitsOnSceneChangeAndFlushesOnQuit()
+    {
+        var host = new GameHost(seed: 1, log: new MemoryLog());
+        host.Scenes.Register("menu", 0, _ => []);
+        using var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        store.Attach(host);
+
+        store.setInt("skork", 3);
+        host.Scenes.LoadNow("menu");
+        store.WaitUntilWritten();
+        Assert.Equal(3, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+
+        store.setInt("skork", 4);
+        host.NotifyQuitting();
+        Assert.Equal(4, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+
+        store.Detach();
+        store.setInt("skork", 5);
+        host.NotifyQuitting();
+        Assert.Equal(4, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+    }
+}
