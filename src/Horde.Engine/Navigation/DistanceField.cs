@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Horde.Engine;
 
 /// <summary>
@@ -11,10 +14,10 @@ internal sealed class DistanceField
     public const int DiagonalCost = 7;
     private const int Ring = 8;
 
-    private readonly NavGrid grid;
-    private readonly int[] distance;
-    // mark == generation: reached, distance tentative; mark == generation + 1: settled (final).
-    private readonly int[] mark;
+    private readonly byte[] moves;
+    private readonly int[] offsets;
+    // Mark == generation: reached, distance tentative; Mark == generation + 1: settled (final).
+    private readonly Node[] nodes;
     private readonly IntStack[] buckets = new IntStack[Ring];
     private int generation;
     private int current;
@@ -22,9 +25,9 @@ internal sealed class DistanceField
 
     public DistanceField(NavGrid grid)
     {
-        this.grid = grid;
-        distance = new int[grid.CellCount];
-        mark = new int[grid.CellCount];
+        moves = grid.Moves;
+        offsets = grid.StepOffsets;
+        nodes = new Node[grid.CellCount];
         for (int i = 0; i < Ring; i++) buckets[i] = new IntStack();
     }
 
@@ -41,23 +44,22 @@ internal sealed class DistanceField
         generation += 2;
         if (generation <= 0)
         {
-            Array.Clear(mark);
+            Array.Clear(nodes);
             generation = 2;
         }
         foreach (var b in buckets) b.Clear();
         Goal = goal;
         current = 0;
         queued = 0;
-        distance[goal] = 0;
-        mark[goal] = generation;
+        nodes[goal] = new Node { Mark = generation, Distance = 0 };
         buckets[0].Push(goal);
         queued = 1;
     }
 
-    public bool IsSettled(int cell) => mark[cell] == generation + 1;
+    public bool IsSettled(int cell) => nodes[cell].Mark == generation + 1;
 
     /// <summary>The final distance of a settled cell, in fifths of a cell.</summary>
-    public int Distance(int cell) => distance[cell];
+    public int Distance(int cell) => nodes[cell].Distance;
 
     /// <summary>
     /// Settles cells until <paramref name="cell"/> is settled, the field is complete or the budget is spent.
@@ -66,7 +68,10 @@ internal sealed class DistanceField
     public bool SettleUntil(int cell, ref int budget)
     {
         int settledMark = generation + 1;
-        while (mark[cell] != settledMark)
+        if (nodes[cell].Mark == settledMark) return true;
+        ref Node first = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref byte firstMoves = ref MemoryMarshal.GetArrayDataReference(moves);
+        while (nodes[cell].Mark != settledMark)
         {
             if (queued == 0 || budget <= 0) return false;
             var bucket = buckets[current & (Ring - 1)];
@@ -77,57 +82,51 @@ internal sealed class DistanceField
             }
             int c = bucket.Pop();
             queued--;
-            if (mark[c] == settledMark) continue;
-            mark[c] = settledMark;
+            ref Node node = ref Unsafe.Add(ref first, c);
+            if (node.Mark == settledMark) continue;
+            node.Mark = settledMark;
             budget--;
-            Relax(c);
+            int d = node.Distance;
+            int bits = Unsafe.Add(ref firstMoves, c);
+            for (int k = 0; bits != 0; k++, bits >>= 1)
+            {
+                if ((bits & 1) == 0) continue;
+                int n = c + offsets[k];
+                int nd = d + (k >= 4 ? DiagonalCost : StraightCost);
+                ref Node next = ref Unsafe.Add(ref first, n);
+                if (next.Mark == settledMark || (next.Mark == generation && next.Distance <= nd)) continue;
+                next.Mark = generation;
+                next.Distance = nd;
+                var into = buckets[nd & (Ring - 1)];
+                if (into.Count == into.Items.Length) into.Grow();
+                into.Items[into.Count++] = n;
+                queued++;
+            }
         }
         return true;
     }
 
-    private void Relax(int c)
+    private struct Node
     {
-        int w = grid.Width;
-        int x = c % w, z = c / w;
-        int d = distance[c];
-        bool east = grid.IsWalkable(x + 1, z), west = grid.IsWalkable(x - 1, z);
-        bool north = grid.IsWalkable(x, z + 1), south = grid.IsWalkable(x, z - 1);
-        if (east) Offer(c + 1, d + StraightCost);
-        if (west) Offer(c - 1, d + StraightCost);
-        if (north) Offer(c + w, d + StraightCost);
-        if (south) Offer(c - w, d + StraightCost);
-        // Diagonal steps only where both sides are open, so no path clips a corner.
-        if (east && north && grid.IsWalkable(x + 1, z + 1)) Offer(c + w + 1, d + DiagonalCost);
-        if (west && north && grid.IsWalkable(x - 1, z + 1)) Offer(c + w - 1, d + DiagonalCost);
-        if (east && south && grid.IsWalkable(x + 1, z - 1)) Offer(c - w + 1, d + DiagonalCost);
-        if (west && south && grid.IsWalkable(x - 1, z - 1)) Offer(c - w - 1, d + DiagonalCost);
-    }
-
-    private void Offer(int cell, int d)
-    {
-        int m = mark[cell];
-        if (m == generation + 1) return;
-        if (m == generation && distance[cell] <= d) return;
-        mark[cell] = generation;
-        distance[cell] = d;
-        buckets[d & (Ring - 1)].Push(cell);
-        queued++;
+        public int Mark;
+        public int Distance;
     }
 
     /// <summary>A growable stack of ints that keeps its storage.</summary>
     private sealed class IntStack
     {
-        private int[] items = new int[256];
-
-        public int Count { get; private set; }
+        public int[] Items = new int[1024];
+        public int Count;
 
         public void Push(int value)
         {
-            if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[Count++] = value;
+            if (Count == Items.Length) Grow();
+            Items[Count++] = value;
         }
 
-        public int Pop() => items[--Count];
+        public void Grow() => Array.Resize(ref Items, Items.Length * 2);
+
+        public int Pop() => Items[--Count];
 
         public void Clear() => Count = 0;
     }

@@ -9,6 +9,8 @@ namespace Horde.Engine;
 public sealed class NavGrid
 {
     private readonly bool[] walkable;
+    private byte[] moves = [];
+    private int[] region = [];
 
     private NavGrid(NavBakeSettings settings)
     {
@@ -48,8 +50,74 @@ public sealed class NavGrid
         int count = 0;
         foreach (bool w in grid.walkable) if (w) count++;
         grid.WalkableCount = count;
+        grid.FindMoves();
+        grid.FindRegions();
         return grid;
     }
+
+    /// <summary>Index offsets of the eight steps, straight ones first, matching the bits of <see cref="Moves"/>.</summary>
+    internal int[] StepOffsets { get; private set; } = [];
+
+    /// <summary>Per cell, a bit for each of the eight steps that lead to an open cell (diagonals only past open corners).</summary>
+    internal byte[] Moves => moves;
+
+    internal static bool IsDiagonal(int step) => step >= 4;
+
+    private static readonly (int X, int Z)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
+
+    private void FindMoves()
+    {
+        StepOffsets = new int[8];
+        for (int k = 0; k < 8; k++) StepOffsets[k] = Steps[k].Z * Width + Steps[k].X;
+        moves = new byte[walkable.Length];
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            if (!walkable[z * Width + x]) continue;
+            int bits = 0;
+            for (int k = 0; k < 8; k++)
+            {
+                var (dx, dz) = Steps[k];
+                if (!IsWalkable(x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz))) continue;
+                bits |= 1 << k;
+            }
+            moves[z * Width + x] = (byte)bits;
+        }
+    }
+
+    /// <summary>Numbers the connected open areas, so that a walk between two of them is known to be impossible without a search.</summary>
+    private void FindRegions()
+    {
+        region = new int[walkable.Length];
+        var stack = new Stack<int>();
+        int next = 0;
+        for (int start = 0; start < walkable.Length; start++)
+        {
+            if (!walkable[start] || region[start] != 0) continue;
+            region[start] = ++next;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int c = stack.Pop();
+                int bits = moves[c];
+                for (int k = 0; k < 8; k++)
+                {
+                    if ((bits & (1 << k)) == 0) continue;
+                    int n = c + StepOffsets[k];
+                    if (region[n] != 0) continue;
+                    region[n] = next;
+                    stack.Push(n);
+                }
+            }
+        }
+        RegionCount = next;
+    }
+
+    public int RegionCount { get; private set; }
+
+    /// <summary>Whether an agent can walk from one open cell to another.</summary>
+    public bool Connected(int from, int to) => IsWalkable(from) && IsWalkable(to) && region[from] == region[to];
 
     private void Block(Collider c)
     {

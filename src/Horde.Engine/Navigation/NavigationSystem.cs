@@ -28,7 +28,14 @@ public sealed class NavigationSystem : SceneSystem
     public NavGrid? Grid { get; private set; }
 
     /// <summary>Cells a frame may settle in distance fields; a crowd far from a new goal catches up over the next frames.</summary>
-    public int SettleBudgetPerFrame { get; set; } = 250_000;
+    public int SettleBudgetPerFrame { get; set; } = 20_000;
+
+    /// <summary>
+    /// A destination within this many metres (and in clear sight) of a goal that already has a field uses that field,
+    /// so a target on the move costs one new field per this much of its way, not one per cell it crosses
+    /// (twice as far while the nearest field is still growing).
+    /// </summary>
+    public float FieldShareDistance { get; set; } = 2;
 
     /// <summary>How far (metres) a destination on a blocked spot is moved to the nearest walkable cell.</summary>
     public float DestinationSnapDistance { get; set; } = 4;
@@ -169,6 +176,11 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         var wanted = a.Wanted;
+        if (!grid.Connected(cell, wanted.Goal))
+        {
+            a.HasPath = false;
+            return false;
+        }
         if (wanted.SettleUntil(cell, ref budget)) SetSlot(ref a.Following, wanted);
         else if (wanted.IsComplete)
         {
@@ -196,17 +208,16 @@ public sealed class NavigationSystem : SceneSystem
         return heading != Vector3.Zero;
     }
 
-    /// <summary>The settled neighbour closest to the goal (diagonals only past open corners), or −1 at the goal.</summary>
+    /// <summary>The settled neighbour closest to the goal, or −1 at the goal.</summary>
     private static int Downhill(NavGrid grid, DistanceField field, int cell)
     {
-        int w = grid.Width, x = cell % w, z = cell / w;
+        var offsets = grid.StepOffsets;
+        int bits = grid.Moves[cell];
         int best = -1, bestD = field.Distance(cell);
-        for (int dz = -1; dz <= 1; dz++)
-        for (int dx = -1; dx <= 1; dx++)
+        for (int k = 0; bits != 0; k++, bits >>= 1)
         {
-            if ((dx | dz) == 0 || !grid.IsWalkable(x + dx, z + dz)) continue;
-            if (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
-            int n = (z + dz) * w + x + dx;
+            if ((bits & 1) == 0) continue;
+            int n = cell + offsets[k];
             if (!field.IsSettled(n)) continue;
             int d = field.Distance(n);
             if (d < bestD) { bestD = d; best = n; }
@@ -222,7 +233,29 @@ public sealed class NavigationSystem : SceneSystem
         a.DestinationCell = cell;
         int reach = (int)MathF.Ceiling(DestinationSnapDistance / grid.CellSize);
         a.GoalCell = grid.NearestWalkableCell(x, z, reach);
-        SetSlot(ref a.Wanted, a.GoalCell >= 0 ? Acquire(grid, a.GoalCell) : null);
+        SetSlot(ref a.Wanted, a.GoalCell >= 0 ? FieldFor(grid, a.GoalCell) : null);
+        if (a.Wanted is not null) a.GoalCell = a.Wanted.Goal;
+    }
+
+    /// <summary>A field whose goal is near enough to <paramref name="goal"/> and in clear sight of it, else a new one.</summary>
+    private DistanceField FieldFor(NavGrid grid, int goal)
+    {
+        if (fields.TryGetValue(goal, out var exact)) return exact;
+        int share = (int)(FieldShareDistance / grid.CellSize);
+        int gx = goal % grid.Width, gz = goal / grid.Width;
+        DistanceField? best = null;
+        int bestD = int.MaxValue;
+        foreach (var (other, field) in fields)
+        {
+            int dx = Math.Abs(other % grid.Width - gx), dz = Math.Abs(other / grid.Width - gz);
+            // A field still growing is shared twice as far: starting another would only slow both down.
+            int limit = field.IsComplete ? share : share * 2;
+            if (dx > limit || dz > limit || dx * dx + dz * dz >= bestD) continue;
+            if (!grid.ClearLine(grid.CellCentre(goal, grid.Floor), grid.CellCentre(other, grid.Floor))) continue;
+            best = field;
+            bestD = dx * dx + dz * dz;
+        }
+        return best ?? Acquire(grid, goal);
     }
 
     private static (int X, int Z) Clamp(NavGrid grid, Vector3 p) => (
