@@ -138,7 +138,7 @@ public sealed class NavigationSystem : SceneSystem
         }
 
         // Crowding neighbours push even an agent that has arrived.
-        var move = heading * stride + Separation(a, index, position);
+        var move = Separation(a, index, position, heading * stride);
         var target = position + move;
         if (checkCells && grid is not null && !grid.IsWalkable(target))
         {
@@ -354,7 +354,8 @@ public sealed class NavigationSystem : SceneSystem
 
     private int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)(bucketHeads.Length - 1));
 
-    private Vector3 Separation(NavAgent a, int index, Vector3 position)
+    /// <summary>The walk <paramref name="move"/> with the part that presses into touching neighbours taken out, plus a push apart.</summary>
+    private Vector3 Separation(NavAgent a, int index, Vector3 position, Vector3 move)
     {
         var push = Vector3.Zero;
         int hx = HashX(position.X), hz = HashX(position.Z);
@@ -375,10 +376,12 @@ public sealed class NavigationSystem : SceneSystem
                 // A moving neighbour takes half the correction; one that holds still leaves it all to us.
                 float share = other.IsStopped || !other.HasDestination || other.HasArrived ? 1f : 0.5f;
                 push += dir * ((reach - d) * share);
+                float into = -Vector3.Dot(move, dir);
+                if (into > 0) move += dir * into;
             }
         }
         float limit = a.Radius;
         float len = push.Length();
-        return len > limit ? push * (limit / len) : push;
+        return move + (len > limit ? push * (limit / len) : push);
     }
 }
