@@ -79,12 +79,21 @@ public sealed class PhysicsBenchmarks : IBenchmark
             if (BruteForce(colliders, origins[i], directions[i], out _)) hits++;
         }, context.Quick ? 100 : 5_000, warmup: 50);
 
+        // Changing fixed geometry (a wall resized or removed) rebuilds the grid on the next query.
+        var wall = colliders[1];
+        var rebuild = context.Time(() =>
+        {
+            wall.Size += new Vector3(0.001f, 0, 0);
+            physics.Raycast(origins[0], directions[0], 100, out _);
+        }, context.Quick ? 5 : 50, warmup: 3);
+
         context.Report("ray cast, median of 32-ray batches (grid)", grid.Median / batch, "us", budget: 5);
         context.Report("ray cast, 99th percentile of batches (grid)", grid.P99 / batch, "us");
         context.Report("ray cast, median (brute force)", brute.Median, "us");
         context.Report("speed-up of the median", brute.Median / Math.Max(grid.Median / batch, 1e-3), "x");
         context.Report("bytes allocated per ray (grid)", allocated / (double)rays, "B", budget: 0);
         context.Report("rays that disagree with brute force", mismatches, "rays", budget: 0);
+        context.Report("grid rebuild after fixed geometry changes", rebuild.Median, "us");
         GC.KeepAlive(hits);
     }
 

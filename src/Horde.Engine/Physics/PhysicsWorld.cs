@@ -302,13 +302,17 @@ public sealed class PhysicsWorld : SceneSystem
         Add(c);
     }
 
-    /// <summary>A rigid body came or went on <paramref name="entity"/>: its colliders and its children's change kind.</summary>
-    internal void BodyChanged(Entity entity)
+    /// <summary>A rigid body came onto <paramref name="entity"/>: its colliders and its children's will move.</summary>
+    internal void BodyAdded(Entity entity)
     {
         var components = entity.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider { IsDestroyed: false } c) Reclassify(c);
-        foreach (var child in entity.Children) BodyChanged(child);
+            if (components[i] is Collider { IsDestroyed: false, StaticIndex: >= 0 } c)
+            {
+                RemoveStatic(c);
+                AddDynamic(c);
+            }
+        foreach (var child in entity.Children) BodyAdded(child);
     }
 
     internal void ShapeChanged(Collider c)
@@ -323,11 +327,11 @@ public sealed class PhysicsWorld : SceneSystem
         gridDirty = true;
     }
 
-    private void RemoveStatic(Collider c)
-    {
-        RemoveAt(statics, c, c.StaticIndex, static (x, i) => x.StaticIndex = i);
-        gridDirty = true;
-    }
+    /// <summary>
+    /// The grid keeps its entry until the next rebuild: queries skip destroyed and hidden colliders, and one
+    /// that now counts as moving is tested from the moving list anyway, once per query.
+    /// </summary>
+    private void RemoveStatic(Collider c) => RemoveAt(statics, c, c.StaticIndex, static (x, i) => x.StaticIndex = i);
 
     private void AddDynamic(Collider c)
     {
