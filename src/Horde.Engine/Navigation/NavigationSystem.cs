@@ -88,7 +88,13 @@ public sealed class NavigationSystem : SceneSystem
 
     protected internal override void Step(float dt)
     {
-        if (dt <= 0 || agents.Count == 0) return;
+        if (dt <= 0)
+        {
+            // Frozen time: everyone stands still where they are.
+            foreach (var a in agents) a.Velocity = Vector3.Zero;
+            return;
+        }
+        if (agents.Count == 0) return;
         FillHash();
         int budget = SettleBudgetPerFrame;
         for (int i = 0; i < agents.Count; i++) StepAgent(agents[i], i, dt, ref budget);

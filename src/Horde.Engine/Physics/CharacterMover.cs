@@ -73,7 +73,7 @@ public sealed class CharacterMover : Component
             world.GatherCandidates(new Aabb(Vector3.Min(bottom, top) - reach, Vector3.Max(bottom, top) + reach), touching);
             foreach (var c in touching)
             {
-                if (c.IsTrigger || !Layers.Contains(CollisionMask, c.Entity.Layer) || c.Entity.Root == Entity.Root) continue;
+                if (!Blocks(c)) continue;
                 var nearest = NearestOnSegment(c, bottom, top);
                 if (!c.Penetration(nearest, radius, out var normal, out float depth)) continue;
                 position += normal * (depth + Skin);
@@ -94,11 +94,15 @@ public sealed class CharacterMover : Component
         Segment(position, out var bottom, out var top);
         foreach (var c in touching)
         {
-            if (c.IsTrigger || !Layers.Contains(CollisionMask, c.Entity.Layer) || c.Entity.Root == Entity.Root) continue;
+            if (!Blocks(c)) continue;
             if (c.Penetration(NearestOnSegment(c, bottom, top), radius, out _, out float depth) && depth > Skin) return true;
         }
         return false;
     }
+
+    /// <summary>Solid colliders on the mask block the capsule, except the character's own (its entity and children).</summary>
+    private bool Blocks(Collider c) =>
+        !c.IsTrigger && Layers.Contains(CollisionMask, c.Entity.Layer) && c.Entity != Entity && !c.Entity.IsDescendantOf(Entity);
 
     private void Segment(Vector3 position, out Vector3 bottom, out Vector3 top)
     {

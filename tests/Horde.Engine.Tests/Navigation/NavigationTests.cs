@@ -115,6 +115,7 @@ public class NavigationTests
         w.Host.Clock.TimeScale = 0;
         w.Host.Run(60);
         Assert.Equal(before, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
         w.Host.Clock.TimeScale = 0.5f;
         w.Host.Run(60);
         Assert.Equal(before.X + 3.5f * 0.5f, agent.Transform.Position.X, 1);

@@ -4,13 +4,14 @@ namespace Horde.Engine.Tests;
 
 public class CharacterMoverTests
 {
+    /// <summary>The ground, a thin wall along z at x = 2 (0.2 thick, 20 long) and the player, all under one level root.</summary>
     private static (TestWorld World, CharacterMover Mover) Room()
     {
         var w = new TestWorld();
-        w.Ground();
-        // A thin wall along z at x = 2, 0.2 thick, 20 long.
-        w.Box(new Vector3(2, 1.5f, 0), new Vector3(0.2f, 3, 20), "wall");
-        var player = w.Scene.CreateEntity("player");
+        var level = w.Scene.CreateEntity("level");
+        w.Ground().SetParent(level);
+        w.Box(new Vector3(2, 1.5f, 0), new Vector3(0.2f, 3, 20), "wall").SetParent(level);
+        var player = level.CreateChild("player");
         player.Transform.Position = new Vector3(0, 0.9f, 0);
         var mover = player.Add<CharacterMover>();
         mover.Radius = 0.4f;
