@@ -4,6 +4,7 @@ namespace Horde.Engine;
 public sealed class Animation : Component, IAnimated
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+    private readonly MissingNameWarnings missing = new();
     private ClipPlayer? player;
 
     private ClipPlayer Player => player ??= new ClipPlayer(Entity);
@@ -35,7 +36,7 @@ public sealed class Animation : Component, IAnimated
     {
         if (!clips.TryGetValue(name, out var clip))
         {
-            Scene.Host.Log.Warn($"'{Entity}' has no animation named '{name}'.");
+            missing.Warn(this, "animation", name);
             return false;
         }
         if (IsPlaying && player!.Clip == clip) return true;

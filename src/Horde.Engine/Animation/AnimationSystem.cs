@@ -19,6 +19,17 @@ public sealed class AnimationSystem : SceneSystem
     }
 }
 
+/// <summary>Warns once per missing clip or state name, so that a name asked for every frame does not flood the log.</summary>
+internal sealed class MissingNameWarnings
+{
+    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+
+    public void Warn(Component owner, string what, string name)
+    {
+        if (warned.Add(name)) owner.Scene.Host.Log.Warn($"'{owner.Entity}' has no {what} named '{name}'.");
+    }
+}
+
 /// <summary>Something the animation system advances each frame.</summary>
 internal interface IAnimated
 {

@@ -9,6 +9,7 @@ public sealed class Animator : Component, IAnimated
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly List<Transition> transitions = [];
+    private readonly MissingNameWarnings missing = new();
     private ClipPlayer? player;
     private string? defaultState;
 
@@ -59,7 +60,7 @@ public sealed class Animator : Component, IAnimated
     {
         if (!states.TryGetValue(stateName, out var clip))
         {
-            Scene.Host.Log.Warn($"'{Entity}' has no animator state '{stateName}'.");
+            missing.Warn(this, "animator state", stateName);
             return false;
         }
         if (CurrentState == stateName) return true;

@@ -20,12 +20,14 @@ internal sealed class ClipPlayer(Entity root)
         if (!bindings.TryGetValue(clip, out var bound))
         {
             bound = new Transform?[clip.Tracks.Count];
-            for (int i = 0; i < bound.Length; i++)
-            {
-                string path = clip.Tracks[i].Path;
-                bound[i] = path.Length == 0 ? root.Transform : root.Find(path)?.Transform;
-            }
             bindings.Add(clip, bound);
+        }
+        // Children that were missing (or have been replaced) are looked up again.
+        for (int i = 0; i < bound.Length; i++)
+        {
+            if (bound[i] is { Entity.IsDestroyed: false }) continue;
+            string path = clip.Tracks[i].Path;
+            bound[i] = path.Length == 0 ? root.Transform : root.Find(path)?.Transform;
         }
         targets = bound;
         Clip = clip;

@@ -88,11 +88,26 @@ public class AnimationTests
         var animation = panel.Add<Animation>();
         var animator = panel.Add<Animator>().AddState("Walk", Slide(Ease.Linear, true));
         Assert.False(animation.Play("tepme"));
+        Assert.False(animation.Play("tepme"));
         Assert.False(animator.Play("Run"));
         var log = (MemoryLog)w.Host.Log;
-        Assert.Contains(log.Messages, m => m.Contains("'tepme'", StringComparison.Ordinal));
+        Assert.Single(log.Messages, m => m.Contains("'tepme'", StringComparison.Ordinal));
         Assert.Contains(log.Messages, m => m.Contains("'Run'", StringComparison.Ordinal));
         Assert.Throws<ArgumentException>(() => animator.AddTransition("Walk", "Fly", "Aware"));
+    }
+
+    [Fact]
+    public void A_child_added_after_the_first_play_is_driven_the_next_time()
+    {
+        var w = new TestWorld();
+        var panel = w.Scene.CreateEntity("panel");
+        var animation = panel.Add<Animation>().Add(Slide(Ease.Linear, loop: false));
+        animation.Play("slide");
+        w.Host.Run(70, Frame);
+        var hand = panel.CreateChild("arm").CreateChild("hand");
+        animation.Play("slide");
+        w.Host.Run(60, Frame);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), hand.Transform.LocalRotation)) > 0.9999f);
     }
 
     [Fact]
