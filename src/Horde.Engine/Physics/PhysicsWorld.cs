@@ -47,11 +47,17 @@ public sealed class PhysicsWorld : SceneSystem
 
         foreach (var c in grid.Oversize) q.Test(c);
         if (grid.CountX > 0) WalkGrid(ref q);
-        var inverse = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         foreach (var c in dynamics)
         {
             if (!q.Accepts(c)) continue;
-            if (c.Bounds.IntersectsRay(origin, inverse, q.Best)) q.Test(c);
+            c.Refresh();
+            // A cheap reject against the sphere around the bounds before the exact test.
+            var toCentre = c.BoundsCentre - origin;
+            float along = Vector3.Dot(toCentre, dir);
+            float r = c.BoundsRadius;
+            // Most colliders are far off the line: test that first, so the branch is nearly always the same.
+            if (toCentre.LengthSquared() - along * along > r * r || along < -r || along > q.Best + r) continue;
+            q.Test(c);
         }
 
         if (q.Collider is null) return false;
