@@ -72,13 +72,7 @@ public abstract class Collider : Component
         cachedVersion = version;
         shapeDirty = false;
         bounds = ComputeWorldShape(Transform.WorldMatrix);
-        BoundsCentre = bounds.Centre;
-        BoundsRadius = (bounds.Max - BoundsCentre).Length();
     }
-
-    /// <summary>The sphere around <see cref="Bounds"/>, for quick rejects (valid after <see cref="Refresh"/>).</summary>
-    internal Vector3 BoundsCentre;
-    internal float BoundsRadius;
 
     /// <summary>Called by shape setters (size, radius, centre).</summary>
     protected void ShapeChanged()
