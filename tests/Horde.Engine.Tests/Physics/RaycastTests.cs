@@ -118,11 +118,13 @@ public class RaycastTests
         Assert.Equal("zombie", Cast(w, Vector3.Zero, -Vector3.UnitZ));
         Assert.Null(Cast(w, Vector3.Zero, Vector3.UnitZ));
 
-        // A wall without a body that is moved after the first query is found at its new place after the next frame.
+        // A wall without a body, moved or resized after the grid was built, is found at its new place at once.
         var far = w.Scene.Find("far")!;
         far.Transform.Position = new Vector3(0, 0, 20);
-        w.Host.Step(1 / 60f);
         Assert.Equal("far", Cast(w, new Vector3(0, 0, 30), -Vector3.UnitZ));
+        Assert.Null(Cast(w, new Vector3(15, 0, 30), -Vector3.UnitZ));
+        w.Scene.Find("middle")!.Get<BoxCollider>()!.Size = new Vector3(1, 4, 30);
+        Assert.Equal("middle", Cast(w, new Vector3(10, 0, -30), Vector3.UnitZ));
     }
 
     [Fact]
