@@ -25,6 +25,35 @@ internal sealed unsafe class GpuMeshes : IDisposable
         [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
         [0, 1, 2, 0, 2, 3]);
 
+    /// <summary>The +X, +Y and +Z faces of the unit box, which the box shader mirrors towards the camera.</summary>
+    public RlMesh FrontFacesOfBox { get; } = UploadPositiveFaces(EngineMesh.Box);
+
+    private static RlMesh UploadPositiveFaces(EngineMesh box)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        var map = new Dictionary<int, ushort>();
+        for (int t = 0; t < box.Indices.Length; t += 3)
+        {
+            var n = box.Normals[box.Indices[t]];
+            if (n.X + n.Y + n.Z < 0.5f) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int i = box.Indices[t + k];
+                if (!map.TryGetValue(i, out var j))
+                {
+                    j = (ushort)positions.Count;
+                    map.Add(i, j);
+                    positions.Add(box.Positions[i]);
+                    normals.Add(box.Normals[i]);
+                }
+                indices.Add(j);
+            }
+        }
+        return Upload([.. positions], [.. normals], [.. indices]);
+    }
+
     private static RlMesh Upload(Vector3[] positions, Vector3[] normals, ushort[] indices)
     {
         var m = new RlMesh(positions.Length, indices.Length / 3);
@@ -54,5 +83,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
         foreach (var m in uploaded.Values) UnloadMesh(m);
         uploaded.Clear();
         UnloadMesh(Quad);
+        UnloadMesh(FrontFacesOfBox);
     }
 }

@@ -18,7 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly Shader lit;
     private readonly Shader particle;
+    private readonly Shader box;
     private readonly RlMaterial litMaterial;
+    private readonly RlMaterial boxMaterial;
     private readonly RlMaterial particleMaterial;
     private readonly Dictionary<int, Batch> batchesByMesh = [];
     private readonly List<Batch> batches = [];
@@ -26,12 +28,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D lowResTarget;
     private readonly Uniforms litUniforms;
     private readonly Uniforms particleUniforms;
+    private readonly Uniforms boxUniforms;
 
     public SceneRenderer()
     {
         lit = Load(Shaders.LitVertex, Shaders.LitFragment);
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
+        box = Load(Shaders.BoxVertex, Shaders.LitFragment);
         litUniforms = new Uniforms(lit);
+        boxUniforms = new Uniforms(box);
+        boxMaterial = LoadMaterialDefault();
+        boxMaterial.Shader = box;
         particleUniforms = new Uniforms(particle);
         litMaterial = LoadMaterialDefault();
         litMaterial.Shader = lit;
@@ -77,19 +84,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
-        SetCommon(litUniforms, lit, viewProjection, eye, settings);
-        var sun = world.Sun;
-        var lightDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
-        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        SetShaderValue(lit, litUniforms.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, litUniforms.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        var ambient = settings.AmbientColor;
-        SetShaderValue(lit, litUniforms.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun);
+        SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.Count == 0) continue;
-            fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
+            bool isBox = b.Mesh == EngineMesh.Box;
+            // The box shader only ever draws faces towards the camera, mirrored as needed: nothing to cull.
+            if (isBox) Rlgl.DisableBackfaceCulling();
+            fixed (Matrix4x4* p = b.Instances)
+                DrawMeshInstanced(isBox ? meshes.FrontFacesOfBox : meshes.Get(b.Mesh), isBox ? boxMaterial : litMaterial, p, b.Count);
+            if (isBox) Rlgl.EnableBackfaceCulling();
             LastInstanceCount += b.Count;
             LastDrawCalls++;
         }
@@ -176,6 +182,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return b;
     }
 
+    private static void SetLit(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, Light? sun)
+    {
+        SetCommon(u, shader, viewProjection, eye, settings);
+        var lightDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
+        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        SetShaderValue(shader, u.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        var ambient = settings.AmbientColor;
+        SetShaderValue(shader, u.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+    }
+
     private static void SetCommon(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings)
     {
         SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(viewProjection));
@@ -226,6 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         UnloadShader(lit);
         UnloadShader(particle);
+        UnloadShader(box);
     }
 
     private sealed class Batch(EngineMesh mesh)

@@ -28,6 +28,41 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Boxes drawn as their three faces that look at the camera: each face of the mesh lies on a positive
+    /// side and is mirrored to the negative side when the camera is there. A box has at most three visible
+    /// faces, so this halves the triangles without changing the image.
+    /// </summary>
+    public const string BoxVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out float fragDistance;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragTint = m[3];
+            mat4 model = mat4(m[0], m[1], m[2], vec4(0.0, 0.0, 0.0, 1.0));
+            vec3 centre = vec3(m[0].w, m[1].w, m[2].w);
+            vec3 toCamera = cameraPosition - centre;
+            vec3 side = vec3(
+                dot(toCamera, vec3(m[0].x, m[1].x, m[2].x)),
+                dot(toCamera, vec3(m[0].y, m[1].y, m[2].y)),
+                dot(toCamera, vec3(m[0].z, m[1].z, m[2].z)));
+            vec3 flip = vec3(1.0) - 2.0 * vertexNormal * vec3(lessThan(side, vec3(0.0)));
+            vec3 position = vertexPosition * flip;
+            vec4 world = vec4(position, 1.0) * model;
+            fragNormal = (vec4(vertexNormal * flip, 0.0) * model).xyz;
+            fragDistance = length(world.xyz - cameraPosition);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragNormal;

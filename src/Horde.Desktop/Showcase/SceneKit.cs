@@ -17,16 +17,16 @@ internal static class SceneKit
         return e;
     }
 
-    /// <summary>A standing figure of five parts: legs, body, two arms and a head, about 1.8 m tall.</summary>
+    /// <summary>A standing figure of five boxes: legs, body, two arms and a head, about 1.8 m tall.</summary>
     public static Entity Figure(Scene scene, string name, Vector3 position, Material skin, Material clothes)
     {
         var root = scene.CreateEntity(name);
         root.Transform.LocalPosition = position;
         Part(scene, "Legs", Mesh.Box, clothes, new(0, 0.45f, 0), new(0.45f, 0.9f, 0.25f), root);
         Part(scene, "Body", Mesh.Box, clothes, new(0, 1.2f, 0), new(0.55f, 0.6f, 0.3f), root);
-        Part(scene, "ArmLeft", Mesh.Cylinder, skin, new(-0.38f, 1.15f, 0.1f), new(0.14f, 0.65f, 0.14f), root, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f));
-        Part(scene, "ArmRight", Mesh.Cylinder, skin, new(0.38f, 1.15f, 0.1f), new(0.14f, 0.65f, 0.14f), root, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f));
-        Part(scene, "Head", Mesh.Sphere, skin, new(0, 1.68f, 0), new(0.32f, 0.34f, 0.32f), root);
+        Part(scene, "ArmLeft", Mesh.Box, skin, new(-0.38f, 1.15f, 0.1f), new(0.15f, 0.65f, 0.15f), root, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f));
+        Part(scene, "ArmRight", Mesh.Box, skin, new(0.38f, 1.15f, 0.1f), new(0.15f, 0.65f, 0.15f), root, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f));
+        Part(scene, "Head", Mesh.Box, skin, new(0, 1.68f, 0), new(0.3f, 0.32f, 0.3f), root);
         return root;
     }
 
