@@ -87,6 +87,11 @@ public abstract class UiGraphic : Component
         Element = Entity.Get<UiElement>() ?? Entity.Add(new UiElement());
         Element.Graphic = this;
     }
+
+    protected internal override void OnRemoved()
+    {
+        if (Element.Graphic == this) Element.Graphic = Entity.Get<UiGraphic>();
+    }
 }
 
 /// <summary>A flat coloured rectangle. A fully transparent image still catches pointers (an invisible touch area).</summary>
