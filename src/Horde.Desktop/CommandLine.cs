@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 
 namespace Horde.Desktop;
 
@@ -11,23 +10,18 @@ public static class CommandLine
     /// <summary>The options, or null with <paramref name="exitCode"/> set when the run should stop now (help or a bad option).</summary>
     public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var width = Positive("--width", "Window width in pixels.", 1280);
-        var height = Positive("--height", "Window height in pixels.", 720);
+        var width = Whole("--width", "Window width in pixels.", 1, 16384);
+        var height = Whole("--height", "Window height in pixels.", 1, 16384);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source, for a repeatable game." };
+        var seed = Whole("--seed", "Seed of the random source, for a repeatable game.", int.MinValue, int.MaxValue);
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
-        var frames = new Option<int?>("--frames") { Description = "Exit after this many frames." };
-        frames.Validators.Add(r => NotNegative(r, "--frames"));
+        var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
-        var level = new Option<int?>("--level") { Description = "Start in this level." };
-        level.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level takes a level number of 1 or more.");
-        });
-        var bench = new Option<int?>("--bench-figures") { Hidden = true, Description = "Measure render cost with this many figures." };
-        bench.Validators.Add(r => NotNegative(r, "--bench-figures"));
+        var level = Whole("--level", "Start in this level.", 1, int.MaxValue);
+        var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
+        bench.Hidden = true;
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
@@ -49,8 +43,8 @@ public static class CommandLine
         exitCode = 0;
         return new LaunchOptions
         {
-            Width = result.GetValue(width),
-            Height = result.GetValue(height),
+            Width = result.GetValue(width) ?? 1280,
+            Height = result.GetValue(height) ?? 720,
             Fullscreen = result.GetValue(fullscreen),
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
@@ -65,18 +59,19 @@ public static class CommandLine
 
     private static bool IsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "--version");
 
-    private static Option<int> Positive(string name, string description, int fallback)
+    /// <summary>A whole-number option from <paramref name="min"/> to <paramref name="max"/>, with a message that says so.</summary>
+    private static Option<int?> Whole(string name, string description, int min, int max) => new(name)
     {
-        var option = new Option<int>(name) { Description = description, DefaultValueFactory = _ => fallback };
-        option.Validators.Add(r =>
+        Description = description,
+        CustomParser = r =>
         {
-            if (r.GetValueOrDefault<int>() is < 1 or > 16384) r.AddError($"{name} takes a number of pixels from 1 to 16384.");
-        });
-        return option;
-    }
-
-    private static void NotNegative(OptionResult r, string name)
-    {
-        if (r.GetValueOrDefault<int?>() is < 0) r.AddError($"{name} takes a whole number, 0 or more.");
-    }
+            string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
+                return v;
+            r.AddError(min == int.MinValue ? $"{name} takes a whole number, not '{text}'."
+                : max == int.MaxValue ? $"{name} takes a whole number of {min} or more, not '{text}'."
+                : $"{name} takes a whole number from {min} to {max}, not '{text}'.");
+            return null;
+        },
+    };
 }

@@ -23,11 +23,4 @@ public class Label : UiGraphic
 
     /// <summary>The size drops until the text fits the rectangle.</summary>
     public bool ShrinkToFit { get; set; } = true;
-
-    protected internal override void OnAdded()
-    {
-        bool had = Entity.Get<UiElement>() is not null;
-        base.OnAdded();
-        if (!had) Element.TakesPointerInput = false;
-    }
 }

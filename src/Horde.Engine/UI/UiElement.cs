@@ -21,7 +21,11 @@ public sealed class UiElement : Component
     /// <summary>Size in reference pixels, added to the anchors' span when the anchors are apart.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
-    /// <summary>Whether the element catches pointers. Off for overlays that draw over buttons but let presses through.</summary>
+    /// <summary>
+    /// Whether the element may catch pointers: images and panels do, and so does any element with a pointer
+    /// handler; labels and empty containers never do. Turn it off for overlays that draw over buttons but let
+    /// presses through.
+    /// </summary>
     public bool TakesPointerInput { get; set; } = true;
 
     public Vector2 AnchoredPosition

@@ -89,7 +89,7 @@ public sealed class UiSystem : SceneSystem
         e.ScreenRect = Canvas.ToScreen(rect);
         e.LayoutScale = MathF.Abs(scale.Y);
         e.IsOnScreen = !e.ScreenRect.IsEmpty && e.ScreenRect.Overlaps(window);
-        e.CatchesPointer = e.TakesPointerInput && e.IsOnScreen && (e.Graphic is not null || HasPointerHandler(e.Entity));
+        e.CatchesPointer = e.TakesPointerInput && e.IsOnScreen && (e.Graphic is Image || HasPointerHandler(e.Entity));
         e.LaidOutAt = layoutStamp;
         drawList.Add(e);
         var children = e.Entity.Children;
