@@ -25,33 +25,30 @@ internal sealed unsafe class GpuMeshes : IDisposable
         [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
         [0, 1, 2, 0, 2, 3]);
 
-    /// <summary>The +X, +Y and +Z faces of the unit box, which the box shader mirrors towards the camera.</summary>
-    public RlMesh FrontFacesOfBox { get; } = UploadPositiveFaces(EngineMesh.Box);
+    /// <summary>
+    /// <see cref="Shaders.BoxesPerInstance"/> copies of the three faces of the unit box around its (+,+,+)
+    /// corner, seven corners each: each face's two triangles end on the face's far corner, which the box
+    /// shader reads the face's normal from.
+    /// </summary>
+    public RlMesh BoxCorners { get; } = UploadBoxCorners(Shaders.BoxesPerInstance);
 
-    private static RlMesh UploadPositiveFaces(EngineMesh box)
+    private static RlMesh UploadBoxCorners(int copies)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var indices = new List<ushort>();
-        var map = new Dictionary<int, ushort>();
-        for (int t = 0; t < box.Indices.Length; t += 3)
+        Vector3[] corner =
+        [
+            new(0.5f, 0.5f, 0.5f),                                                      // 0: the near corner
+            new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(-0.5f, -0.5f, 0.5f),  // 1–3: far corners of +X, +Y, +Z
+            new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, -0.5f, 0.5f),     // 4–6: edges X|Y, Y|Z, X|Z
+        ];
+        ReadOnlySpan<ushort> faces = [0, 4, 1, 6, 0, 1, 0, 4, 2, 5, 0, 2, 0, 5, 3, 6, 0, 3];
+        var positions = new Vector3[copies * corner.Length];
+        var indices = new ushort[copies * faces.Length];
+        for (int c = 0; c < copies; c++)
         {
-            var n = box.Normals[box.Indices[t]];
-            if (n.X + n.Y + n.Z < 0.5f) continue;
-            for (int k = 0; k < 3; k++)
-            {
-                int i = box.Indices[t + k];
-                if (!map.TryGetValue(i, out var j))
-                {
-                    j = (ushort)positions.Count;
-                    map.Add(i, j);
-                    positions.Add(box.Positions[i]);
-                    normals.Add(box.Normals[i]);
-                }
-                indices.Add(j);
-            }
+            corner.CopyTo(positions, c * corner.Length);
+            for (int i = 0; i < faces.Length; i++) indices[c * faces.Length + i] = (ushort)(faces[i] + c * corner.Length);
         }
-        return Upload([.. positions], [.. normals], [.. indices]);
+        return Upload(positions, new Vector3[positions.Length], indices);
     }
 
     private static RlMesh Upload(Vector3[] positions, Vector3[] normals, ushort[] indices)
@@ -83,6 +80,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
         foreach (var m in uploaded.Values) UnloadMesh(m);
         uploaded.Clear();
         UnloadMesh(Quad);
-        UnloadMesh(FrontFacesOfBox);
+        UnloadMesh(BoxCorners);
     }
 }

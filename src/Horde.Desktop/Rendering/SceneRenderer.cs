@@ -20,12 +20,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader particle;
     private readonly Shader box;
     private readonly RlMaterial litMaterial;
-    private readonly RlMaterial boxMaterial;
+
     private readonly RlMaterial particleMaterial;
     private readonly Dictionary<int, Batch> batchesByMesh = [];
     private readonly List<Batch> batches = [];
     private Matrix4x4[] particleInstances = new Matrix4x4[1024];
     private RenderTexture2D lowResTarget;
+    private uint instanceTexture;
+    private int instanceTextureRows;
     private readonly Uniforms litUniforms;
     private readonly Uniforms particleUniforms;
     private readonly Uniforms boxUniforms;
@@ -34,11 +36,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         lit = Load(Shaders.LitVertex, Shaders.LitFragment);
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
-        box = Load(Shaders.BoxVertex, Shaders.LitFragment);
+        box = Load(Shaders.BoxVertex, Shaders.BoxFragment);
         litUniforms = new Uniforms(lit);
         boxUniforms = new Uniforms(box);
-        boxMaterial = LoadMaterialDefault();
-        boxMaterial.Shader = box;
+
         particleUniforms = new Uniforms(particle);
         litMaterial = LoadMaterialDefault();
         litMaterial.Shader = lit;
@@ -90,12 +91,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = batches[i];
             if (b.Count == 0) continue;
-            bool isBox = b.Mesh == EngineMesh.Box;
-            // The box shader only ever draws faces towards the camera, mirrored as needed: nothing to cull.
-            if (isBox) Rlgl.DisableBackfaceCulling();
-            fixed (Matrix4x4* p = b.Instances)
-                DrawMeshInstanced(isBox ? meshes.FrontFacesOfBox : meshes.Get(b.Mesh), isBox ? boxMaterial : litMaterial, p, b.Count);
-            if (isBox) Rlgl.EnableBackfaceCulling();
+            if (b.Mesh == EngineMesh.Box) DrawBoxes(b);
+            else
+            {
+                fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
+            }
             LastInstanceCount += b.Count;
             LastDrawCalls++;
         }
@@ -127,6 +127,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static readonly RenderSettings DefaultSettings = new();
+
+    /// <summary>All boxes in one draw: their matrices go to the instance texture, the mesh carries many boxes per instance.</summary>
+    private void DrawBoxes(Batch b)
+    {
+        int rows = (b.Count * 4 + Shaders.InstanceTextureWidth - 1) / Shaders.InstanceTextureWidth;
+        if (rows > instanceTextureRows)
+        {
+            if (instanceTexture != 0) Rlgl.UnloadTexture(instanceTexture);
+            instanceTextureRows = Math.Max(rows, instanceTextureRows * 2);
+            instanceTexture = Rlgl.LoadTexture(null, Shaders.InstanceTextureWidth, instanceTextureRows, PixelFormat.UncompressedR32G32B32A32, 1);
+        }
+        // Rows past the last box hold stale data: the shader stops at the box count.
+        if (b.Instances.Length * 4 < rows * Shaders.InstanceTextureWidth) Array.Resize(ref b.Instances, rows * Shaders.InstanceTextureWidth / 4);
+        fixed (Matrix4x4* p = b.Instances)
+            Rlgl.UpdateTexture(instanceTexture, 0, 0, Shaders.InstanceTextureWidth, rows, PixelFormat.UncompressedR32G32B32A32, p);
+        Rlgl.EnableShader(box.Id);
+        int slot = 1, count = b.Count;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(instanceTexture);
+        Rlgl.SetUniform(boxUniforms.InstanceData, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(boxUniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.DisableBackfaceCulling();
+        var mesh = meshes.BoxCorners;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, (count + Shaders.BoxesPerInstance - 1) / Shaders.BoxesPerInstance);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+    }
 
     private void Collect(RenderWorld world, Vector3 eye, float farClip)
     {
@@ -240,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
+        if (instanceTexture != 0) Rlgl.UnloadTexture(instanceTexture);
         meshes.Dispose();
         UnloadShader(lit);
         UnloadShader(particle);
@@ -270,6 +302,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Ambient = GetShaderLocation(s, "ambientColor");
         public readonly int CameraRight = GetShaderLocation(s, "cameraRight");
         public readonly int CameraUp = GetShaderLocation(s, "cameraUp");
+        public readonly int InstanceData = GetShaderLocation(s, "instanceData");
+        public readonly int BoxCount = GetShaderLocation(s, "boxCount");
     }
 }
 

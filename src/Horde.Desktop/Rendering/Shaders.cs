@@ -29,39 +29,58 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Boxes drawn as their three faces that look at the camera: each face of the mesh lies on a positive
-    /// side and is mirrored to the negative side when the camera is there. A box has at most three visible
-    /// faces, so this halves the triangles without changing the image.
+    /// Boxes, many per instance: each instance of the mesh holds <see cref="BoxesPerInstance"/> copies of a
+    /// box corner, and every copy reads its box from the instance texture (four texels, the rows of its
+    /// matrix, the colour in their w). Software rasterisers pay per instance, so this keeps instances few.
+    /// Each copy is the three faces around the (+,+,+) corner, mirrored per axis towards the camera: a box
+    /// never shows more than three faces, so nothing is culled, and each face takes its normal flat from its
+    /// far corner (the provoking vertex), the only corner whose single positive axis names the face.
     /// </summary>
+    public const int BoxesPerInstance = 64;
+
+    public const int InstanceTextureWidth = 1024;
+
     public const string BoxVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        uniform sampler2D instanceData;
+        uniform int boxCount;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
-        out vec3 fragNormal;
+        flat out vec3 fragNormal;
         out vec4 fragTint;
         out float fragDistance;
+        vec4 row(int box, int r)
+        {
+            int t = box * 4 + r;
+            return texelFetch(instanceData, ivec2(t % 1024, t / 1024), 0);
+        }
         void main()
         {
-            mat4 m = instanceTransform;
-            fragTint = m[3];
-            mat4 model = mat4(m[0], m[1], m[2], vec4(0.0, 0.0, 0.0, 1.0));
-            vec3 centre = vec3(m[0].w, m[1].w, m[2].w);
-            vec3 toCamera = cameraPosition - centre;
-            vec3 side = vec3(
-                dot(toCamera, vec3(m[0].x, m[1].x, m[2].x)),
-                dot(toCamera, vec3(m[0].y, m[1].y, m[2].y)),
-                dot(toCamera, vec3(m[0].z, m[1].z, m[2].z)));
-            vec3 flip = vec3(1.0) - 2.0 * vertexNormal * vec3(lessThan(side, vec3(0.0)));
-            vec3 position = vertexPosition * flip;
-            vec4 world = vec4(position, 1.0) * model;
-            fragNormal = (vec4(vertexNormal * flip, 0.0) * model).xyz;
-            fragDistance = length(world.xyz - cameraPosition);
-            gl_Position = viewProjection * world;
+            int box = gl_InstanceID * 64 + gl_VertexID / 7;
+            if (box >= boxCount)
+            {
+                gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
+                fragNormal = vec3(0.0);
+                fragTint = vec4(0.0);
+                fragDistance = 0.0;
+                return;
+            }
+            vec4 r0 = row(box, 0), r1 = row(box, 1), r2 = row(box, 2), r3 = row(box, 3);
+            fragTint = vec4(r0.w, r1.w, r2.w, r3.w);
+            vec3 toCamera = cameraPosition - r3.xyz;
+            vec3 side = vec3(dot(toCamera, r0.xyz), dot(toCamera, r1.xyz), dot(toCamera, r2.xyz));
+            vec3 flip = vec3(1.0) - 2.0 * vec3(lessThan(side, vec3(0.0)));
+            vec3 p = vertexPosition * flip;
+            vec3 n = vec3(greaterThan(vertexPosition, vec3(0.0))) * flip;
+            vec3 world = p.x * r0.xyz + p.y * r1.xyz + p.z * r2.xyz + r3.xyz;
+            fragNormal = n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz;
+            fragDistance = length(world - cameraPosition);
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
+
+    public static readonly string BoxFragment = LitFragment.Replace("in vec3 fragNormal;", "flat in vec3 fragNormal;", StringComparison.Ordinal);
 
     public const string LitFragment = """
         #version 330

@@ -73,11 +73,25 @@ internal static class MeshBuilder
         return new Mesh("Box", [.. p], [.. n], [.. idx]);
     }
 
-    public static Mesh Plane() => new(
-        "Plane",
-        [new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 0, -0.5f)],
-        [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
-        [0, 1, 2, 0, 2, 3]);
+    /// <summary>A grid of quads rather than one: a ground plane stretched far past the view is clipped in small pieces.</summary>
+    public static Mesh Plane(int cells = 8)
+    {
+        var p = new List<Vector3>();
+        var idx = new List<ushort>();
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                p.Add(new Vector3((float)x / cells - 0.5f, 0, (float)z / cells - 0.5f));
+        int row = cells + 1;
+        for (int z = 0; z < cells; z++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                ushort a = (ushort)(z * row + x), b = (ushort)(a + row);
+                idx.AddRange([a, b, (ushort)(b + 1), a, (ushort)(b + 1), (ushort)(a + 1)]);
+            }
+        }
+        return new Mesh("Plane", [.. p], [.. p.Select(_ => Vector3.UnitY)], [.. idx]);
+    }
 
     public static Mesh Cylinder(int sides)
     {

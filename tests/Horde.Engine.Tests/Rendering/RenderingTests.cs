@@ -70,6 +70,17 @@ public class RenderingTests
     }
 
     [Fact]
+    public void The_ground_plane_faces_up()
+    {
+        var m = Mesh.Plane;
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            var face = Vector3.Cross(m.Positions[m.Indices[t + 1]] - m.Positions[m.Indices[t]], m.Positions[m.Indices[t + 2]] - m.Positions[m.Indices[t]]);
+            Assert.True(face.Y > 0, $"triangle {t / 3} faces down");
+        }
+    }
+
+    [Fact]
     public void Built_in_meshes_are_closed_and_their_normals_point_outwards()
     {
         foreach (var mesh in new[] { Mesh.Box, Mesh.Cylinder, Mesh.Sphere })
