@@ -26,8 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> batches = [];
     private Matrix4x4[] particleInstances = new Matrix4x4[1024];
     private RenderTexture2D lowResTarget;
-    private uint instanceTexture;
-    private int instanceTextureRows;
+
     private readonly Uniforms litUniforms;
     private readonly Uniforms particleUniforms;
     private readonly Uniforms boxUniforms;
@@ -36,7 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         lit = Load(Shaders.LitVertex, Shaders.LitFragment);
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
-        box = Load(Shaders.BoxVertex, Shaders.BoxFragment);
+        // A driver with too little uniform space for the box batches draws boxes like any other mesh.
+        box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment);
         litUniforms = new Uniforms(lit);
         boxUniforms = new Uniforms(box);
 
@@ -86,18 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
         SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun);
-        SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
+        if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.Count == 0) continue;
-            if (b.Mesh == EngineMesh.Box) DrawBoxes(b);
+            if (b.Mesh == EngineMesh.Box && box.Id != 0) DrawBoxes(b);
             else
             {
                 fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
+                LastDrawCalls++;
             }
             LastInstanceCount += b.Count;
-            LastDrawCalls++;
         }
 
         int particles = CollectParticles(world, qualityLevel);
@@ -128,35 +128,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly RenderSettings DefaultSettings = new();
 
-    /// <summary>All boxes in one draw: their matrices go to the instance texture, the mesh carries many boxes per instance.</summary>
+    /// <summary>Boxes a few hundred per draw: their matrices go up as uniforms, the mesh carries many boxes per instance.</summary>
     private void DrawBoxes(Batch b)
     {
-        int rows = (b.Count * 4 + Shaders.InstanceTextureWidth - 1) / Shaders.InstanceTextureWidth;
-        if (rows > instanceTextureRows)
-        {
-            if (instanceTexture != 0) Rlgl.UnloadTexture(instanceTexture);
-            instanceTextureRows = Math.Max(rows, instanceTextureRows * 2);
-            instanceTexture = Rlgl.LoadTexture(null, Shaders.InstanceTextureWidth, instanceTextureRows, PixelFormat.UncompressedR32G32B32A32, 1);
-        }
-        // Rows past the last box hold stale data: the shader stops at the box count.
-        if (b.Instances.Length * 4 < rows * Shaders.InstanceTextureWidth) Array.Resize(ref b.Instances, rows * Shaders.InstanceTextureWidth / 4);
-        fixed (Matrix4x4* p = b.Instances)
-            Rlgl.UpdateTexture(instanceTexture, 0, 0, Shaders.InstanceTextureWidth, rows, PixelFormat.UncompressedR32G32B32A32, p);
-        Rlgl.EnableShader(box.Id);
-        int slot = 1, count = b.Count;
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(instanceTexture);
-        Rlgl.SetUniform(boxUniforms.InstanceData, &slot, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(boxUniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.DisableBackfaceCulling();
         var mesh = meshes.BoxCorners;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(box.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, (count + Shaders.BoxesPerInstance - 1) / Shaders.BoxesPerInstance);
+        fixed (Matrix4x4* all = b.Instances)
+        {
+            for (int start = 0; start < b.Count; start += Shaders.BoxesPerDraw)
+            {
+                int count = Math.Min(Shaders.BoxesPerDraw, b.Count - start);
+                Rlgl.SetUniform(boxUniforms.BoxRows, all + start, (int)ShaderUniformDataType.Vec4, count * 4);
+                Rlgl.SetUniform(boxUniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
+                Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, (count + Shaders.BoxesPerInstance - 1) / Shaders.BoxesPerInstance);
+                LastDrawCalls++;
+            }
+        }
         Rlgl.DisableVertexArray();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void Collect(RenderWorld world, Vector3 eye, float farClip)
@@ -260,10 +252,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetTextureFilter(lowResTarget.Texture, TextureFilter.Bilinear);
     }
 
+    private static Shader TryLoad(string vertex, string fragment)
+    {
+        var shader = LoadShaderFromMemory(vertex, fragment);
+        return Compiled(shader) ? shader : default;
+    }
+
+    /// <summary>Raylib hands back its default shader when ours fails to compile.</summary>
+    private static bool Compiled(Shader shader) => IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+
     private static Shader Load(string vertex, string fragment)
     {
         var shader = LoadShaderFromMemory(vertex, fragment);
-        if (!IsShaderValid(shader)) throw new InvalidOperationException("The 3D shaders did not compile on this graphics driver (OpenGL 3.3 is needed).");
+        if (!Compiled(shader)) throw new InvalidOperationException("The 3D shaders did not compile on this graphics driver (OpenGL 3.3 is needed).");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         return shader;
     }
@@ -271,11 +272,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
-        if (instanceTexture != 0) Rlgl.UnloadTexture(instanceTexture);
         meshes.Dispose();
         UnloadShader(lit);
         UnloadShader(particle);
-        UnloadShader(box);
+        if (box.Id != 0) UnloadShader(box);
     }
 
     private sealed class Batch(EngineMesh mesh)
@@ -302,7 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Ambient = GetShaderLocation(s, "ambientColor");
         public readonly int CameraRight = GetShaderLocation(s, "cameraRight");
         public readonly int CameraUp = GetShaderLocation(s, "cameraUp");
-        public readonly int InstanceData = GetShaderLocation(s, "instanceData");
+        public readonly int BoxRows = GetShaderLocation(s, "boxRows");
         public readonly int BoxCount = GetShaderLocation(s, "boxCount");
     }
 }

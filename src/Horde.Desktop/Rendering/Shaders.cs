@@ -29,35 +29,32 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Boxes, many per instance: each instance of the mesh holds <see cref="BoxesPerInstance"/> copies of a
-    /// box corner, and every copy reads its box from the instance texture (four texels, the rows of its
-    /// matrix, the colour in their w). Software rasterisers pay per instance, so this keeps instances few.
-    /// Each copy is the three faces around the (+,+,+) corner, mirrored per axis towards the camera: a box
-    /// never shows more than three faces, so nothing is culled, and each face takes its normal flat from its
-    /// far corner (the provoking vertex), the only corner whose single positive axis names the face.
+    /// Boxes, many per draw: their matrices arrive as a uniform array (four rows each, the colour in the rows'
+    /// w), and each instance of the mesh holds <see cref="BoxesPerInstance"/> copies of a box corner that
+    /// pick their box by vertex and instance id. Software rasterisers pay per instance and per texture fetch,
+    /// so this keeps both away. Each copy is the three faces around the (+,+,+) corner, mirrored per axis
+    /// towards the camera: a box never shows more than three faces, so nothing is culled, and each face
+    /// takes its normal flat from its far corner (the provoking vertex), the only corner whose single
+    /// positive axis names the face.
     /// </summary>
-    public const int BoxesPerInstance = 64;
+    public const int BoxesPerInstance = 60;
 
-    public const int InstanceTextureWidth = 1024;
+    /// <summary>Boxes per draw: 960 rows of uniforms fit the vertex uniform space of common desktop drivers.</summary>
+    public const int BoxesPerDraw = 240;
 
     public const string BoxVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform sampler2D instanceData;
+        uniform vec4 boxRows[960];
         uniform int boxCount;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
         flat out vec3 fragNormal;
         out vec4 fragTint;
         out float fragDistance;
-        vec4 row(int box, int r)
-        {
-            int t = box * 4 + r;
-            return texelFetch(instanceData, ivec2(t % 1024, t / 1024), 0);
-        }
         void main()
         {
-            int box = gl_InstanceID * 64 + gl_VertexID / 7;
+            int box = gl_InstanceID * 60 + gl_VertexID / 7;
             if (box >= boxCount)
             {
                 gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
@@ -66,7 +63,7 @@ internal static class Shaders
                 fragDistance = 0.0;
                 return;
             }
-            vec4 r0 = row(box, 0), r1 = row(box, 1), r2 = row(box, 2), r3 = row(box, 3);
+            vec4 r0 = boxRows[box * 4], r1 = boxRows[box * 4 + 1], r2 = boxRows[box * 4 + 2], r3 = boxRows[box * 4 + 3];
             fragTint = vec4(r0.w, r1.w, r2.w, r3.w);
             vec3 toCamera = cameraPosition - r3.xyz;
             vec3 side = vec3(dot(toCamera, r0.xyz), dot(toCamera, r1.xyz), dot(toCamera, r2.xyz));
