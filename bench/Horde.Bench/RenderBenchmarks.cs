@@ -44,6 +44,7 @@ public sealed class RenderBenchmarks : IBenchmark
             context.Report($"{n} figures: empty scene median frame", f["empty_median_ms"], "ms");
             context.Report($"{n} figures: empty scene 99th percentile", f["empty_p99_ms"], "ms");
             context.Report($"{n} figures: median vs empty scene", f["median_ms"] / Math.Max(1e-6, f["empty_median_ms"]), "x");
+            if (f.TryGetValue("alloc_bytes_per_frame", out double bytes)) context.Report($"{n} figures: managed allocation per frame", bytes, "bytes", 0);
         }
     }
 

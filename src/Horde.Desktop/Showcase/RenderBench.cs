@@ -9,7 +9,7 @@ namespace Horde.Desktop;
 /// <summary>
 /// The hidden --bench-figures mode: a street with N five-part figures in view, timed frame by frame first
 /// with the figures hidden (the empty scene) and then shown, in the same window and run.
-/// Prints one line: <c>bench figures=N instances=I empty_median_ms=… empty_p99_ms=… median_ms=… p99_ms=…</c>.
+/// Prints one line: <c>bench figures=N instances=I empty_median_ms=… empty_p99_ms=… median_ms=… p99_ms=… alloc_bytes_per_frame=…</c>.
 /// </summary>
 internal sealed class RenderBench(int figures, TextWriter output)
 {
@@ -22,6 +22,8 @@ internal sealed class RenderBench(int figures, TextWriter output)
     private long last;
     private int frame;
     private int instances;
+    private long allocatedAtStart;
+    private long allocated;
 
     public bool IsDone { get; private set; }
 
@@ -69,15 +71,17 @@ internal sealed class RenderBench(int figures, TextWriter output)
         else if (frame == phase + 1) crowd?.Show();
         else if (frame > phase + Warmup && frame <= 2 * phase)
         {
+            if (full.Count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             full.Add(ms);
             instances = renderer.LastInstanceCount;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         }
         if (frame < 2 * phase || IsDone) return;
         IsDone = true;
         var (em, ep) = Stats(empty);
         var (fm, fp) = Stats(full);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench figures={figures} instances={instances} empty_median_ms={em:0.000} empty_p99_ms={ep:0.000} median_ms={fm:0.000} p99_ms={fp:0.000}"));
+            $"bench figures={figures} instances={instances} empty_median_ms={em:0.000} empty_p99_ms={ep:0.000} median_ms={fm:0.000} p99_ms={fp:0.000} alloc_bytes_per_frame={allocated / Math.Max(1, full.Count - 1)}"));
     }
 
     private static (double Median, double P99) Stats(List<double> samples)
