@@ -50,7 +50,7 @@ internal static class Shaders
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
         flat out vec3 fragNormal;
-        out vec4 fragTint;
+        flat out vec4 fragTint;
         out float fragDistance;
         void main()
         {
@@ -77,7 +77,10 @@ internal static class Shaders
         }
         """;
 
-    public static readonly string BoxFragment = LitFragment.Replace("in vec3 fragNormal;", "flat in vec3 fragNormal;", StringComparison.Ordinal);
+    /// <summary>The lit fragment program with the box's flat normal and colour: fewer values to interpolate per triangle.</summary>
+    public static readonly string BoxFragment = LitFragment
+        .Replace("in vec3 fragNormal;", "flat in vec3 fragNormal;", StringComparison.Ordinal)
+        .Replace("in vec4 fragTint;", "flat in vec4 fragTint;", StringComparison.Ordinal);
 
     public const string LitFragment = """
         #version 330
