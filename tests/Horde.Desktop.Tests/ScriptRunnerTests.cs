@@ -26,6 +26,10 @@ public class ScriptRunnerTests
                 button.Add(new Image());
                 int clicks = 0;
                 button.Add(new Button()).OnClick("Oyna", () => label.Text = $"{++clicks}");
+                var away = s.CreateEntity("SlidOut");   // a panel moved past the right edge
+                away.Add(new UiElement()).Place(Vector2.Zero, new Vector2(1400, 100), new Vector2(200, 80));
+                away.Add(new Image());
+                away.Add(new Button());
                 Cover = s.CreateEntity("Cover");
                 Cover.Add(new UiElement()).Place(Vector2.Zero, new Vector2(50, 50), new Vector2(400, 300));
                 Cover.Add(new Panel());
@@ -70,6 +74,7 @@ public class ScriptRunnerTests
     [InlineData("expect-hidden Oyna", "t.txt:2: expect-hidden Oyna: 'Oyna' is shown")]
     [InlineData("click Nobody", "t.txt:2: click Nobody: there is no object named 'Nobody'")]
     [InlineData("click Count", "t.txt:2: click Count: 'Count' takes no pointer input")]
+    [InlineData("click SlidOut", "t.txt:2: click SlidOut: 'SlidOut' is off screen")]
     public void A_failing_step_ends_the_run_with_exit_code_1_naming_its_line(string step, string message)
     {
         var runner = new Fixture().Run($"click Oyna\n{step}\nclick Oyna\n");
