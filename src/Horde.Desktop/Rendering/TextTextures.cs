@@ -30,7 +30,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
         if (cache.TryGetValue(request, out var entry))
         {
             entry.LastUsed = frame;
-            return entry.Texture;
+            return entry.Texture.Id == 0 ? null : entry.Texture;
         }
         Texture2D texture;
         try
@@ -40,8 +40,10 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if (!warned) log.Warn($"Text could not be drawn ({e.Message}); labels stay blank.");
+            if (!warned) log.Warn($"Text could not be drawn ({e.Message}); such labels stay blank.");
             warned = true;
+            // Remember the failure too, so that the label does not retry every frame.
+            cache[request] = new Entry { LastUsed = frame };
             return null;
         }
         Rasterised++;
@@ -58,7 +60,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
             if (frame - e.LastUsed > KeepFrames) expired.Add(key);
         foreach (var key in expired)
         {
-            UnloadTexture(cache[key].Texture);
+            if (cache[key].Texture.Id != 0) UnloadTexture(cache[key].Texture);
             cache.Remove(key);
         }
         expired.Clear();
@@ -84,7 +86,8 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
 
     public void Dispose()
     {
-        foreach (var e in cache.Values) UnloadTexture(e.Texture);
+        foreach (var e in cache.Values)
+            if (e.Texture.Id != 0) UnloadTexture(e.Texture);
         cache.Clear();
         rasterizer.Dispose();
     }
