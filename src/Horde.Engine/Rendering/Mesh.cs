@@ -36,10 +36,10 @@ public sealed class Mesh
     public static Mesh Box { get; } = MeshBuilder.Box();
 
     /// <summary>A cylinder of diameter 1 and height 1 along Y, centred on the origin.</summary>
-    public static Mesh Cylinder { get; } = MeshBuilder.Cylinder(20);
+    public static Mesh Cylinder { get; } = MeshBuilder.Cylinder(14);
 
     /// <summary>A sphere of diameter 1 centred on the origin.</summary>
-    public static Mesh Sphere { get; } = MeshBuilder.Sphere(16, 12);
+    public static Mesh Sphere { get; } = MeshBuilder.Sphere(14, 9);
 
     /// <summary>A 1×1 square in the XZ plane facing +Y.</summary>
     public static Mesh Plane { get; } = MeshBuilder.Plane();
