@@ -1,0 +1,77 @@
+using System.CommandLine;
+
+namespace Horde.Desktop;
+
+/// <summary>Turns the command line into <see cref="LaunchOptions"/>, or a clear message and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int BadUsage = 2;
+
+    /// <summary>The options, or null with <paramref name="exitCode"/> set when the run should stop now (help or a bad option).</summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var width = Whole("--width", "Window width in pixels.", 1, 16384);
+        var height = Whole("--height", "Window height in pixels.", 1, 16384);
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress." };
+        var seed = Whole("--seed", "Seed of the random source, for a repeatable game.", int.MinValue, int.MaxValue);
+        var mute = new Option<bool>("--mute") { Description = "Play no sound." };
+        var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
+        var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
+        var level = Whole("--level", "Start in this level.", 1, int.MaxValue);
+        var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
+        bench.Hidden = true;
+
+        var root = new RootCommand("Horde: a first-person zombie shooter.")
+        {
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, bench,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Try --help for the list of options.");
+            exitCode = BadUsage;
+            return null;
+        }
+        if (IsHelp(args))
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+        exitCode = 0;
+        return new LaunchOptions
+        {
+            Width = result.GetValue(width) ?? 1280,
+            Height = result.GetValue(height) ?? 720,
+            Fullscreen = result.GetValue(fullscreen),
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Mute = result.GetValue(mute),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Script = result.GetValue(script),
+            Level = result.GetValue(level),
+            BenchFigures = result.GetValue(bench),
+        };
+    }
+
+    private static bool IsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "--version");
+
+    /// <summary>A whole-number option from <paramref name="min"/> to <paramref name="max"/>, with a message that says so.</summary>
+    private static Option<int?> Whole(string name, string description, int min, int max) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
+                return v;
+            r.AddError(min == int.MinValue ? $"{name} takes a whole number, not '{text}'."
+                : max == int.MaxValue ? $"{name} takes a whole number of {min} or more, not '{text}'."
+                : $"{name} takes a whole number from {min} to {max}, not '{text}'.");
+            return null;
+        },
+    };
+}

@@ -1,0 +1,149 @@
+namespace Horde.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs of the 3D pass. Each instance arrives as one matrix: the upper three columns hold
+/// the entity's transform (row-vector convention), the fourth column carries the instance's colour.
+/// </summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out float fragDistance;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragTint = m[3];
+            mat4 model = mat4(m[0], m[1], m[2], vec4(0.0, 0.0, 0.0, 1.0));
+            vec4 world = vec4(vertexPosition, 1.0) * model;
+            fragNormal = (vec4(vertexNormal, 0.0) * model).xyz;
+            fragDistance = length(world.xyz - cameraPosition);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>
+    /// Boxes, many per draw: their matrices arrive as a uniform array (four rows each, the colour in the rows'
+    /// w), and each instance of the mesh holds <see cref="BoxesPerInstance"/> copies of a box corner that
+    /// pick their box by vertex and instance id. Software rasterisers pay per instance and per texture fetch,
+    /// so this keeps both away. Each copy is the three faces around the (+,+,+) corner, mirrored per axis
+    /// towards the camera: a box never shows more than three faces, so nothing is culled, and each face
+    /// takes its normal flat from its far corner (the provoking vertex), the only corner whose single
+    /// positive axis names the face.
+    /// </summary>
+    public const int BoxesPerInstance = 60;
+
+    /// <summary>Boxes per draw: 960 rows of uniforms fit the vertex uniform space of common desktop drivers.</summary>
+    public const int BoxesPerDraw = 240;
+
+    public const string BoxVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec4 boxRows[960];
+        uniform int boxCount;
+        uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        flat out vec3 fragNormal;
+        flat out vec4 fragTint;
+        out float fragDistance;
+        void main()
+        {
+            int box = gl_InstanceID * 60 + gl_VertexID / 7;
+            if (box >= boxCount)
+            {
+                gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
+                fragNormal = vec3(0.0);
+                fragTint = vec4(0.0);
+                fragDistance = 0.0;
+                return;
+            }
+            vec4 r0 = boxRows[box * 4], r1 = boxRows[box * 4 + 1], r2 = boxRows[box * 4 + 2], r3 = boxRows[box * 4 + 3];
+            fragTint = vec4(r0.w, r1.w, r2.w, r3.w);
+            vec3 toCamera = cameraPosition - r3.xyz;
+            vec3 side = vec3(dot(toCamera, r0.xyz), dot(toCamera, r1.xyz), dot(toCamera, r2.xyz));
+            vec3 flip = vec3(1.0) - 2.0 * vec3(lessThan(side, vec3(0.0)));
+            vec3 p = vertexPosition * flip;
+            vec3 n = vec3(greaterThan(vertexPosition, vec3(0.0))) * flip;
+            vec3 world = p.x * r0.xyz + p.y * r1.xyz + p.z * r2.xyz + r3.xyz;
+            fragNormal = n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz;
+            fragDistance = length(world - cameraPosition);
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>The lit fragment program with the box's flat normal and colour: fewer values to interpolate per triangle.</summary>
+    public static readonly string BoxFragment = LitFragment
+        .Replace("in vec3 fragNormal;", "flat in vec3 fragNormal;", StringComparison.Ordinal)
+        .Replace("in vec4 fragTint;", "flat in vec4 fragTint;", StringComparison.Ordinal);
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        in float fragDistance;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Sky above, ground below: a little more ambient on upward faces.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 lit = fragTint.rgb * (ambient + lightColor * diffuse);
+            float keep = clamp(exp(-fogDensity * fragDistance), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, lit, keep), fragTint.a);
+        }
+        """;
+
+    /// <summary>Particles: column 0..2 w hold the world position, m[0].x the size; the quad faces the camera.</summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 viewProjection;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraPosition;
+        out vec4 fragTint;
+        out vec2 fragLocal;
+        out float fragDistance;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec3 centre = vec3(m[0].w, m[1].w, m[2].w);
+            float size = m[0].x;
+            fragTint = m[3];
+            fragLocal = vertexPosition.xy * 2.0;
+            vec3 world = centre + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * size;
+            fragDistance = length(world - cameraPosition);
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec4 fragTint;
+        in vec2 fragLocal;
+        in float fragDistance;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = dot(fragLocal, fragLocal);
+            if (r > 1.0) discard;
+            float keep = clamp(exp(-fogDensity * fragDistance), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, fragTint.rgb, keep), fragTint.a * (1.0 - r * r));
+        }
+        """;
+}

@@ -1,0 +1,40 @@
+namespace Horde.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames", "lots")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--width", "0")]
+    [InlineData("--height", "tall")]
+    [InlineData("--level", "0")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--no-such-option")]
+    public void Bad_options_are_refused_with_a_message_and_exit_code_2(params string[] args)
+    {
+        var error = new StringWriter();
+        var options = CommandLine.Parse(args, TextWriter.Null, error, out int exitCode);
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--help", error.ToString());
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_launch_options()
+    {
+        var options = CommandLine.Parse(
+            ["--width", "800", "--height", "600", "--fullscreen", "--data-dir", "/tmp/h", "--seed", "7", "--mute",
+             "--frames", "30", "--screenshot", "a.png", "--script", "s.txt", "--level", "22"],
+            TextWriter.Null, TextWriter.Null, out int exitCode);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(new LaunchOptions
+        {
+            Width = 800, Height = 600, Fullscreen = true, DataDir = "/tmp/h", Seed = 7, Mute = true,
+            Frames = 30, Screenshot = "a.png", Script = "s.txt", Level = 22,
+        }, options);
+    }
+
+    [Fact]
+    public void An_unreadable_script_ends_the_run_with_exit_code_2_before_any_window_opens() =>
+        Assert.Equal(2, Program.Main(["--script", "/nonexistent/steps.txt"]));
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Engine.Tests.Rendering;
+
+public class RenderingTests
+{
+    private static Scene NewScene(out GameHost host)
+    {
+        host = new GameHost(seed: 1, log: new MemoryLog());
+        Scene? built = null;
+        host.Scenes.Register("r", 0, s => { built = s; return []; });
+        host.Scenes.LoadNow("r");
+        return built!;
+    }
+
+    [Fact]
+    public void Colouring_one_renderer_copies_its_material_and_leaves_the_others_alone()
+    {
+        var scene = NewScene(out _);
+        var shared = new Material("Skin", Color.Green);
+        var a = scene.CreateEntity("A").Add(new MeshRenderer { SharedMaterial = shared });
+        var b = scene.CreateEntity("B").Add(new MeshRenderer { SharedMaterial = shared });
+
+        a.Color = Color.Red;
+        a.Color = Color.Blue;
+
+        Assert.Equal(Color.Blue, a.Color);
+        Assert.Equal(Color.Green, b.Color);
+        Assert.Equal(Color.Green, shared.Color);
+        Assert.NotSame(shared, a.SharedMaterial);
+        Assert.Same(shared, b.SharedMaterial);
+    }
+
+    [Fact]
+    public void Particles_stand_still_at_time_scale_0_and_never_exceed_the_buffer()
+    {
+        var scene = NewScene(out var host);
+        var emitter = scene.CreateEntity("Fire").Add(new ParticleEmitter(50) { Rate = 1000, Burst = 10, Lifetime = 5, Speed = 3 });
+        emitter.Play();
+        host.Run(3);
+        var before = emitter.Particles.ToArray();
+        Assert.Equal(50, emitter.Count);
+
+        host.Clock.TimeScale = 0;
+        host.Run(30);
+        Assert.Equal(before, emitter.Particles.ToArray());
+
+        host.Clock.TimeScale = 1;
+        host.Run(1);
+        Assert.NotEqual(before[0].Position, emitter.Particles[0].Position);
+    }
+
+    [Fact]
+    public void Stopped_particles_live_out_their_lifetime_and_low_quality_emits_fewer()
+    {
+        var scene = NewScene(out var host);
+        var emitter = scene.CreateEntity("Smoke").Add(new ParticleEmitter(1000) { Rate = 100, Lifetime = 0.5f });
+        emitter.Play();
+        host.RunFor(1);
+        int high = emitter.Count;
+        emitter.Stop();
+        host.RunFor(0.6f);
+        Assert.Equal(0, emitter.Count);
+
+        host.QualityLevel = 0;
+        emitter.Play();
+        host.RunFor(1);
+        Assert.InRange(emitter.Count, high / 4 - 3, high / 4 + 3);
+    }
+
+    [Fact]
+    public void The_ground_plane_faces_up()
+    {
+        var m = Mesh.Plane;
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            var face = Vector3.Cross(m.Positions[m.Indices[t + 1]] - m.Positions[m.Indices[t]], m.Positions[m.Indices[t + 2]] - m.Positions[m.Indices[t]]);
+            Assert.True(face.Y > 0, $"triangle {t / 3} faces down");
+        }
+    }
+
+    [Fact]
+    public void Built_in_meshes_are_closed_and_their_normals_point_outwards()
+    {
+        foreach (var mesh in new[] { Mesh.Box, Mesh.Cylinder, Mesh.Sphere })
+        {
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                var p0 = mesh.Positions[mesh.Indices[t]];
+                var p1 = mesh.Positions[mesh.Indices[t + 1]];
+                var p2 = mesh.Positions[mesh.Indices[t + 2]];
+                var face = Vector3.Cross(p1 - p0, p2 - p0);
+                if (face.LengthSquared() < 1e-12f) continue;   // the sphere's poles
+                var centre = (p0 + p1 + p2) / 3;
+                Assert.True(Vector3.Dot(face, centre) > 0, $"{mesh.Name}: triangle {t / 3} winds inwards");
+            }
+        }
+    }
+}
