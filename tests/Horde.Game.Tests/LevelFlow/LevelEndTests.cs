@@ -74,6 +74,34 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void A_frontier_level_still_locked_at_the_press_pays_its_gold_twice_and_its_shoot_gold_and_unlocks_all_the_same()
+    {
+        var level = LevelFlowScene.Start(4);
+        level.Clear();
+        DalgaKaydetme.dalgak = 4;
+
+        level.Director.OkTiklama();
+        level.Step();
+
+        Assert.True(level.InMenu);
+        Assert.Equal((120, 4, 5, 0f), Stored());
+    }
+
+    [Fact]
+    public void A_cleared_endless_run_pays_both_payouts_and_asks_for_no_level_select()
+    {
+        var level = LevelFlowScene.Start(22);
+        DalgaKaydet.zombioldurme = 100000;
+        level.Run(2.6f);
+        Assert.Equal(("250", "0"), (level.Director.GoldYazdirma!.Text, level.Director.ShotParaYazdirma!.Text));
+
+        level.Tap("NextLevelTiklama");
+
+        Assert.True(level.InMenu);
+        Assert.Equal((500, 21, 0, 0f), Stored());
+    }
+
+    [Fact]
     public void The_end_buttons_do_nothing_before_the_level_is_cleared()
     {
         var level = LevelFlowScene.Start(4);

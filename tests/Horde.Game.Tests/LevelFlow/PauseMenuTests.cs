@@ -111,4 +111,16 @@ public sealed class PauseMenuTests
         Assert.Equal(1f, level.Host.Clock.TimeScale);
         Assert.True(level.Shown("OyunSonu"));
     }
+
+    [Fact]
+    public void The_keys_leave_a_frozen_death_screen_frozen()
+    {
+        var level = LevelFlowScene.Start(1);
+        level.Host.Clock.TimeScale = 0;
+
+        level.Press(Key.Escape);
+        level.Press(Key.Escape);
+
+        Assert.Equal((false, false, true, true, 0f), State(level));
+    }
 }

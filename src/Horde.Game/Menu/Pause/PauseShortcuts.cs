@@ -4,7 +4,8 @@ namespace Horde.Game;
 
 /// <summary>
 /// The desktop's ways into and out of the pause menu: Esc or the gamepad's Start button toggle it, and the game
-/// pauses when the window loses the focus. Pausing this way is offered only while the on-screen pause button is.
+/// pauses when the window loses the focus. Pausing this way is offered only while the on-screen pause button is,
+/// and never while the game is already frozen (the death screen), which resuming would unfreeze.
 /// </summary>
 public sealed class PauseShortcuts : Behaviour
 {
@@ -35,5 +36,5 @@ public sealed class PauseShortcuts : Behaviour
         }
     }
 
-    private bool CanPause => PauseButton is null || PauseButton.IsShown;
+    private bool CanPause => Clock.TimeScale > 0 && (PauseButton is null || PauseButton.IsShown);
 }
