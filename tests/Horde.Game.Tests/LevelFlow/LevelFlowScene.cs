@@ -17,7 +17,7 @@ internal sealed class LevelFlowScene
     {
         Host = new GameHost(seed: 7, log: new MemoryLog());
         HordeGame.Install(Host, services);
-        Host.Scenes.Register(SceneName, 9, Build);
+        Host.Scenes.Register(SceneName, 90, Build);
         Scene = Host.Scenes.LoadNow(SceneName);
         Host.Step(Frame);
     }
