@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// Chases the player over the navigation grid, stops and bites when close enough, faces the player and bleeds.
+/// Damage goes into the player's health, paced by one cooldown shared by every enemy.
+/// Zombies carry <see cref="saldir"/> (animator states), crabs <see cref="yengecsaldir"/> (simple animations).
+/// </summary>
+public abstract class EnemyAttack : Behaviour
+{
+    public NavAgent? nav;
+    public Entity? karakter;
+    public Entity? hedef;
+    public float mesafe2 = 1.6f;
+    public Entity? KanCikma;
+    public float t;
+
+    private EnemyHealth? own;
+    private readonly WaitSeconds bloodTime = new(0.5f);
+
+    protected abstract string AttackState { get; }
+
+    protected abstract string ChaseState { get; }
+
+    protected abstract string DeadState { get; }
+
+    protected override void Start()
+    {
+        nav = Entity.Get<NavAgent>();
+        t = 0;
+        KanCikma?.Hide();
+        own = Entity.Get<EnemyHealth>();
+    }
+
+    protected override void Update()
+    {
+        if (hedef is null || own is null) return;
+        if (!ShouldAct()) return;
+        float h = own.health;
+        float d = Vector3.Distance(Transform.Position, hedef.Transform.Position);
+        if (d < mesafe2)
+        {
+            if (Can.saldirmasure <= 0 && h > 0)
+            {
+                Can.karaktercan -= 10;
+                Can.saldirmasure = 1;
+            }
+            nav?.Stop();
+            if (h > 0)
+            {
+                if (t == 0) StartCoroutine(Kan());
+                YuzeBakma();
+                PlayState(AttackState);
+            }
+            else
+            {
+                PlayState(DeadState);
+            }
+        }
+        if (d > mesafe2)
+        {
+            nav?.Resume();
+            PlayState(h > 0 ? ChaseState : DeadState);
+            nav?.SetDestination(hedef.Transform.Position);
+        }
+    }
+
+    /// <summary>Whether the enemy acts at all this frame.</summary>
+    protected virtual bool ShouldAct() => true;
+
+    protected abstract void PlayState(string state);
+
+    /// <summary>The blood effect, shown for half a second; a second one cannot start while it shows.</summary>
+    public IEnumerator Kan()
+    {
+        t = 1;
+        KanCikma?.Show();
+        yield return bloodTime;
+        KanCikma?.Hide();
+        t = 0;
+    }
+
+    /// <summary>Turns the model smoothly toward the player about the vertical axis.</summary>
+    public void YuzeBakma()
+    {
+        if (karakter is null || hedef is null) return;
+        var direction = hedef.Transform.Position - karakter.Transform.Position;
+        direction.Y = 0;
+        if (direction.LengthSquared() < 1e-8f) return;
+        var look = MathX.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        karakter.Transform.Rotation = Quaternion.Slerp(karakter.Transform.Rotation, look, 5 * Clock.DeltaTime);
+    }
+}
+
+/// <summary>A zombie's attack: animator states "Attack", "Walk" and "Dead" on its model.</summary>
+public sealed class saldir : EnemyAttack
+{
+    public Animator? animator;
+
+    protected override string AttackState => "Attack";
+
+    protected override string ChaseState => "Walk";
+
+    protected override string DeadState => "Dead";
+
+    protected override void Start()
+    {
+        base.Start();
+        LevelTransform.Yukleltrans();
+        animator = karakter?.Get<Animator>();
+    }
+
+    // Zombies stand idle on any level past the endless one.
+    protected override bool ShouldAct() => LevelTransform.ltrans <= LevelTable.EndlessLevel;
+
+    protected override void PlayState(string state)
+    {
+        if (animator is not null && !animator.IsInState(state)) animator.Play(state);
+    }
+}
+
+/// <summary>A crab's attack: simple animations "attack1", "walk" and "deadend" on the crab itself.</summary>
+public sealed class yengecsaldir : EnemyAttack
+{
+    private Animation? animation;
+
+    protected override string AttackState => "attack1";
+
+    protected override string ChaseState => "walk";
+
+    protected override string DeadState => "deadend";
+
+    protected override void Start()
+    {
+        base.Start();
+        animation = Entity.Get<Animation>();
+    }
+
+    protected override void PlayState(string state)
+    {
+        if (animation is not null && !animation.IsPlayingClip(state) && animation.CurrentClip != state) animation.Play(state);
+    }
+}

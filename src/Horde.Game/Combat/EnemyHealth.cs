@@ -1,0 +1,103 @@
+using System.Collections;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// An enemy's health: set from the level on start, lowered by the player's hits, and on the fatal hit the
+/// death sequence that pays the kill and counts it. Zombies carry <see cref="Target"/>, crabs <see cref="yengectarget"/>.
+/// </summary>
+public abstract class EnemyHealth : Behaviour
+{
+    public float health = EnemyHealthTable.Default;
+    public Entity? Kafa;
+    public float ol;
+    public Entity? parakazananim;
+
+    private NavAgent? nav;
+
+    protected abstract bool IsCrab { get; }
+
+    protected override void Start()
+    {
+        if (IsCrab) yengectoplamkesme.Yukleyngc();
+        else zombitoplamkesme.Yuklezm();
+        LevelTransform.Yukleltrans();
+        parakazananim?.Hide();
+        ol = 0;
+        health = EnemyHealthTable.StartingHealth(LevelTransform.ltrans, DalgaKaydet.endlesssaniye);
+        nav = Entity.Get<NavAgent>();
+    }
+
+    protected override void Update()
+    {
+        if (ol == 1 && nav is not null)
+        {
+            nav.Speed = 0;
+            nav.Stop();
+        }
+    }
+
+    public void TakeDamage(float amount)
+    {
+        health -= amount;
+        if (health <= 0 && ol == 0)
+        {
+            StartCoroutine(Example());
+            ol = 1;
+        }
+    }
+
+    /// <summary>The death sequence: everything up to the wait happens in the frame of the fatal hit.</summary>
+    public IEnumerator Example()
+    {
+        bool endless = LevelTransform.ltrans == LevelTable.EndlessLevel;
+        if (nav is not null) nav.Speed = 0;
+        if (!endless) DalgaKaydet.kalanzombi -= 1;
+        LayDown();
+        if (IsCrab)
+        {
+            if (!endless) DalgaKaydet.zombioldurme += 1;
+            yengectoplamkesme.yngc += 1;
+            yengectoplamkesme.Kaydetyngc();
+        }
+        else
+        {
+            DalgaKaydet.zombioldurme += 1;
+            zombitoplamkesme.zm += 1;
+            zombitoplamkesme.Kaydetzm();
+        }
+        if (endless) DalgaKaydet.currentscore += 100;
+
+        yield return new WaitSeconds(IsCrab && !endless ? 1.5f : 3f);
+
+        parakazananim?.Hide();
+        Scene.Destroy(Entity);
+        if (endless) Can.bonuszmgold += 1;
+    }
+
+    private void LayDown()
+    {
+        nav?.Stop();
+        ol = 1;
+        parakazananim?.Show();
+        // The body can no longer be hit or block anything.
+        Entity.Get<BoxCollider>()?.Destroy();
+        Entity.Get<RigidBody>()?.Destroy();
+        Kafa?.Get<BoxCollider>()?.Destroy();
+        Puan.para += 1;
+        Puan.Kaydet();
+    }
+}
+
+/// <summary>A zombie's health.</summary>
+public sealed class Target : EnemyHealth
+{
+    protected override bool IsCrab => false;
+}
+
+/// <summary>A crab's health.</summary>
+public sealed class yengectarget : EnemyHealth
+{
+    protected override bool IsCrab => true;
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>Builds the game scene's pause menu: the pause button, the pause panel, the leave confirmation and the keys that open them.</summary>
+public static class PauseMenuBuilder
+{
+    private static readonly Vector2 PanelSize = new(520, 360);
+    private static readonly Vector2 WideButton = new(320, 76);
+
+    /// <summary>
+    /// Builds the pause menu under <paramref name="parent"/>. <paramref name="ustmenu"/> (the top overlay, which gets the
+    /// pause button) and <paramref name="canmenu"/> (the health overlay) are the scene's in-play overlays; empty ones
+    /// are made when the scene passes none. The returned component holds every panel by its field.
+    /// </summary>
+    public static durdurmaoyun Build(Scene scene, Entity? parent, Entity? ustmenu = null, Entity? canmenu = null)
+    {
+        ustmenu ??= OverlayUi.Group(scene, "ustmenu", parent);
+        canmenu ??= OverlayUi.Group(scene, "canmenu", parent);
+
+        var root = OverlayUi.Group(scene, "durdurmaoyun", parent);
+        var menu = root.Add(new durdurmaoyun { ustmenu = ustmenu, canmenu = canmenu });
+        var pauseButton = OverlayUi.Button(scene, nameof(durdurmaoyun.DurdurmaMenu), menu.DurdurmaMenu, ustmenu, new Vector2(590, -310), new Vector2(72, 72),
+            "DurdurmaMenuText", "II", OverlayUi.QuietButtonColour);
+        root.Add(new PauseShortcuts { Menu = menu, PauseButton = pauseButton.Entity });
+
+        // The confirmation lies beneath the pause panel, so that going back shows the pause panel over it.
+        var exit = OverlayUi.Box(scene, "exitmenu", root, Vector2.Zero, PanelSize);
+        OverlayUi.Text(scene, "exitmenuText", exit, new Vector2(0, -110), new Vector2(440, 80), "?", 56);
+        OverlayUi.Button(scene, nameof(durdurmaoyun.AnaMenuDon), menu.AnaMenuDon, exit, new Vector2(0, 10), WideButton, "AnaMenuDonText", "OK");
+        OverlayUi.Button(scene, nameof(durdurmaoyun.GeriGit), menu.GeriGit, exit, new Vector2(0, 110), WideButton, "GeriGitText", "<", OverlayUi.QuietButtonColour);
+
+        var pause = OverlayUi.Box(scene, "ayarlarmenu", root, Vector2.Zero, PanelSize);
+        OverlayUi.Text(scene, "GamePaused", pause, new Vector2(0, -110), new Vector2(440, 80), OverlayUi.English("GamePaused"), 44);
+        OverlayUi.Button(scene, nameof(durdurmaoyun.DevamEt), menu.DevamEt, pause, new Vector2(0, 10), WideButton, "Continue", OverlayUi.English("Continue"));
+        OverlayUi.Button(scene, nameof(durdurmaoyun.MenuGit), menu.MenuGit, pause, new Vector2(0, 110), WideButton, "Exit", OverlayUi.English("Exit"),
+            OverlayUi.QuietButtonColour);
+
+        exit.Hide();
+        pause.Hide();
+        menu.exitmenu = exit;
+        menu.ayarlarmenu = pause;
+        return menu;
+    }
+}

@@ -1,0 +1,40 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The desktop's ways into and out of the pause menu: Esc or the gamepad's Start button toggle it, and the game
+/// pauses when the window loses the focus. Pausing this way is offered only while the on-screen pause button is,
+/// and never while the game is already frozen (the death screen), which resuming would unfreeze.
+/// </summary>
+public sealed class PauseShortcuts : Behaviour
+{
+    public durdurmaoyun? Menu;
+
+    /// <summary>The on-screen pause button; while it is hidden (level end, death screen) the keys do not pause.</summary>
+    public Entity? PauseButton;
+
+    private bool hadFocus;
+
+    protected override void Start() => hadFocus = Input.HasFocus;
+
+    protected override void Update()
+    {
+        if (Menu is null) return;
+        bool focus = Input.HasFocus;
+        bool lostFocus = hadFocus && !focus;
+        hadFocus = focus;
+
+        bool toggle = Input.WasPressed(Key.Escape) || Input.WasPressed(GamepadButton.Start);
+        if (Menu.IsPaused)
+        {
+            if (toggle) Menu.DevamEt();
+        }
+        else if ((toggle || lostFocus) && CanPause)
+        {
+            Menu.DurdurmaMenu();
+        }
+    }
+
+    private bool CanPause => Clock.TimeScale > 0 && (PauseButton is null || PauseButton.IsShown);
+}
