@@ -19,13 +19,14 @@ public static class CommandLine
         var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
-        var level = Whole("--level", "Start in this level.", 1, int.MaxValue);
+        var level = Whole("--level", "Start straight in this level (1 to 21, or 22 for endless).", 1, 22);
+        var showcase = new Option<bool>("--showcase") { Description = "Show the engine's showcase scene instead of the game.", Hidden = true };
         var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
         bench.Hidden = true;
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, bench,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, showcase, bench,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -53,6 +54,7 @@ public static class CommandLine
             Screenshot = result.GetValue(screenshot),
             Script = result.GetValue(script),
             Level = result.GetValue(level),
+            Showcase = result.GetValue(showcase),
             BenchFigures = result.GetValue(bench),
         };
     }

@@ -2,14 +2,11 @@ using Horde.Engine;
 
 namespace Horde.Desktop;
 
-/// <summary>
-/// Registers the game's scenes on the host and names the scene to open first. The game layer replaces
-/// <see cref="Default"/> with its own when its scenes exist.
-/// </summary>
+/// <summary>Registers scenes on the host and names the scene to open first.</summary>
 public delegate string GameSetup(GameHost host, LaunchOptions options);
 
 public static class GameBootstrap
 {
-    /// <summary>The scenes this build shows: the showcase of the engine until the game's scenes arrive.</summary>
-    public static GameSetup Default { get; } = HordeSetup.Setup;
+    /// <summary>The game itself, or the engine's showcase scene when the command line asks for it.</summary>
+    public static GameSetup For(LaunchOptions options) => options.Showcase ? ShowcaseScene.Register : HordeSetup.Setup;
 }

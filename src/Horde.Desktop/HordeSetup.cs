@@ -3,12 +3,18 @@ using Horde.Game;
 
 namespace Horde.Desktop;
 
-/// <summary>Puts the game's scenes on the desktop host: the menu, or a level straight away with --level.</summary>
+/// <summary>
+/// Puts the game on the desktop host: the preferences file in the data folder, the browser and link settings,
+/// the two scenes, and the first of them — the menu, or a level straight away with --level.
+/// </summary>
 public static class HordeSetup
 {
     public static string Setup(GameHost host, LaunchOptions options)
     {
-        HordeGame.Install(host, GameServices.Headless(host.Log));
+        var store = FilePrefsStore.Open(host.Log, options.DataDir);
+        PrefsStore.Current = store;
+        store.Attach(host);
+        HordeGame.Install(host, new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log)));
         if (options.Level is { } level)
         {
             HordeGame.PrepareLevel(level);

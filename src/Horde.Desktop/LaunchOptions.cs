@@ -23,8 +23,11 @@ public sealed record LaunchOptions
 
     public string? Script { get; init; }
 
-    /// <summary>The level to start in, for the game to honour once its scenes exist.</summary>
+    /// <summary>The level to start in, straight from the command line.</summary>
     public int? Level { get; init; }
+
+    /// <summary>Show the engine's showcase scene (window tests) instead of the game.</summary>
+    public bool Showcase { get; init; }
 
     /// <summary>Measure render cost with this many figures on screen and print the figures (benchmark mode).</summary>
     public int? BenchFigures { get; init; }

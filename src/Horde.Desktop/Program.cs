@@ -6,6 +6,6 @@ public static class Program
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null) return exitCode;
-        return DesktopHost.Run(options, GameBootstrap.Default);
+        return DesktopHost.Run(options, GameBootstrap.For(options));
     }
 }

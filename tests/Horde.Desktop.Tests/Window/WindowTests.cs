@@ -11,7 +11,7 @@ public class WindowTests(VirtualScreen screen)
     {
         Skip.If(screen.SkipReason is not null, screen.SkipReason);
         var shot = Path.Combine(dir, "shot.png");
-        var run = GameRun.Start(screen, "--frames", "30", "--screenshot", shot, "--mute");
+        var run = GameRun.Start(screen, "--showcase", "--frames", "30", "--screenshot", shot, "--mute");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
 
         var png = PngImage.Load(shot);
@@ -41,7 +41,7 @@ public class WindowTests(VirtualScreen screen)
             expect-hidden FogCheck
             expect-text FogLabel "Fog off"
             """);
-        var run = GameRun.Start(screen, "--script", script, "--mute");
+        var run = GameRun.Start(screen, "--showcase", "--script", script, "--mute");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
     }
 
@@ -50,7 +50,7 @@ public class WindowTests(VirtualScreen screen)
     {
         Skip.If(screen.SkipReason is not null, screen.SkipReason);
         var script = Write("fail.txt", "wait 2f\nclick FireButton\nexpect-text ClickCount \"Clicks: 5\"\nwait 10s\n");
-        var run = GameRun.Start(screen, "--script", script, "--mute");
+        var run = GameRun.Start(screen, "--showcase", "--script", script, "--mute");
         Assert.Equal(1, run.ExitCode);
         Assert.Contains($"{script}:3: expect-text ClickCount \"Clicks: 5\": expected the text \"Clicks: 5\" but 'ClickCount' shows \"Clicks: 1\"", run.Error);
     }
