@@ -100,6 +100,17 @@ public sealed class PhysicsBenchmarks : IBenchmark
             head.Add<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
             enemies.Add(zombie);
         }
+        // An enemy spawned mid-game: collider first, then its body, then the next shot.
+        var spawn = context.Time(() =>
+        {
+            var zombie = scene.CreateEntity("zombie");
+            zombie.Transform.Position = new Vector3(rng.Range(-TownSize / 2, TownSize / 2), 1, rng.Range(-TownSize / 2, TownSize / 2));
+            zombie.Add<BoxCollider>().Size = new Vector3(0.8f, 2, 0.8f);
+            zombie.Add<RigidBody>();
+            physics.Raycast(origins[0], directions[0], 100, out _);
+            scene.Destroy(zombie);
+        }, context.Quick ? 10 : 200, warmup: 5);
+
         int frame = 0;
         var crowded = context.Time(() =>
         {
@@ -125,6 +136,7 @@ public sealed class PhysicsBenchmarks : IBenchmark
         context.Report("grid rebuild after fixed geometry changes", rebuild.Median, "us");
         context.Report("ray cast with 500 moving enemies (1,000 colliders)", crowdedPerRay, "us", budget: 5);
         context.Report("  one frame's move of them plus 32 rays", crowded.Median, "us");
+        context.Report("spawning and removing one enemy, with a shot between", spawn.Median, "us");
         GC.KeepAlive(hits);
     }
 

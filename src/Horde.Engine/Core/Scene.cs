@@ -5,7 +5,6 @@ namespace Horde.Engine;
 /// <summary>A set of entities with their behaviours, timed sequences and per-scene systems.</summary>
 public sealed class Scene
 {
-    private readonly List<Entity> roots = [];
     private readonly List<Entity> all = [];
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> pendingStart = [];
@@ -14,6 +13,7 @@ public sealed class Scene
     private readonly List<SceneSystem> orderedSystems = [];
     private readonly List<(Entity Entity, double At)> delayedDestroys = [];
     private bool behavioursDirty;
+    private bool entitiesDirty;
 
     public Scene(GameHost host, string name, int buildIndex = -1)
     {
@@ -33,15 +33,16 @@ public sealed class Scene
 
     public bool HasEnded { get; private set; }
 
-    public IReadOnlyList<Entity> Roots => roots;
+    /// <summary>The living top-level entities, in creation order (a fresh list: not for per-frame use).</summary>
+    public List<Entity> Roots() => all.Where(static e => e.Parent is null && !e.IsDestroyed).ToList();
 
+    /// <summary>Every entity in creation order; destroyed ones drop out at the end of the frame (check <see cref="Entity.IsDestroyed"/>).</summary>
     public IReadOnlyList<Entity> Entities => all;
 
     public Entity CreateEntity(string name, Entity? parent = null)
     {
         var e = new Entity(this, name);
         all.Add(e);
-        roots.Add(e);
         if (parent is not null) e.SetParent(parent);
         return e;
     }
@@ -74,11 +75,11 @@ public sealed class Scene
     public Entity? Find(string name)
     {
         foreach (var e in all)
-            if (e.Name == name) return e;
+            if (e.Name == name && !e.IsDestroyed) return e;
         return null;
     }
 
-    public List<Entity> FindAll(string name) => all.Where(e => e.Name == name).ToList();
+    public List<Entity> FindAll(string name) => all.Where(e => e.Name == name && !e.IsDestroyed).ToList();
 
     public T? FindFirst<T>() where T : class
     {
@@ -124,10 +125,15 @@ public sealed class Scene
         behavioursDirty = true;
     }
 
-    internal void Forget(Entity entity)
+    // Removal from the entity lists is deferred to the end of the frame, so destroying many enemies stays cheap.
+    internal void Forget(Entity entity) => entitiesDirty = true;
+
+    /// <summary>Drops destroyed entities from the lists; the host calls it once at the end of every frame.</summary>
+    internal void CompactEntities()
     {
-        roots.Remove(entity);
-        all.Remove(entity);
+        if (!entitiesDirty) return;
+        entitiesDirty = false;
+        all.RemoveAll(static e => e.IsDestroyed);
     }
 
     internal void RunSystems(FramePhase phase, float dt)

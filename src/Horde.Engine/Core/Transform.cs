@@ -18,6 +18,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or an ancestor moves; lets caches (colliders, renderers) skip work.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told whenever this transform or an ancestor moves (the physics world, for colliders on this entity).</summary>
+    internal ITransformListener? Listener;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -94,9 +97,16 @@ public sealed class Transform
     internal void MarkDirty()
     {
         Version++;
+        Listener?.TransformChanged(this);
         if (worldDirty && Entity.Children.Count == 0) return;
         worldDirty = true;
         var children = Entity.Children;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }
+}
+
+/// <summary>Something that keeps state derived from where a transform is.</summary>
+internal interface ITransformListener
+{
+    void TransformChanged(Transform transform);
 }

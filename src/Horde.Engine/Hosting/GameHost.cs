@@ -65,6 +65,7 @@ public sealed class GameHost
             scene.RunDelayedDestroys();
             scene.RunSystems(FramePhase.Movement, dt);
             scene.RunSystems(FramePhase.Animation, dt);
+            scene.CompactEntities();
         }
         Scenes.ApplyPending();
         Input.EndFrame();

@@ -146,11 +146,12 @@ public sealed class NavigationSystem : SceneSystem
         // Crowding neighbours push even an agent that has arrived.
         var move = Separation(a, index, position, heading * stride);
         var target = position + move;
-        if (checkCells && grid is not null && !grid.IsWalkable(target))
+        // Every cell crossed must be open, so a long step (a slow frame, a fast agent) cannot skip a wall.
+        if (checkCells && grid is not null && !grid.ClearLine(position, target))
         {
             var alongX = position + new Vector3(move.X, 0, 0);
             var alongZ = position + new Vector3(0, 0, move.Z);
-            target = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : position;
+            target = grid.ClearLine(position, alongX) ? alongX : grid.ClearLine(position, alongZ) ? alongZ : position;
         }
         a.Velocity = (target - position) / dt;
         if (target != position) a.Transform.Position = target;

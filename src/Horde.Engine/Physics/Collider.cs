@@ -26,8 +26,12 @@ public abstract class Collider : Component
     /// <summary>The query that last looked at this collider; stops a collider in several grid cells being tested twice.</summary>
     internal int QueryStamp;
 
-    /// <summary>The transform version the broad phase filed this collider under.</summary>
-    internal int FiledVersion;
+    /// <summary>Where the moving hash filed this collider, and whether it waits to be filed again.</summary>
+    internal int FiledX0, FiledX1, FiledZ0, FiledZ1;
+    internal bool Filed, FiledLarge, Queued;
+
+    /// <summary>Whether the fixed grid, as last built, holds this collider.</summary>
+    internal bool InGrid;
 
     /// <summary>A trigger is not solid: rays pass it by default and it reports colliders entering it.</summary>
     public bool IsTrigger
@@ -60,8 +64,6 @@ public abstract class Collider : Component
     /// <summary>Whether queries can see this collider now.</summary>
     internal bool IsActive => !IsDestroyed && Entity.IsShown;
 
-    internal int TransformVersion => Transform.Version;
-
     /// <summary>Brings the cached world shape up to date; cheap when nothing moved.</summary>
     internal void Refresh()
     {
@@ -70,13 +72,7 @@ public abstract class Collider : Component
         cachedVersion = version;
         shapeDirty = false;
         bounds = ComputeWorldShape(Transform.WorldMatrix);
-        BoundsCentre = bounds.Centre;
-        BoundsRadius = (bounds.Max - BoundsCentre).Length();
     }
-
-    /// <summary>The sphere around <see cref="Bounds"/>, for quick rejects (valid after <see cref="Refresh"/>).</summary>
-    internal Vector3 BoundsCentre;
-    internal float BoundsRadius;
 
     /// <summary>Called by shape setters (size, radius, centre).</summary>
     protected void ShapeChanged()

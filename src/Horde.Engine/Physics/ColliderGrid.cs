@@ -7,13 +7,23 @@ namespace Horde.Engine;
 /// listing the colliders whose bounds touch it, stored flat. Colliders that would cover too many cells
 /// (the ground, a boundary wall) are kept in a short list that every query tests.
 /// </summary>
-internal sealed class ColliderGrid
+internal sealed class ColliderGrid : ICellGrid
 {
     private const int MaxCellsPerAxis = 512;
     private const int MaxCellsPerCollider = 256;
 
-    public float MinX, MinZ, CellSize = 1, InverseCellSize = 1;
-    public int CountX, CountZ;
+    public float InverseCellSize = 1;
+
+    public float MinX { get; private set; }
+
+    public float MinZ { get; private set; }
+
+    public float CellSize { get; private set; } = 1;
+
+    public int CountX { get; private set; }
+
+    public int CountZ { get; private set; }
+
     public int[] CellStart = new int[1];
     public Collider[] Items = [];
     public readonly List<Collider> Oversize = [];
@@ -37,7 +47,6 @@ internal sealed class ColliderGrid
         foreach (var c in colliders)
         {
             var b = c.Bounds;
-            c.FiledVersion = c.TransformVersion;
             min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
             max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
         }

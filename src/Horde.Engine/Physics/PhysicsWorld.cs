@@ -4,10 +4,11 @@ namespace Horde.Engine;
 
 /// <summary>
 /// The scene's colliders and the queries on them: ray and line casts, sphere overlaps, and trigger-enter
-/// callbacks delivered at the movement step. Fixed geometry sits in a grid; colliders under a rigid body,
-/// triggers and anything seen to move are kept in a short list that each query checks directly.
+/// callbacks delivered at the movement step. Fixed geometry sits in a grid built once; colliders under a
+/// rigid body, triggers and anything that has moved sit in a hash that is refiled, collider by collider,
+/// as their transforms report moves.
 /// </summary>
-public sealed class PhysicsWorld : SceneSystem
+public sealed class PhysicsWorld : SceneSystem, ITransformListener
 {
     private readonly List<Collider> statics = [];
     private readonly List<Collider> dynamics = [];
@@ -15,9 +16,12 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider> candidates = [];
     private readonly List<Collider> overlapping = [];
     private readonly List<Collider> moved = [];
+    private readonly MovingColliderHash hash = new();
     private readonly List<(Collider Trigger, Collider Other)> entered = [];
     private readonly ColliderGrid grid = new();
     private bool gridDirty;
+    // Fixed colliders added since the grid was built; one that gains a body before then costs no rebuild.
+    private int unfiledStatics;
     private int stamp;
 
     public override FramePhase Phase => FramePhase.Movement;
@@ -41,24 +45,14 @@ public sealed class PhysicsWorld : SceneSystem
         float lengthSquared = direction.LengthSquared();
         if (!(maxDistance > 0) || !(lengthSquared > 1e-12f) || !float.IsFinite(lengthSquared) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / MathF.Sqrt(lengthSquared);
-        EnsureGrid();
+        Prepare();
         int query = ++stamp;
         var q = new RayQuery(origin, dir, maxDistance, layerMask, hitTriggers, query);
 
         foreach (var c in grid.Oversize) q.Test(c);
-        if (grid.CountX > 0) WalkGrid(ref q);
-        foreach (var c in dynamics)
-        {
-            if (!q.Accepts(c)) continue;
-            c.Refresh();
-            // A cheap reject against the sphere around the bounds before the exact test.
-            var toCentre = c.BoundsCentre - origin;
-            float along = Vector3.Dot(toCentre, dir);
-            float r = c.BoundsRadius;
-            // Most colliders are far off the line: test that first, so the branch is nearly always the same.
-            if (toCentre.LengthSquared() - along * along > r * r || along < -r || along > q.Best + r) continue;
-            q.Test(c);
-        }
+        foreach (var c in hash.Large) q.Test(c);
+        Walk(ref q, grid);
+        Walk(ref q, hash);
 
         if (q.Collider is null) return false;
         hit = new RaycastHit
@@ -106,9 +100,10 @@ public sealed class PhysicsWorld : SceneSystem
     internal void GatherCandidates(in Aabb box, List<Collider> results)
     {
         results.Clear();
-        EnsureGrid();
+        Prepare();
         int query = ++stamp;
         foreach (var c in grid.Oversize) Consider(c, box, query, results);
+        foreach (var c in hash.Large) Consider(c, box, query, results);
         if (grid.Overlaps(box))
         {
             grid.CellRange(box, out int x0, out int z0, out int x1, out int z1);
@@ -117,7 +112,13 @@ public sealed class PhysicsWorld : SceneSystem
                 foreach (var c in grid.Cell(x, z))
                     Consider(c, box, query, results);
         }
-        foreach (var c in dynamics) Consider(c, box, query, results);
+        if (hash.CellRange(box, out int hx0, out int hz0, out int hx1, out int hz1))
+        {
+            for (int z = hz0; z <= hz1; z++)
+            for (int x = hx0; x <= hx1; x++)
+                foreach (var c in hash.Cell(x, z))
+                    Consider(c, box, query, results);
+        }
     }
 
     /// <summary>Every shown, solid collider that no rigid body owns: what navigation bakes around.</summary>
@@ -137,15 +138,19 @@ public sealed class PhysicsWorld : SceneSystem
         if (c.IsActive && c.Bounds.Overlaps(box)) results.Add(c);
     }
 
-    private void WalkGrid(ref RayQuery q)
+    /// <summary>Tests the ray against the colliders of each cell it crosses, nearest cell first, until a hit is nearer than the next cell.</summary>
+    private static void Walk<TGrid>(ref RayQuery q, TGrid grid) where TGrid : ICellGrid
     {
+        if (grid.CountX == 0 || grid.CountZ == 0) return;
         var o = q.Origin;
         var d = q.Direction;
         float t0 = 0, t1 = q.Best;
-        if (!Clip(o.X, d.X, grid.MinX, grid.MaxX, ref t0, ref t1) || !Clip(o.Z, d.Z, grid.MinZ, grid.MaxZ, ref t0, ref t1)) return;
+        float maxX = grid.MinX + grid.CountX * grid.CellSize, maxZ = grid.MinZ + grid.CountZ * grid.CellSize;
+        if (!Clip(o.X, d.X, grid.MinX, maxX, ref t0, ref t1) || !Clip(o.Z, d.Z, grid.MinZ, maxZ, ref t0, ref t1)) return;
         float cs = grid.CellSize;
         var start = o + d * t0;
-        int x = grid.CellX(start.X), z = grid.CellZ(start.Z);
+        int x = Math.Clamp((int)MathF.Floor((start.X - grid.MinX) / cs), 0, grid.CountX - 1);
+        int z = Math.Clamp((int)MathF.Floor((start.Z - grid.MinZ) / cs), 0, grid.CountZ - 1);
         int stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
         int stepZ = d.Z > 0 ? 1 : d.Z < 0 ? -1 : 0;
         float nextX = stepX > 0 ? (grid.MinX + (x + 1) * cs - o.X) / d.X : stepX < 0 ? (grid.MinX + x * cs - o.X) / d.X : float.PositiveInfinity;
@@ -207,24 +212,50 @@ public sealed class PhysicsWorld : SceneSystem
         }
     }
 
-    protected internal override void Step(float dt)
-    {
-        if (!gridDirty) PromoteMovedStatics();
-        EnsureGrid();
-        DeliverTriggerEnters();
-    }
+    protected internal override void Step(float dt) => DeliverTriggerEnters();
 
-    /// <summary>A fixed collider that moved leaves the grid for the list that is checked directly.</summary>
-    private void PromoteMovedStatics()
+    /// <summary>Brings both broad phases up to date before a query.</summary>
+    private void Prepare()
     {
-        moved.Clear();
-        foreach (var c in statics)
-            if (c.TransformVersion != c.FiledVersion) moved.Add(c);
+        if (gridDirty || unfiledStatics > 0)
+        {
+            gridDirty = false;
+            unfiledStatics = 0;
+            grid.Rebuild(statics);
+            foreach (var c in statics) c.InGrid = true;
+        }
+        if (moved.Count == 0) return;
         foreach (var c in moved)
         {
-            RemoveStatic(c);
-            AddDynamic(c);
+            c.Queued = false;
+            if (c.DynamicIndex < 0) continue;
+            hash.Unfile(c);
+            hash.File(c);
         }
+        moved.Clear();
+    }
+
+    void ITransformListener.TransformChanged(Transform transform)
+    {
+        var components = transform.Entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider { IsDestroyed: false } c || c.World != this) continue;
+            if (c.DynamicIndex >= 0) Queue(c);
+            // Fixed geometry placed before the grid is next built is simply filed where it ends up.
+            else if (c.StaticIndex >= 0 && c.InGrid)
+            {
+                RemoveStatic(c);
+                AddDynamic(c);
+            }
+        }
+    }
+
+    private void Queue(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        moved.Add(c);
     }
 
     private void DeliverTriggerEnters()
@@ -267,16 +298,10 @@ public sealed class PhysicsWorld : SceneSystem
                 handler.OnTriggerEnter(other);
     }
 
-    private void EnsureGrid()
-    {
-        if (!gridDirty) return;
-        gridDirty = false;
-        grid.Rebuild(statics);
-    }
-
     internal void Add(Collider c)
     {
         c.World = this;
+        c.Transform.Listener = this;
         if (c.IsTrigger || !c.IsStatic) AddDynamic(c);
         else AddStatic(c);
         if (c.IsTrigger)
@@ -291,7 +316,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (c.World != this) return;
         if (c.StaticIndex >= 0) RemoveStatic(c);
-        if (c.DynamicIndex >= 0) RemoveAt(dynamics, c, c.DynamicIndex, static (x, i) => x.DynamicIndex = i);
+        if (c.DynamicIndex >= 0)
+        {
+            RemoveAt(dynamics, c, c.DynamicIndex, static (x, i) => x.DynamicIndex = i);
+            hash.Unfile(c);
+        }
         if (c.TriggerIndex >= 0)
         {
             RemoveAt(triggers, c, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
@@ -323,26 +352,34 @@ public sealed class PhysicsWorld : SceneSystem
 
     internal void ShapeChanged(Collider c)
     {
-        if (c.StaticIndex >= 0) gridDirty = true;
+        if (c.StaticIndex >= 0) gridDirty |= c.InGrid;
+        else if (c.DynamicIndex >= 0) Queue(c);
     }
 
     private void AddStatic(Collider c)
     {
         c.StaticIndex = statics.Count;
         statics.Add(c);
-        gridDirty = true;
+        c.InGrid = false;
+        unfiledStatics++;
     }
 
     /// <summary>
     /// The grid keeps its entry until the next rebuild: queries skip destroyed and hidden colliders, and one
-    /// that now counts as moving is tested from the moving list anyway, once per query.
+    /// that now counts as moving is found through the hash as well (each collider is tested once per query).
     /// </summary>
-    private void RemoveStatic(Collider c) => RemoveAt(statics, c, c.StaticIndex, static (x, i) => x.StaticIndex = i);
+    private void RemoveStatic(Collider c)
+    {
+        RemoveAt(statics, c, c.StaticIndex, static (x, i) => x.StaticIndex = i);
+        if (!c.InGrid) unfiledStatics--;
+        c.InGrid = false;
+    }
 
     private void AddDynamic(Collider c)
     {
         c.DynamicIndex = dynamics.Count;
         dynamics.Add(c);
+        Queue(c);
     }
 
     private static void RemoveAt(List<Collider> list, Collider c, int index, Action<Collider, int> setIndex)
@@ -360,6 +397,9 @@ public sealed class PhysicsWorld : SceneSystem
         statics.Clear();
         dynamics.Clear();
         triggers.Clear();
+        moved.Clear();
+        hash.Clear();
+        unfiledStatics = 0;
         grid.Rebuild(statics);
     }
 }

@@ -132,10 +132,13 @@ public class FrameTests
         }));
         var scene = host.ActiveScene!;
         host.Step(0.1f);
-        scene.Destroy(scene.Find("now")!);
+        var now = scene.Find("now")!;
+        scene.Destroy(now);
         scene.Destroy(scene.Find("later")!, 1);
 
         Assert.Null(scene.Find("now"));
+        host.Step(0.1f);
+        Assert.DoesNotContain(now, scene.Entities);
         Assert.Null(scene.FindFirst<Recorder>() is { } r && r.Entity.Name == "now" ? r : null);
         host.Clock.TimeScale = 0;
         host.RunFor(5, 0.1f);

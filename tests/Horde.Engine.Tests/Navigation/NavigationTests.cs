@@ -75,6 +75,34 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_fast_agent_on_slow_frames_does_not_step_through_a_thin_wall()
+    {
+        var w = new TestWorld();
+        w.Ground(40);
+        var wall = w.Box(new Vector3(0, 1, 0), new Vector3(0.05f, 2, 30), "fence").Get<BoxCollider>()!;
+        w.Scene.GetSystem<NavigationSystem>().Bake(Yard with { CellSize = 0.5f, AgentRadius = 0.3f });
+        // Just round the fence's end: the way bends sharply, and one step of 3 m could cut the corner.
+        var agent = Agent(w, new Vector3(-1.5f, 0, 13), speed: 30);
+        agent.Radius = 0.3f;
+        agent.Destination = new Vector3(1.5f, 0, 13);
+        // The way round is past the fence's end (z = ±15); every step must stay off the fence.
+        var last = agent.Transform.Position;
+        for (int i = 0; i < 40; i++)
+        {
+            w.Host.Step(0.1f);
+            var now = agent.Transform.Position;
+            if (MathF.Sign(now.X) != MathF.Sign(last.X))
+            {
+                float crossingZ = last.Z + (now.Z - last.Z) * (-last.X / (now.X - last.X));
+                Assert.True(MathF.Abs(crossingZ) > 15, $"stepped from {last} to {now}");
+            }
+            Assert.True(Clearance(agent, [wall]) > 0.1f, $"at {now}");
+            last = now;
+        }
+        Assert.True(agent.HasArrived);
+    }
+
+    [Fact]
     public void Walks_at_its_speed_and_faces_where_it_goes()
     {
         var (w, _, _) = LYard();

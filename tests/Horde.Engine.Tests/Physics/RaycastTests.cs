@@ -118,11 +118,13 @@ public class RaycastTests
         Assert.Equal("zombie", Cast(w, Vector3.Zero, -Vector3.UnitZ));
         Assert.Null(Cast(w, Vector3.Zero, Vector3.UnitZ));
 
-        // A wall without a body that is moved after the first query is found at its new place after the next frame.
+        // A wall without a body, moved or resized after the grid was built, is found at its new place at once.
         var far = w.Scene.Find("far")!;
         far.Transform.Position = new Vector3(0, 0, 20);
-        w.Host.Step(1 / 60f);
         Assert.Equal("far", Cast(w, new Vector3(0, 0, 30), -Vector3.UnitZ));
+        Assert.Null(Cast(w, new Vector3(15, 0, 30), -Vector3.UnitZ));
+        w.Scene.Find("middle")!.Get<BoxCollider>()!.Size = new Vector3(1, 4, 30);
+        Assert.Equal("middle", Cast(w, new Vector3(10, 0, -30), Vector3.UnitZ));
     }
 
     [Fact]
@@ -149,8 +151,10 @@ public class RaycastTests
         Assert.Equal(18, hit.Distance, 3);
     }
 
-    [Fact]
-    public void Grid_finds_the_same_nearest_hit_as_testing_every_collider()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Broad_phase_finds_the_same_nearest_hit_as_testing_every_collider(bool moving)
     {
         var w = new TestWorld();
         var rng = new Rng(7);
@@ -159,23 +163,35 @@ public class RaycastTests
         {
             var e = w.Box(new Vector3(rng.Range(-50f, 50f), rng.Range(0f, 3f), rng.Range(-50f, 50f)),
                 new Vector3(rng.Range(0.5f, 4f), rng.Range(0.5f, 4f), rng.Range(0.5f, 4f)), $"b{i}", rng.Range(0f, 90f));
+            // Every other box is an enemy body; one is as big as a lorry park.
+            if (moving && i % 2 == 0) e.Add<RigidBody>();
+            if (moving && i == 0) e.Get<BoxCollider>()!.Size = new Vector3(30, 1, 30);
             boxes.Add(e.Get<BoxCollider>()!);
         }
         w.Ground(120);
         boxes.Add(w.Scene.Find("ground")!.Get<BoxCollider>()!);
-        for (int i = 0; i < 300; i++)
+        for (int round = 0; round < 6; round++)
         {
-            var origin = new Vector3(rng.Range(-60f, 60f), rng.Range(0.5f, 5f), rng.Range(-60f, 60f));
-            var dir = rng.InsideUnitSphere();
-            if (dir.LengthSquared() < 1e-3f) continue;
-            dir = Vector3.Normalize(dir);
-            float best = 80;
-            Collider? expected = null;
+            for (int i = 0; i < 50; i++)
+            {
+                var origin = new Vector3(rng.Range(-60f, 60f), rng.Range(0.5f, 5f), rng.Range(-60f, 60f));
+                var dir = rng.InsideUnitSphere();
+                if (dir.LengthSquared() < 1e-3f) continue;
+                dir = Vector3.Normalize(dir);
+                float best = 80;
+                Collider? expected = null;
+                foreach (var b in boxes)
+                    if (b.IntersectRay(origin, dir, best, out float t, out _) && t < best) { best = t; expected = b; }
+                bool hit = w.Physics.Raycast(origin, dir, 80, out var result);
+                Assert.Equal(expected is not null, hit);
+                if (hit) Assert.Equal(best, result.Distance, 3);
+            }
+            if (!moving) continue;
+            // Bodies run about, some far; fixed boxes are never moved. No frame passes between moves and casts.
             foreach (var b in boxes)
-                if (b.IntersectRay(origin, dir, best, out float t, out _) && t < best) { best = t; expected = b; }
-            bool hit = w.Physics.Raycast(origin, dir, 80, out var result);
-            Assert.Equal(expected is not null, hit);
-            if (hit) Assert.Equal(best, result.Distance, 3);
+                if (b.Entity.Get<RigidBody>() is not null)
+                    b.Transform.Position += new Vector3(rng.Range(-8f, 8f), 0, rng.Range(-8f, 8f));
+            boxes[2].Size *= 1.5f;
         }
     }
 
