@@ -52,6 +52,9 @@ public partial class Can : Behaviour
     private int shownBest = -1;
     private string scoreLine = "";
 
+    // Set by the death screens' buttons: the scene is being left, so time must not be stopped again.
+    private bool leaving;
+
     /// <summary>Whether the death screen is up (time is stopped until one of its buttons is pressed).</summary>
     public bool DeathScreenShown => (olmeekran?.IsShownSelf ?? false) || (olmeekran_endless?.IsShownSelf ?? false);
 
@@ -94,7 +97,7 @@ public partial class Can : Behaviour
 
         if (saldirmasure >= 0) saldirmasure -= Clock.DeltaTime;
 
-        if (karakterolmesure <= 0)
+        if (karakterolmesure <= 0 && !leaving)
         {
             if (DalgaKaydetme.levelbas == LevelTable.EndlessLevel)
             {
@@ -113,6 +116,7 @@ public partial class Can : Behaviour
     /// <summary>The death screens' menu button: pays the death-screen gold and goes back to the menu.</summary>
     public void MenuDonme()
     {
+        leaving = true;
         Puan.para += totalgold;
         Puan.Kaydet();
         Clock.TimeScale = 1;
@@ -122,6 +126,7 @@ public partial class Can : Behaviour
     /// <summary>The story death screen's play-again button: back to the menu's level selection, paying nothing.</summary>
     public void YenidenOyna()
     {
+        leaving = true;
         NextLvl.levl = 1;
         NextLvl.Kaydetlevl();
         Host.Scenes.Load(HordeGame.MenuSceneName);
@@ -130,6 +135,7 @@ public partial class Can : Behaviour
     /// <summary>The endless death screen's play-again button: pays the gold and opens the menu's game-mode choice.</summary>
     public void YenidenOyna_Endless()
     {
+        leaving = true;
         Puan.para += totalgold;
         Puan.Kaydet();
         NextLvl.levl = 2;

@@ -113,19 +113,21 @@ public sealed class PlayerRig
         return new WeaponParts(recoilAnimation, swing, flash, flash2);
     }
 
+    /// <summary>The look and the devices feed the controller before it moves, all in the same frame.</summary>
     private void AddControllers()
     {
+        var controller = new FirstPersonController { Head = Head.Transform };
         Look = Oyuncu.Add(new MyScript { TouchField = Hud.TouchField });
-        Controller = Oyuncu.Add(new FirstPersonController { Head = Head.Transform });
         Oyuncu.Add(new DesktopControls
         {
-            Controller = Controller,
+            Controller = controller,
             Weapon = Hud.Weapon,
             ReloadButton = Hud.ReloadButton,
             SwitchButton = Hud.SwitchButton,
             HealthKitButton = Hud.HealthKitButton,
             BurstToggle = Hud.BurstToggle,
         });
+        Controller = Oyuncu.Add(controller);
     }
 }
 
