@@ -37,6 +37,7 @@ public sealed class MouseLook
 public sealed class FirstPersonController : Behaviour
 {
     private const float Gravity = -20;
+    private const float TerminalSpeed = -50;
 
     private CharacterMover? mover;
     private float verticalSpeed;
@@ -89,7 +90,7 @@ public sealed class FirstPersonController : Behaviour
         var right = Vector3.Transform(Vector3.UnitX, yaw);
         var horizontal = (right * wish.X + forward * wish.Y) * speed;
 
-        verticalSpeed += Gravity * dt;
+        verticalSpeed = MathF.Max(TerminalSpeed, verticalSpeed + Gravity * dt);
         var displacement = (horizontal + Vector3.UnitY * verticalSpeed) * dt;
         var moved = mover is not null ? mover.Move(displacement) : Move(displacement);
         if (mover is { IsGrounded: true } && verticalSpeed < 0) verticalSpeed = -1;

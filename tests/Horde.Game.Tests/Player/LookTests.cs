@@ -143,6 +143,27 @@ public sealed class LookTests
         Assert.Equal(0, moved.X, 3);
     }
 
+    [Fact]
+    public void TheGamepadMovesLooksAndFiresWithTheRightTrigger()
+    {
+        var game = PlayerScene.Start();
+        var from = game.Rig.Oyuncu.Transform.Position;
+
+        game.Input.SetAxis(GamepadAxis.LeftY, -1);
+        game.Input.SetAxis(GamepadAxis.RightX, 1);
+        game.Input.SetAxis(GamepadAxis.RightTrigger, 1);
+        game.RunFor(0.5f);
+
+        Assert.True(game.Rig.Controller.MouseLook.Yaw > 10);
+        Assert.True(Vector3.Distance(from, game.Rig.Oyuncu.Transform.Position) > 1);
+        Assert.True(game.Weapon.IsFiring);
+        Assert.True(game.Weapon.mermisayisi < 35);
+
+        game.Input.SetAxis(GamepadAxis.RightTrigger, 0);
+        game.Step();
+        Assert.False(game.Weapon.IsFiring);
+    }
+
     private static void Press(PlayerScene game, bool finger, Vector2 at)
     {
         if (finger) game.Input.SetTouches([new Touch(0, at)]);

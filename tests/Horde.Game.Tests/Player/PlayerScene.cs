@@ -45,6 +45,9 @@ internal sealed class PlayerScene
         fixture.Host.Scenes.Register("player", 1, scene =>
         {
             fixture.Scene = scene;
+            var ground = scene.CreateEntity("Zemin");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.Add(new BoxCollider { Size = new Vector3(200, 1, 200) });
             var oyuncu = scene.CreateEntity("Oyuncu");
             fixture.Rig = PlayerRig.Build(scene, oyuncu);
             build?.Invoke(fixture, scene);
