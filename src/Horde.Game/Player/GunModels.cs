@@ -114,18 +114,18 @@ public static class GunModels
     {
         var parts = new List<ModelPart>
         {
-            new("gatling", new(0, 0, 0), new(0.15f, 0.15f, 0.22f), Steel),
-            new("gatling", new(0, 0, 0.2f), new(0.12f, 0.12f, 0.03f), Black, Barrel: true),
-            new("gatling", new(0, 0, 0.5f), new(0.13f, 0.13f, 0.03f), Black, Barrel: true),
-            new("gatling", new(0, 0.1f, -0.02f), new(0.03f, 0.05f, 0.16f), Black),
-            new("gatlingmermi", new(0.11f, -0.06f, -0.02f), new(0.08f, 0.12f, 0.14f), Olive),
-            new("gatlingmermi", new(0.06f, -0.02f, 0.04f), new(0.04f, 0.02f, 0.09f), Brass),
+            new("gatling", new(0, 0, 0.02f), new(0.11f, 0.11f, 0.18f), Steel),
+            new("gatling", new(0, 0, 0.2f), new(0.11f, 0.11f, 0.03f), Black, Barrel: true),
+            new("gatling", new(0, 0, 0.55f), new(0.12f, 0.12f, 0.03f), Black, Barrel: true),
+            new("gatling", new(0, 0.075f, -0.01f), new(0.025f, 0.04f, 0.12f), Black),
+            new("gatlingmermi", new(0.085f, -0.06f, 0), new(0.06f, 0.1f, 0.12f), Olive),
+            new("gatlingmermi", new(0.05f, -0.02f, 0.05f), new(0.035f, 0.02f, 0.08f), Brass),
         };
         const int barrels = 6;
         for (int i = 0; i < barrels; i++)
         {
             float a = i * MathF.Tau / barrels;
-            parts.Add(new("gatling", new(MathF.Cos(a) * 0.042f, MathF.Sin(a) * 0.042f, 0.42f), new(0.022f, 0.022f, 0.5f), Black, Barrel: true));
+            parts.Add(new("gatling", new(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0.42f), new(0.02f, 0.02f, 0.5f), Black, Barrel: true));
         }
         return [.. parts];
     }

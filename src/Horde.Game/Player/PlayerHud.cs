@@ -88,7 +88,7 @@ public sealed class PlayerHud
     {
         var hint = Box(Arkalar, "Atesyardimyeri", BottomRight, new(-35, -35), new(220, 220), new Color(1, 0.85f, 0.2f, 0.35f));
         hint.Element.TakesPointerInput = false;
-        Text(hint.Entity, "Fire", InGameLabelTexts.Table.TextsOf("Fire").ToString(), 30, TopLeft, new(0, -30), new(220, 40), new Vector2(0, 1));
+        Text(hint.Entity, "Fire", InGameLabelTexts.Table.TextsOf("Fire").ToString(), 30, TopLeft, Vector2.Zero, new(220, 40), new Vector2(0, 1));
         Arkalar.Add(new AtesYardim { Atesyardimyeri = hint.Entity });
 
         var button = Box(Arkalar, "AtesButon", BottomRight, new(-60, -60), new(170, 170), FireRed);
@@ -155,7 +155,7 @@ public sealed class PlayerHud
 
     private void BuildSwitch(PlayerRig rig)
     {
-        var button = Box(Arkalar, "SilahDegistirme", BottomRight, new(-60, -250), new(170, 80), Glass);
+        var button = Box(Arkalar, "SilahDegistirme", BottomRight, new(-60, -295), new(170, 80), Glass);
         var icons = new Entity[Guns.All.Count + 1];
         foreach (var gun in Guns.All)
         {

@@ -86,7 +86,9 @@ public sealed class PlayerRig
     private WeaponParts BuildWeapons()
     {
         var hands = Kamera.CreateChild("Silahlar");
-        hands.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.32f);
+        hands.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.52f);
+        // Turned a little so the gun's side shows.
+        hands.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -6 * MathX.Deg2Rad);
         var recoil = hands.CreateChild("silahtepmesi");
         var recoilAnimation = recoil.Add(new Animation()).Add(PlayerClips.Recoil());
 
