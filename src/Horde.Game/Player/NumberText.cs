@@ -9,12 +9,14 @@ namespace Horde.Game;
 /// </summary>
 public sealed class NumberText
 {
-    private float shown = float.NaN;
+    private float shown;
+    private bool hasText;
     private string text = "";
 
     public string Format(float value)
     {
-        if (value.Equals(shown)) return text;
+        if (hasText && value.Equals(shown)) return text;
+        hasText = true;
         shown = value;
         text = value.ToString(CultureInfo.InvariantCulture);
         return text;
