@@ -23,7 +23,14 @@ public sealed class DesktopControls : Behaviour
     public Button? HealthKitButton;
     public Toggle? BurstToggle;
 
+    /// <summary>
+    /// The on-screen controls. While the cursor is captured the mouse is not a pointer on the screen, so they
+    /// stop catching it: a click fires, wherever the hidden cursor happens to be.
+    /// </summary>
+    public UiElement[] ScreenControls = [];
+
     private bool mouseFiring;
+    private bool controlsCatchPointer = true;
     private bool triggerFiring;
 
     private Display Display => Display.Of(Host);
@@ -37,6 +44,7 @@ public sealed class DesktopControls : Behaviour
         bool stopped = Clock.TimeScale == 0;
         if (stopped || input.WasPressed(Key.Escape)) Display.CursorCaptured = false;
         else if (input.WasPressed(Key.Tab) || input.WasPressed(MouseButton.Right)) Display.CursorCaptured = !Display.CursorCaptured;
+        SetControlsCatchPointer(!Display.CursorCaptured);
 
         if (Controller is not null)
         {
@@ -64,6 +72,13 @@ public sealed class DesktopControls : Behaviour
         if (input.IsHeld(Key.W)) wish.Y += 1;
         if (input.IsHeld(Key.S)) wish.Y -= 1;
         return wish;
+    }
+
+    private void SetControlsCatchPointer(bool on)
+    {
+        if (on == controlsCatchPointer) return;
+        controlsCatchPointer = on;
+        foreach (var control in ScreenControls) control.TakesPointerInput = on;
     }
 
     /// <summary>Presses or releases the fire button when a device's fire control changes.</summary>

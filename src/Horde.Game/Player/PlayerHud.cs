@@ -52,6 +52,13 @@ public sealed class PlayerHud
 
     public HitMarker HitMarker { get; private set; } = null!;
 
+    /// <summary>The controls played with a finger or the free mouse: the look area and the buttons of play.</summary>
+    public UiElement[] ScreenControls =>
+    [
+        TouchField.Entity.Require<UiElement>(), AtesButon.Require<UiElement>(), BurstToggle.Entity.Require<UiElement>(),
+        ReloadButton.Entity.Require<UiElement>(), SwitchButton.Entity.Require<UiElement>(), HealthKitButton.Entity.Require<UiElement>(),
+    ];
+
     public Can Health { get; private set; } = null!;
 
     public Degisme Switch { get; private set; } = null!;

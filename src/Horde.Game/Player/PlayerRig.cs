@@ -128,6 +128,7 @@ public sealed class PlayerRig
             SwitchButton = Hud.SwitchButton,
             HealthKitButton = Hud.HealthKitButton,
             BurstToggle = Hud.BurstToggle,
+            ScreenControls = Hud.ScreenControls,
         });
         Controller = Oyuncu.Add(controller);
     }

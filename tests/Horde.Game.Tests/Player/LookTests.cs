@@ -85,9 +85,18 @@ public sealed class LookTests
         game.Step();
         Assert.False(game.Weapon.IsFiring);
 
+        // The hidden cursor resting on an on-screen button does not press it.
+        game.Input.MousePosition = PlayerScene.CentreOf(game.Hud.SwitchButton.Entity);
+        game.Input.SetMouseButton(MouseButton.Left, true);
+        game.Input.SetMouseButton(MouseButton.Left, false);
+        game.Step();
+        Assert.False(Degisme.Silahdegisimi);
+
         game.Input.SetMouseButton(MouseButton.Right, true);
         game.Step();
         Assert.False(display.CursorCaptured);
+        game.Click(game.Hud.SwitchButton.Entity);
+        Assert.True(Degisme.Silahdegisimi);
     }
 
     public static TheoryData<Key, string> KeyCases => new()
