@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+public sealed partial class ates
+{
+    public const string RecoilClip = "tepme";
+    public const string SwingClip = "sopa";
+    public const float ShakeDuration = 0.1f;
+    public const float ShakeMagnitude = 0.02f;
+
+    private int shakesRunning;
+    private Vector3 shakeRest;
+
+    /// <summary>One pull of the trigger, or one swing of the bat.</summary>
+    public void Atesleme()
+    {
+        if (mermisayisi >= 1 && DalgaKaydet.zombioldurme > 0 && Can.karaktercan >= 1)
+        {
+            if (silah is not null) audioSource?.PlayOneShot(silah);
+            StartCoroutine(Shake(ShakeDuration, ShakeMagnitude));
+        }
+
+        var gun = Equipped;
+        damage = gun.Damage;
+        damagekafa = gun.HeadDamage;
+        // Pulling the trigger puts a running reload back to its start.
+        reloadtime = gun.Reload;
+
+        if (!Degisme.Silahdegisimi && mermisayisi >= 1)
+        {
+            silahtepmesi?.Restart(RecoilClip);
+            mermisayisi -= 1;
+            muzzleFlash?.Play();
+            muzzleFlash2?.Play();
+            Shoot();
+        }
+
+        if (Degisme.Silahdegisimi)
+        {
+            sopa?.Restart(SwingClip);
+            Shoot();
+        }
+
+        ShowAmmo();
+    }
+
+    /// <summary>Casts the view ray and damages the enemy it meets: body and head tests run on the one hit.</summary>
+    public void Shoot()
+    {
+        if (fpsCam is null) return;
+        bool bat = Degisme.Silahdegisimi;
+        var view = fpsCam.Transform;
+        if (!Scene.GetSystem<PhysicsWorld>().Raycast(view.Position, view.Forward, bat ? range2 : range, out var hit)) return;
+
+        var body = hit.Body;
+        var collider = hit.Collider.Entity;
+        float bodyDamage = bat ? sopadamage : damage;
+        float headDamage = bat ? sopadamagekafa : damagekafa;
+
+        if (body.CompareTag(EnemyTags.Zombie)) Damage(body.Get<Target>(), hit, bodyDamage);
+        if (body.CompareTag(EnemyTags.Crab)) Damage(body.Get<yengectarget>(), hit, bodyDamage);
+        if (collider.CompareTag(EnemyTags.ZombieHead)) Damage(body.Get<Target>(), hit, headDamage);
+        if (collider.CompareTag(EnemyTags.CrabHead)) Damage(body.Get<yengectarget>(), hit, headDamage);
+    }
+
+    private void Damage(EnemyHealth? enemy, in RaycastHit hit, float amount)
+    {
+        if (enemy is null) return;
+        if (impactEffect is not null) Scene.Instantiate(impactEffect, hit.Point, MathX.LookRotation(hit.Normal, Vector3.UnitY));
+        enemy.TakeDamage(amount);
+        hitMarker?.Flash();
+    }
+
+    /// <summary>Shakes the camera holder for <paramref name="duration"/> seconds, then puts it back.</summary>
+    public IEnumerator Shake(float duration, float magnitude)
+    {
+        if (kamera is null) yield break;
+        // Overlapping shakes (the Gatling burst) share the rest position of the first one.
+        if (shakesRunning++ == 0) shakeRest = kamera.LocalPosition;
+        var rest = shakeRest;
+        float elapsed = 0;
+        while (elapsed < duration)
+        {
+            float x = Random.Range(-1.2f, 1.2f) * magnitude;
+            float y = Random.Range(-0.85f, 0.85f) * magnitude;
+            kamera.LocalPosition = new Vector3(x, y, rest.Z);
+            elapsed += Clock.DeltaTime;
+            yield return null;
+        }
+        if (--shakesRunning == 0) kamera.LocalPosition = rest;
+    }
+
+    /// <summary>One step of the Gatling burst: a shot on a later frame, and the burst disarms a second later.</summary>
+    public IEnumerator TaramaliAtes()
+    {
+        yield return null;
+        Atesleme();
+        yield return new WaitSeconds(1);
+        tarama = false;
+    }
+}
+
+/// <summary>The tags that mark what a shot can damage.</summary>
+public static class EnemyTags
+{
+    public const string Zombie = "zm";
+    public const string ZombieHead = "kafa";
+    public const string Crab = "yengeczm";
+    public const string CrabHead = "yengeckafa";
+}
