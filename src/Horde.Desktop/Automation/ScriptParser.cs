@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text;
+using Horde.Engine;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// Reads automation scripts: one step per line, blank lines and <c>#</c> comments ignored.
+/// <code>
+/// wait 1.5s | wait 30f
+/// click NAME | press NAME | release NAME
+/// key K | hold-key K 2s | move-mouse DX DY
+/// screenshot PATH
+/// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
+/// expect-shown NAME | expect-hidden NAME
+/// </code>
+/// </summary>
+public static class ScriptParser
+{
+    public static Script Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptSyntaxException($"{path}: cannot read the script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static Script Parse(string text, string fileName)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r').Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            try
+            {
+                steps.Add(ParseLine(line, i + 1));
+            }
+            catch (FormatException e)
+            {
+                throw new ScriptSyntaxException($"{fileName}:{i + 1}: {e.Message} (in \"{line}\")");
+            }
+        }
+        return new Script(fileName, steps);
+    }
+
+    private static ScriptStep ParseLine(string line, int n)
+    {
+        var words = Tokens(line);
+        string verb = words[0].Text;
+        var args = words.Skip(1).ToList();
+        return verb switch
+        {
+            "wait" => Wait(args, line, n),
+            "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
+            "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
+            "release" => new PointerStep(n, line, PointerAction.Release, One(args, verb, "NAME")),
+            "key" => new KeyStep(n, line, KeyNamed(One(args, verb, "K")), 0),
+            "hold-key" => HoldKey(args, line, n),
+            "move-mouse" => MoveMouse(args, line, n),
+            "screenshot" => new ScreenshotStep(n, line, One(args, verb, "PATH")),
+            "expect-text" => ExpectText(args, line, n),
+            "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
+            "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
+            _ => throw new FormatException($"unknown step '{verb}'"),
+        };
+    }
+
+    private static ScriptStep Wait(List<Token> args, string line, int n)
+    {
+        var a = One(args, "wait", "1.5s or 30f");
+        if (a.EndsWith('f') && int.TryParse(a[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+            return new WaitFramesStep(n, line, frames);
+        return new WaitSecondsStep(n, line, Seconds(a, "wait"));
+    }
+
+    private static ScriptStep HoldKey(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2) throw new FormatException("hold-key takes a key and a time, e.g. hold-key W 2s");
+        return new KeyStep(n, line, KeyNamed(args[0].Text), Seconds(args[1].Text, "hold-key"));
+    }
+
+    private static ScriptStep MoveMouse(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !float.TryParse(args[0].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dx)
+            || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dy) || !float.IsFinite(dx) || !float.IsFinite(dy))
+            throw new FormatException("move-mouse takes two numbers of pixels, e.g. move-mouse 12 -4");
+        return new MoveMouseStep(n, line, dx, dy);
+    }
+
+    private static ScriptStep ExpectText(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !args[1].Quoted)
+            throw new FormatException("expect-text takes a name and a quoted text, e.g. expect-text Score \"100\"");
+        return new ExpectTextStep(n, line, args[0].Text, args[1].Text);
+    }
+
+    private static double Seconds(string a, string verb)
+    {
+        if (a.EndsWith('s') && double.TryParse(a[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s))
+            return s;
+        throw new FormatException($"{verb} takes a time such as 1.5s{(verb == "wait" ? " or a frame count such as 30f" : "")}, not '{a}'");
+    }
+
+    private static string One(List<Token> args, string verb, string what)
+    {
+        if (args.Count != 1) throw new FormatException($"{verb} takes one argument, {what}");
+        return args[0].Text;
+    }
+
+    private static Key KeyNamed(string name)
+    {
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Digit0 + (name[0] - '0');
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key is not Key.None and not Key.Count && !int.TryParse(name, out _)) return key;
+        throw new FormatException($"unknown key '{name}'");
+    }
+
+    private readonly record struct Token(string Text, bool Quoted);
+
+    /// <summary>Splits on blanks; a quoted token keeps its blanks and has its escapes resolved.</summary>
+    private static List<Token> Tokens(string line)
+    {
+        var tokens = new List<Token>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            if (char.IsWhiteSpace(line[i])) { i++; continue; }
+            if (line[i] == '"')
+            {
+                var sb = new StringBuilder();
+                i++;
+                bool closed = false;
+                while (i < line.Length)
+                {
+                    char c = line[i++];
+                    if (c == '"') { closed = true; break; }
+                    if (c != '\\') { sb.Append(c); continue; }
+                    if (i >= line.Length) break;
+                    char e = line[i++];
+                    sb.Append(e switch
+                    {
+                        'n' => '\n',
+                        't' => '\t',
+                        '"' => '"',
+                        '\\' => '\\',
+                        _ => throw new FormatException($"unknown escape '\\{e}' (use \\n, \\t, \\\" or \\\\)"),
+                    });
+                }
+                if (!closed) throw new FormatException("the quoted text has no closing quote");
+                tokens.Add(new Token(sb.ToString(), true));
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(new Token(line[start..i], false));
+        }
+        return tokens;
+    }
+}

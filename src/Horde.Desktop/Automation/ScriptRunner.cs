@@ -1,0 +1,178 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// Plays a script as the host's only input: at the start of each frame it runs the next steps, pressing
+/// and releasing the mouse and keys through the frame's input snapshot exactly as a player's devices
+/// would. Checks run between frames; the first one that fails ends the run with exit code 1.
+/// </summary>
+public sealed class ScriptRunner : IInputSource
+{
+    private readonly Script script;
+    private readonly GameHost host;
+    private readonly Func<Vector2>? screenSize;
+    private readonly Action<string>? screenshot;
+    private int next;
+    private int waitFrames;
+    private double waitUntil = double.NegativeInfinity;
+    private bool releaseMouse;
+    private Key releaseKey;
+    private double releaseKeyAt;
+
+    /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
+    /// <param name="screenshot">Takes a screenshot to the path at the end of the frame (null: headless, screenshot steps fail).</param>
+    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<string>? screenshot = null)
+    {
+        this.script = script;
+        this.host = host;
+        this.screenSize = screenSize;
+        this.screenshot = screenshot;
+    }
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Why the run failed, naming the script line; null while it has not.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>0 for a script that ran to its end, 1 for a failed step.</summary>
+    public int ExitCode => Failure is null ? 0 : 1;
+
+    public void Read(InputSnapshot input)
+    {
+        if (screenSize is not null) input.ScreenSize = screenSize();
+        input.HasFocus = true;
+        if (IsFinished) return;
+        if (releaseMouse)
+        {
+            releaseMouse = false;
+            input.SetMouseButton(MouseButton.Left, false);
+            return;
+        }
+        if (releaseKey != Key.None)
+        {
+            if (host.Clock.UnscaledTime < releaseKeyAt) return;
+            input.SetKey(releaseKey, false);
+            releaseKey = Key.None;
+            return;
+        }
+        if (waitFrames > 0 && --waitFrames > 0) return;
+        if (host.Clock.UnscaledTime < waitUntil) return;
+        waitUntil = double.NegativeInfinity;
+
+        while (next < script.Steps.Count)
+        {
+            var step = script.Steps[next++];
+            if (!Run(step, input)) return;
+            if (IsFinished) return;
+        }
+        IsFinished = true;
+    }
+
+    /// <summary>Runs one step; false when it used up this frame (input was sent or a wait began).</summary>
+    private bool Run(ScriptStep step, InputSnapshot input)
+    {
+        switch (step)
+        {
+            case WaitFramesStep w:
+                waitFrames = w.Frames;
+                return w.Frames == 0;
+            case WaitSecondsStep w:
+                waitUntil = host.Clock.UnscaledTime + w.Seconds;
+                return w.Seconds <= 0;
+            case PointerStep p:
+                Point(p, input);
+                return false;
+            case KeyStep k:
+                input.SetKey(k.Key, true);
+                releaseKey = k.Key;
+                releaseKeyAt = host.Clock.UnscaledTime + k.HoldSeconds;
+                return false;
+            case MoveMouseStep m:
+                input.MovePointer(input.MousePosition + new Vector2(m.Dx, m.Dy));
+                return false;
+            case ScreenshotStep s:
+                if (screenshot is null) Fail(step, "screenshots need the window");
+                else screenshot(s.Path);
+                return true;
+            case ExpectTextStep t:
+                ExpectText(t, input);
+                return true;
+            case ExpectShownStep s:
+                ExpectShown(s, input);
+                return true;
+            default:
+                Fail(step, "this step cannot run here");
+                return true;
+        }
+    }
+
+    private void Point(PointerStep p, InputSnapshot input)
+    {
+        if (!TryScene(p, input, out var scene, out var ui)) return;
+        var purpose = p.Action == PointerAction.Release ? ObjectFinder.Purpose.Point : ObjectFinder.Purpose.Click;
+        var target = ObjectFinder.Find(scene, ui, p.Name, purpose, out string error);
+        if (target is null || target.Get<UiElement>() is null)
+        {
+            Fail(p, target is null ? error : $"'{p.Name}' is not on the interface");
+            return;
+        }
+        input.MovePointer(ObjectFinder.Centre(target));
+        input.SetMouseButton(MouseButton.Left, p.Action != PointerAction.Release);
+        releaseMouse = p.Action == PointerAction.Click;
+    }
+
+    private void ExpectText(ExpectTextStep t, InputSnapshot input)
+    {
+        if (!TryScene(t, input, out var scene, out var ui)) return;
+        var target = ObjectFinder.Find(scene, ui, t.Name, ObjectFinder.Purpose.Inspect, out string error);
+        if (target is null)
+        {
+            Fail(t, error);
+            return;
+        }
+        if (target.Get<Label>() is not { } label)
+        {
+            Fail(t, $"'{t.Name}' has no label");
+            return;
+        }
+        if (!string.Equals(label.Text, t.Text, StringComparison.Ordinal))
+            Fail(t, $"expected the text {Quote(t.Text)} but '{t.Name}' shows {Quote(label.Text)}");
+    }
+
+    private void ExpectShown(ExpectShownStep s, InputSnapshot input)
+    {
+        if (!TryScene(s, input, out var scene, out var ui)) return;
+        if (!s.Shown && scene.FindAll(s.Name).Count > 1 && ObjectFinder.NoneVisible(scene, ui, s.Name)) return;
+        var target = ObjectFinder.Find(scene, ui, s.Name, ObjectFinder.Purpose.Inspect, out string error);
+        if (target is null)
+        {
+            Fail(s, error);
+            return;
+        }
+        if (target.IsShown != s.Shown) Fail(s, $"'{s.Name}' is {(target.IsShown ? "shown" : "hidden")}");
+    }
+
+    private bool TryScene(ScriptStep step, InputSnapshot input, out Scene scene, out UiSystem ui)
+    {
+        scene = host.ActiveScene!;
+        ui = null!;
+        if (scene is null)
+        {
+            Fail(step, "no scene is loaded");
+            return false;
+        }
+        ui = UiSystem.Of(scene);
+        ui.Layout(input.ScreenSize);
+        return true;
+    }
+
+    private void Fail(ScriptStep step, string reason)
+    {
+        Failure = $"{script.Where(step)}: {step.Source}: {reason}";
+        IsFinished = true;
+    }
+
+    private static string Quote(string s) => "\"" + s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal) + "\"";
+}

@@ -1,0 +1,34 @@
+using Horde.Engine;
+
+namespace Horde.Desktop;
+
+/// <summary>One line of an automation script.</summary>
+public abstract record ScriptStep(int Line, string Source);
+
+public sealed record WaitSecondsStep(int Line, string Source, double Seconds) : ScriptStep(Line, Source);
+
+public sealed record WaitFramesStep(int Line, string Source, int Frames) : ScriptStep(Line, Source);
+
+public enum PointerAction { Click, Press, Release }
+
+/// <summary>A press and/or release at the centre of the named object, through the mouse.</summary>
+public sealed record PointerStep(int Line, string Source, PointerAction Action, string Name) : ScriptStep(Line, Source);
+
+public sealed record KeyStep(int Line, string Source, Key Key, double HoldSeconds) : ScriptStep(Line, Source);
+
+public sealed record MoveMouseStep(int Line, string Source, float Dx, float Dy) : ScriptStep(Line, Source);
+
+public sealed record ScreenshotStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
+public sealed record ExpectTextStep(int Line, string Source, string Name, string Text) : ScriptStep(Line, Source);
+
+public sealed record ExpectShownStep(int Line, string Source, string Name, bool Shown) : ScriptStep(Line, Source);
+
+/// <summary>The script cannot be run as written: exit code 2, naming the line.</summary>
+public sealed class ScriptSyntaxException(string message) : Exception(message);
+
+/// <summary>A parsed script: its file name (for messages) and steps in order.</summary>
+public sealed record Script(string FileName, IReadOnlyList<ScriptStep> Steps)
+{
+    public string Where(ScriptStep step) => $"{FileName}:{step.Line}";
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Horde.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Horde.Engine.Camera;
+using EngineColor = Horde.Engine.Color;
+using EngineMesh = Horde.Engine.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// Draws a scene's renderers and particles: one instanced draw per mesh, lit by the scene's sun and ambient
+/// light and faded into exponential fog. Lower quality levels draw the 3D image at a lower resolution.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuMeshes meshes = new();
+    private readonly Shader lit;
+    private readonly Shader particle;
+    private readonly Shader box;
+    private readonly RlMaterial litMaterial;
+    private readonly RlMaterial boxMaterial;
+    private readonly RlMaterial particleMaterial;
+    private readonly Dictionary<int, Batch> batchesByMesh = [];
+    private readonly List<Batch> batches = [];
+    private Matrix4x4[] particleInstances = new Matrix4x4[1024];
+    private RenderTexture2D lowResTarget;
+    private readonly Uniforms litUniforms;
+    private readonly Uniforms particleUniforms;
+    private readonly Uniforms boxUniforms;
+
+    public SceneRenderer()
+    {
+        lit = Load(Shaders.LitVertex, Shaders.LitFragment);
+        particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
+        box = Load(Shaders.BoxVertex, Shaders.LitFragment);
+        litUniforms = new Uniforms(lit);
+        boxUniforms = new Uniforms(box);
+        boxMaterial = LoadMaterialDefault();
+        boxMaterial.Shader = box;
+        particleUniforms = new Uniforms(particle);
+        litMaterial = LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        particleMaterial = LoadMaterialDefault();
+        particleMaterial.Shader = particle;
+    }
+
+    /// <summary>Instances drawn in the last frame (for the benchmark and tests).</summary>
+    public int LastInstanceCount { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(Scene? scene, int width, int height, int qualityLevel)
+    {
+        var world = scene?.TryGetSystem<RenderWorld>();
+        var settings = world?.Settings ?? DefaultSettings;
+        ClearBackground(Colors.ToRaylib(settings.SkyColor));
+        LastInstanceCount = 0;
+        LastDrawCalls = 0;
+        var camera = world?.MainCamera;
+        if (world is null || camera is null || width <= 0 || height <= 0) return;
+
+        float scale = QualityPreset.For(qualityLevel).RenderScale;
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        bool lowRes = w != width || h != height;
+        if (lowRes)
+        {
+            EnsureTarget(w, h);
+            BeginTextureMode(lowResTarget);
+            ClearBackground(Colors.ToRaylib(settings.SkyColor));
+        }
+
+        var ct = camera.Transform;
+        var eye = ct.Position;
+        var forward = ct.Forward;
+        var up = ct.Up;
+        var right = ct.Right;
+        var viewProjection = View(eye, right, up, forward) * Projection(camera, (float)w / h);
+        Collect(world, eye, camera.FarClip);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
+        Rlgl.SetCullFace(0);
+        SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun);
+        SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Count == 0) continue;
+            bool isBox = b.Mesh == EngineMesh.Box;
+            // The box shader only ever draws faces towards the camera, mirrored as needed: nothing to cull.
+            if (isBox) Rlgl.DisableBackfaceCulling();
+            fixed (Matrix4x4* p = b.Instances)
+                DrawMeshInstanced(isBox ? meshes.FrontFacesOfBox : meshes.Get(b.Mesh), isBox ? boxMaterial : litMaterial, p, b.Count);
+            if (isBox) Rlgl.EnableBackfaceCulling();
+            LastInstanceCount += b.Count;
+            LastDrawCalls++;
+        }
+
+        int particles = CollectParticles(world, qualityLevel);
+        if (particles > 0)
+        {
+            Rlgl.SetCullFace(1);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Rlgl.EnableColorBlend();
+            SetCommon(particleUniforms, particle, viewProjection, eye, settings);
+            SetShaderValue(particle, particleUniforms.CameraRight, right, ShaderUniformDataType.Vec3);
+            SetShaderValue(particle, particleUniforms.CameraUp, up, ShaderUniformDataType.Vec3);
+            fixed (Matrix4x4* p = particleInstances) DrawMeshInstanced(meshes.Quad, particleMaterial, p, particles);
+            LastDrawCalls++;
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+
+        if (lowRes)
+        {
+            EndTextureMode();
+            var tex = lowResTarget.Texture;
+            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+    }
+
+    private static readonly RenderSettings DefaultSettings = new();
+
+    private void Collect(RenderWorld world, Vector3 eye, float farClip)
+    {
+        for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !r.Entity.IsShown) continue;
+            var m = r.Transform.WorldMatrix;
+            var s = r.Transform.LossyScale;
+            float reach = farClip + MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (Vector3.DistanceSquared(m.Translation, eye) > reach * reach) continue;
+            var c = r.Color;
+            m.M14 = c.R;
+            m.M24 = c.G;
+            m.M34 = c.B;
+            m.M44 = c.A;
+            BatchFor(r.Mesh).Add(m);
+        }
+    }
+
+    private int CollectParticles(RenderWorld world, int qualityLevel)
+    {
+        int n = 0;
+        var emitters = world.Emitters;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (!emitter.Entity.IsShown) continue;
+            var ps = emitter.Particles;
+            if (n + ps.Length > particleInstances.Length) Array.Resize(ref particleInstances, Math.Max(particleInstances.Length * 2, n + ps.Length));
+            for (int i = 0; i < ps.Length; i++)
+            {
+                float life = ps[i].Life;
+                var c = emitter.ColorAt(life);
+                particleInstances[n++] = new Matrix4x4(
+                    emitter.SizeAt(life), 0, 0, c.R,
+                    0, 0, 0, c.G,
+                    0, 0, 0, c.B,
+                    ps[i].Position.X, ps[i].Position.Y, ps[i].Position.Z, c.A);
+            }
+        }
+        return n;
+    }
+
+    private Batch BatchFor(EngineMesh mesh)
+    {
+        if (batchesByMesh.TryGetValue(mesh.Id, out var b)) return b;
+        b = new Batch(mesh);
+        batchesByMesh.Add(mesh.Id, b);
+        batches.Add(b);
+        return b;
+    }
+
+    private static void SetLit(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, Light? sun)
+    {
+        SetCommon(u, shader, viewProjection, eye, settings);
+        var lightDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
+        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        SetShaderValue(shader, u.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.LightColor, lightColor, ShaderUniformDataType.Vec3);
+        var ambient = settings.AmbientColor;
+        SetShaderValue(shader, u.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+    }
+
+    private static void SetCommon(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings)
+    {
+        SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(viewProjection));
+        SetShaderValue(shader, u.CameraPosition, eye, ShaderUniformDataType.Vec3);
+        var fog = settings.FogColor;
+        SetShaderValue(shader, u.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.FogDensity, settings.FogEnabled ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>World to view for OpenGL: x right, y up, looking down −z.</summary>
+    private static Matrix4x4 View(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward) => new(
+        right.X, up.X, -forward.X, 0,
+        right.Y, up.Y, -forward.Y, 0,
+        right.Z, up.Z, -forward.Z, 0,
+        -Vector3.Dot(right, eye), -Vector3.Dot(up, eye), Vector3.Dot(forward, eye), 1);
+
+    /// <summary>OpenGL perspective (depth −1 to 1) in row-vector form.</summary>
+    private static Matrix4x4 Projection(Camera camera, float aspect)
+    {
+        float near = MathF.Max(0.01f, camera.NearClip), far = MathF.Max(near * 2, camera.FarClip);
+        float f = 1 / MathF.Tan(Math.Clamp(camera.FieldOfView, 1, 179) * MathX.Deg2Rad / 2);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (lowResTarget.Id != 0 && lowResTarget.Texture.Width == w && lowResTarget.Texture.Height == h) return;
+        if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
+        lowResTarget = LoadRenderTexture(w, h);
+        SetTextureFilter(lowResTarget.Texture, TextureFilter.Bilinear);
+    }
+
+    private static Shader Load(string vertex, string fragment)
+    {
+        var shader = LoadShaderFromMemory(vertex, fragment);
+        if (!IsShaderValid(shader)) throw new InvalidOperationException("The 3D shaders did not compile on this graphics driver (OpenGL 3.3 is needed).");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
+        meshes.Dispose();
+        UnloadShader(lit);
+        UnloadShader(particle);
+        UnloadShader(box);
+    }
+
+    private sealed class Batch(EngineMesh mesh)
+    {
+        public readonly EngineMesh Mesh = mesh;
+        public Matrix4x4[] Instances = new Matrix4x4[64];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Instances.Length) Array.Resize(ref Instances, Instances.Length * 2);
+            Instances[Count++] = m;
+        }
+    }
+
+    private sealed class Uniforms(Shader s)
+    {
+        public readonly int ViewProjection = GetShaderLocation(s, "viewProjection");
+        public readonly int CameraPosition = GetShaderLocation(s, "cameraPosition");
+        public readonly int FogColor = GetShaderLocation(s, "fogColor");
+        public readonly int FogDensity = GetShaderLocation(s, "fogDensity");
+        public readonly int LightDirection = GetShaderLocation(s, "lightDirection");
+        public readonly int LightColor = GetShaderLocation(s, "lightColor");
+        public readonly int Ambient = GetShaderLocation(s, "ambientColor");
+        public readonly int CameraRight = GetShaderLocation(s, "cameraRight");
+        public readonly int CameraUp = GetShaderLocation(s, "cameraUp");
+    }
+}
+
+internal static class Colors
+{
+    public static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));
+}

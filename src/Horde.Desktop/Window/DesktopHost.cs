@@ -1,0 +1,167 @@
+using System.Numerics;
+using Horde.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// The game in a window: opens it, runs one <see cref="GameHost.Step"/> per displayed frame, draws the
+/// scene and its interface afterwards, plays the frame's sounds and handles the window's own keys
+/// (F11 and Alt+Enter for full screen). Closing the window ends cleanly so that stores can flush.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(LaunchOptions options, GameSetup setup, Func<ILog, ITextRasterizer>? textRasterizer = null)
+    {
+        var log = new ConsoleLog();
+        Script? script = null;
+        if (options.Script is { } path)
+        {
+            try
+            {
+                script = ScriptParser.Load(path);
+            }
+            catch (ScriptSyntaxException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return CommandLine.BadUsage;
+            }
+        }
+
+        var bench = options.BenchFigures is { } figures ? new RenderBench(figures, Console.Out) : null;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | (bench is null ? ConfigFlags.VSyncHint : 0));
+        InitWindow(options.Width, options.Height, "Horde");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is a display available?).");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);
+
+        var host = new GameHost(options.Seed, log);
+        AudioBus.Of(host).MasterMute = options.Mute;
+        var shots = new ScreenshotRequest();
+        var runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask);
+        host.InputSource = runner ?? (IInputSource)new RaylibInput();
+
+        var renderer = new SceneRenderer();
+        var texts = new TextTextures((textRasterizer ?? TextRasterizers.CreateDefault)(log), log);
+        var ui = new UiRenderer(texts);
+        var audio = new RaylibAudio(log, options.Mute || bench is not null);
+        try
+        {
+            return Loop(options, setup, host, runner, bench, renderer, ui, audio, log, shots);
+        }
+        finally
+        {
+            host.NotifyQuitting();
+            // Graphics and sound must be released while the window and the device still exist.
+            audio.Dispose();
+            texts.Dispose();
+            renderer.Dispose();
+            EnableCursor();
+            CloseWindow();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, GameSetup setup, GameHost host, ScriptRunner? runner, RenderBench? bench,
+        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, ILog log, ScreenshotRequest shots)
+    {
+        var display = Display.Of(host);
+
+        string first = bench is null ? setup(host, options) : bench.Register(host);
+        host.Scenes.LoadNow(first);
+        if (options.Fullscreen) display.Fullscreen = true;
+
+        int appliedFrameRate = -1;
+        bool fullscreen = false, captured = false;
+        long frame = 0;
+        int exitCode = 0;
+        while (!WindowShouldClose() && !host.QuitRequested)
+        {
+            int wantRate = bench is null ? host.TargetFrameRate : 0;
+            if (wantRate != appliedFrameRate) SetTargetFPS(appliedFrameRate = wantRate);
+            if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
+                display.Fullscreen = !display.Fullscreen;
+            if (display.Fullscreen != fullscreen)
+            {
+                ToggleBorderlessWindowed();
+                fullscreen = display.Fullscreen;
+            }
+            if (display.CursorCaptured != captured)
+            {
+                if (display.CursorCaptured) DisableCursor();
+                else EnableCursor();
+                captured = display.CursorCaptured;
+            }
+
+            host.Step(frame == 0 ? 1f / 60 : GetFrameTime());
+            audio.Update(host);
+            frame++;
+
+            bool outOfFrames = options.Frames is { } limit && frame >= limit;
+            bool last = outOfFrames || runner is { IsFinished: true } || host.QuitRequested || bench is { IsDone: true };
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            BeginDrawing();
+            renderer.Draw(host.ActiveScene, w, h, host.QualityLevel);
+            ui.Draw(host.ActiveScene, w, h);
+            if (shots.Take() is { } requested) Capture(requested, log);
+            if (last && options.Screenshot is { } shot) Capture(shot, log);
+            EndDrawing();
+            bench?.AfterFrame(host, renderer);
+            if (!last) continue;
+            if (runner is { Failure: { } failure })
+            {
+                Console.Error.WriteLine(failure);
+                exitCode = 1;
+            }
+            else if (runner is { IsFinished: false })
+            {
+                Console.Error.WriteLine($"{options.Script}: the script had not finished after {frame} frames.");
+                exitCode = 1;
+            }
+            break;
+        }
+        return exitCode;
+    }
+
+    private static Vector2 WindowSize() => new(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>Writes the frame drawn so far as a PNG.</summary>
+    private static void Capture(string path, ILog log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!ExportImage(image, path)) log.Error($"The screenshot could not be written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}
+
+/// <summary>A screenshot a script step asked for, taken once the frame is drawn.</summary>
+internal sealed class ScreenshotRequest
+{
+    private string? path;
+
+    public void Ask(string to) => path = to;
+
+    public string? Take()
+    {
+        var p = path;
+        path = null;
+        return p;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Horde.Engine;
+
+/// <summary>
+/// Plays one clip at a time on an entity: keeps the clip's time and the transforms its tracks drive,
+/// looked up once per clip and kept for the next time it plays.
+/// </summary>
+internal sealed class ClipPlayer(Entity root)
+{
+    private readonly Dictionary<AnimationClip, Transform?[]> bindings = [];
+    private Transform?[] targets = [];
+
+    public AnimationClip? Clip { get; private set; }
+
+    public float Time { get; private set; }
+
+    public bool IsPlaying { get; private set; }
+
+    public void Start(AnimationClip clip)
+    {
+        if (!bindings.TryGetValue(clip, out var bound))
+        {
+            bound = new Transform?[clip.Tracks.Count];
+            bindings.Add(clip, bound);
+        }
+        // Children that were missing (or have been replaced) are looked up again.
+        for (int i = 0; i < bound.Length; i++)
+        {
+            if (bound[i] is { Entity.IsDestroyed: false }) continue;
+            string path = clip.Tracks[i].Path;
+            bound[i] = path.Length == 0 ? root.Transform : root.Find(path)?.Transform;
+        }
+        targets = bound;
+        Clip = clip;
+        Time = 0;
+        IsPlaying = true;
+        Apply();
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    public void Advance(float dt)
+    {
+        if (!IsPlaying || Clip is not { } clip) return;
+        Time += dt;
+        if (Time >= clip.Length)
+        {
+            if (clip.Loop && clip.Length > 0) Time %= clip.Length;
+            else
+            {
+                Time = clip.Length;
+                IsPlaying = false;
+            }
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var tracks = Clip!.Tracks;
+        for (int i = 0; i < targets.Length; i++)
+            if (targets[i] is { } t && !t.Entity.IsDestroyed) tracks[i].Apply(t, Time);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Horde.Engine;
+
+public enum AudioCommandKind { PlayOneShot, Play, Stop }
+
+/// <summary>A request from the game to the speakers; the host drains them after each frame.</summary>
+public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume);
+
+/// <summary>
+/// Plays clips from an entity: one-shots that overlap, or one clip that can loop (music). Volume and mute
+/// apply to everything it plays, and a muted source stays silent until unmuted.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float volume = 1;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set => volume = MathX.Clamp01(float.IsFinite(value) ? value : 0);
+    }
+
+    public bool Mute { get; set; }
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>Whether <see cref="Play"/> was called and the clip has not been stopped (a looping clip plays on).</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>What the speakers hear: 0 while muted.</summary>
+    public float EffectiveVolume => Mute ? 0 : volume;
+
+    /// <summary>Plays the clip once on top of whatever this source plays.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1)
+    {
+        if (!IsAttached) return;
+        AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.PlayOneShot, this, clip, MathX.Clamp01(volumeScale)));
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from its start (looping if <see cref="Loop"/> is set).</summary>
+    public void Play()
+    {
+        if (!IsAttached || Clip is null) return;
+        IsPlaying = true;
+        AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.Play, this, Clip, 1));
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying || !IsAttached) return;
+        IsPlaying = false;
+        AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.Stop, this, null, 0));
+    }
+
+    protected internal override void OnAdded()
+    {
+        AudioBus.Of(Scene.Host).Track(this);
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnRemoved()
+    {
+        if (IsPlaying) AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.Stop, this, null, 0));
+        IsPlaying = false;
+        AudioBus.Of(Scene.Host).Untrack(this);
+    }
+}

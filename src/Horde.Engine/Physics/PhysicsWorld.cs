@@ -1,0 +1,365 @@
+using System.Numerics;
+
+namespace Horde.Engine;
+
+/// <summary>
+/// The scene's colliders and the queries on them: ray and line casts, sphere overlaps, and trigger-enter
+/// callbacks delivered at the movement step. Fixed geometry sits in a grid; colliders under a rigid body,
+/// triggers and anything seen to move are kept in a short list that each query checks directly.
+/// </summary>
+public sealed class PhysicsWorld : SceneSystem
+{
+    private readonly List<Collider> statics = [];
+    private readonly List<Collider> dynamics = [];
+    private readonly List<Collider> triggers = [];
+    private readonly List<Collider> candidates = [];
+    private readonly List<Collider> overlapping = [];
+    private readonly List<Collider> moved = [];
+    private readonly List<(Collider Trigger, Collider Other)> entered = [];
+    private readonly ColliderGrid grid = new();
+    private bool gridDirty;
+    private int stamp;
+
+    public override FramePhase Phase => FramePhase.Movement;
+
+    /// <summary>After agents and the character have moved, so triggers see where they ended up.</summary>
+    public override int Order => 100;
+
+    /// <summary>How many colliders the world holds (all kinds).</summary>
+    public int Count => statics.Count + dynamics.Count;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, Layers.All, out hit);
+
+    /// <summary>
+    /// The first collider along the ray within <paramref name="maxDistance"/> on a layer in <paramref name="layerMask"/>.
+    /// Triggers are passed by unless <paramref name="hitTriggers"/>; a collider the ray starts inside is not hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        float lengthSquared = direction.LengthSquared();
+        if (!(maxDistance > 0) || !(lengthSquared > 1e-12f) || !float.IsFinite(lengthSquared) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / MathF.Sqrt(lengthSquared);
+        EnsureGrid();
+        int query = ++stamp;
+        var q = new RayQuery(origin, dir, maxDistance, layerMask, hitTriggers, query);
+
+        foreach (var c in grid.Oversize) q.Test(c);
+        if (grid.CountX > 0) WalkGrid(ref q);
+        foreach (var c in dynamics)
+        {
+            if (!q.Accepts(c)) continue;
+            c.Refresh();
+            // A cheap reject against the sphere around the bounds before the exact test.
+            var toCentre = c.BoundsCentre - origin;
+            float along = Vector3.Dot(toCentre, dir);
+            float r = c.BoundsRadius;
+            // Most colliders are far off the line: test that first, so the branch is nearly always the same.
+            if (toCentre.LengthSquared() - along * along > r * r || along < -r || along > q.Best + r) continue;
+            q.Test(c);
+        }
+
+        if (q.Collider is null) return false;
+        hit = new RaycastHit
+        {
+            Point = origin + dir * q.Best,
+            Normal = q.Normal,
+            Distance = q.Best,
+            Collider = q.Collider,
+            Body = q.Collider.Body,
+        };
+        return true;
+    }
+
+    /// <summary>The first collider between two points (see <see cref="Raycast(Vector3, Vector3, float, int, out RaycastHit, bool)"/>).</summary>
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask, out RaycastHit hit, bool hitTriggers = false)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (!(length > 1e-6f))
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(from, d / length, length, layerMask, out hit, hitTriggers);
+    }
+
+    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit) => Linecast(from, to, Layers.All, out hit);
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every shown collider on the mask that touches the sphere.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, int layerMask, List<Collider> results, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!(radius >= 0) || !float.IsFinite(radius)) return 0;
+        GatherCandidates(Aabb.Around(centre, new Vector3(radius)), candidates);
+        foreach (var c in candidates)
+        {
+            if (!Layers.Contains(layerMask, c.Entity.Layer) || (c.IsTrigger && !includeTriggers)) continue;
+            if (c.OverlapsSphere(centre, radius)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>Every shown collider whose bounds touch <paramref name="box"/>, each once (cleared first).</summary>
+    internal void GatherCandidates(in Aabb box, List<Collider> results)
+    {
+        results.Clear();
+        EnsureGrid();
+        int query = ++stamp;
+        foreach (var c in grid.Oversize) Consider(c, box, query, results);
+        if (grid.Overlaps(box))
+        {
+            grid.CellRange(box, out int x0, out int z0, out int x1, out int z1);
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                foreach (var c in grid.Cell(x, z))
+                    Consider(c, box, query, results);
+        }
+        foreach (var c in dynamics) Consider(c, box, query, results);
+    }
+
+    /// <summary>Every shown, solid collider that no rigid body owns: what navigation bakes around.</summary>
+    internal void GatherStaticSolids(List<Collider> results)
+    {
+        results.Clear();
+        foreach (var c in statics)
+            if (c.IsActive && !c.IsTrigger) results.Add(c);
+        foreach (var c in dynamics)
+            if (c.IsActive && !c.IsTrigger && c.IsStatic) results.Add(c);
+    }
+
+    private static void Consider(Collider c, in Aabb box, int query, List<Collider> results)
+    {
+        if (c.QueryStamp == query) return;
+        c.QueryStamp = query;
+        if (c.IsActive && c.Bounds.Overlaps(box)) results.Add(c);
+    }
+
+    private void WalkGrid(ref RayQuery q)
+    {
+        var o = q.Origin;
+        var d = q.Direction;
+        float t0 = 0, t1 = q.Best;
+        if (!Clip(o.X, d.X, grid.MinX, grid.MaxX, ref t0, ref t1) || !Clip(o.Z, d.Z, grid.MinZ, grid.MaxZ, ref t0, ref t1)) return;
+        float cs = grid.CellSize;
+        var start = o + d * t0;
+        int x = grid.CellX(start.X), z = grid.CellZ(start.Z);
+        int stepX = d.X > 0 ? 1 : d.X < 0 ? -1 : 0;
+        int stepZ = d.Z > 0 ? 1 : d.Z < 0 ? -1 : 0;
+        float nextX = stepX > 0 ? (grid.MinX + (x + 1) * cs - o.X) / d.X : stepX < 0 ? (grid.MinX + x * cs - o.X) / d.X : float.PositiveInfinity;
+        float nextZ = stepZ > 0 ? (grid.MinZ + (z + 1) * cs - o.Z) / d.Z : stepZ < 0 ? (grid.MinZ + z * cs - o.Z) / d.Z : float.PositiveInfinity;
+        float deltaX = stepX != 0 ? cs / MathF.Abs(d.X) : float.PositiveInfinity;
+        float deltaZ = stepZ != 0 ? cs / MathF.Abs(d.Z) : float.PositiveInfinity;
+        while (true)
+        {
+            foreach (var c in grid.Cell(x, z)) q.Test(c);
+            float exit = MathF.Min(nextX, nextZ);
+            if (q.Best <= exit || exit > t1) return;
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+                if ((uint)x >= (uint)grid.CountX) return;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+                if ((uint)z >= (uint)grid.CountZ) return;
+            }
+        }
+    }
+
+    /// <summary>Narrows [t0, t1] to where the ray is between two planes of one axis.</summary>
+    private static bool Clip(float origin, float dir, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(dir) < 1e-12f) return origin >= min && origin <= max;
+        float a = (min - origin) / dir, b = (max - origin) / dir;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    private struct RayQuery(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, int stamp)
+    {
+        public readonly Vector3 Origin = origin;
+        public readonly Vector3 Direction = direction;
+        public float Best = maxDistance;
+        public Vector3 Normal;
+        public Collider? Collider;
+
+        public readonly bool Accepts(Collider c) =>
+            c.QueryStamp != stamp && (hitTriggers || !c.IsTrigger) && Layers.Contains(mask, c.Entity.Layer) && c.IsActive;
+
+        public void Test(Collider c)
+        {
+            if (!Accepts(c)) return;
+            c.QueryStamp = stamp;
+            if (c.IntersectRay(Origin, Direction, Best, out float t, out var n) && (t < Best || Collider is null))
+            {
+                Best = t;
+                Normal = n;
+                Collider = c;
+            }
+        }
+    }
+
+    protected internal override void Step(float dt)
+    {
+        if (!gridDirty) PromoteMovedStatics();
+        EnsureGrid();
+        DeliverTriggerEnters();
+    }
+
+    /// <summary>A fixed collider that moved leaves the grid for the list that is checked directly.</summary>
+    private void PromoteMovedStatics()
+    {
+        moved.Clear();
+        foreach (var c in statics)
+            if (c.TransformVersion != c.FiledVersion) moved.Add(c);
+        foreach (var c in moved)
+        {
+            RemoveStatic(c);
+            AddDynamic(c);
+        }
+    }
+
+    private void DeliverTriggerEnters()
+    {
+        entered.Clear();
+        foreach (var trigger in triggers)
+        {
+            var inside = trigger.Inside!;
+            overlapping.Clear();
+            if (trigger.IsActive)
+            {
+                var body = trigger.Body;
+                GatherCandidates(trigger.Bounds, candidates);
+                foreach (var other in candidates)
+                {
+                    if (other == trigger || other.IsTrigger || other.Body == body) continue;
+                    if (trigger.Overlaps(other)) overlapping.Add(other);
+                }
+            }
+            foreach (var other in overlapping)
+                if (!inside.Contains(other)) entered.Add((trigger, other));
+            inside.Clear();
+            inside.AddRange(overlapping);
+        }
+        // Handlers may destroy either side; an ended collider hears nothing more.
+        foreach (var (trigger, other) in entered)
+        {
+            if (trigger.IsDestroyed || other.IsDestroyed) continue;
+            Notify(trigger.Entity, other);
+            if (!other.IsDestroyed && !trigger.IsDestroyed) Notify(other.Entity, trigger);
+        }
+    }
+
+    private static void Notify(Entity entity, Collider other)
+    {
+        if (entity.IsDestroyed) return;
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerEnterHandler handler && components[i] is { IsDestroyed: false } && components[i] is not Behaviour { Enabled: false })
+                handler.OnTriggerEnter(other);
+    }
+
+    private void EnsureGrid()
+    {
+        if (!gridDirty) return;
+        gridDirty = false;
+        grid.Rebuild(statics);
+    }
+
+    internal void Add(Collider c)
+    {
+        c.World = this;
+        if (c.IsTrigger || !c.IsStatic) AddDynamic(c);
+        else AddStatic(c);
+        if (c.IsTrigger)
+        {
+            c.Inside ??= [];
+            c.TriggerIndex = triggers.Count;
+            triggers.Add(c);
+        }
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        if (c.StaticIndex >= 0) RemoveStatic(c);
+        if (c.DynamicIndex >= 0) RemoveAt(dynamics, c, c.DynamicIndex, static (x, i) => x.DynamicIndex = i);
+        if (c.TriggerIndex >= 0)
+        {
+            RemoveAt(triggers, c, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
+            c.Inside?.Clear();
+        }
+        foreach (var t in triggers) t.Inside!.Remove(c);
+        c.World = null;
+    }
+
+    internal void Reclassify(Collider c)
+    {
+        if (c.World != this) return;
+        Remove(c);
+        Add(c);
+    }
+
+    /// <summary>A rigid body came onto <paramref name="entity"/>: its colliders and its children's will move.</summary>
+    internal void BodyAdded(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsDestroyed: false, StaticIndex: >= 0 } c)
+            {
+                RemoveStatic(c);
+                AddDynamic(c);
+            }
+        foreach (var child in entity.Children) BodyAdded(child);
+    }
+
+    internal void ShapeChanged(Collider c)
+    {
+        if (c.StaticIndex >= 0) gridDirty = true;
+    }
+
+    private void AddStatic(Collider c)
+    {
+        c.StaticIndex = statics.Count;
+        statics.Add(c);
+        gridDirty = true;
+    }
+
+    /// <summary>
+    /// The grid keeps its entry until the next rebuild: queries skip destroyed and hidden colliders, and one
+    /// that now counts as moving is tested from the moving list anyway, once per query.
+    /// </summary>
+    private void RemoveStatic(Collider c) => RemoveAt(statics, c, c.StaticIndex, static (x, i) => x.StaticIndex = i);
+
+    private void AddDynamic(Collider c)
+    {
+        c.DynamicIndex = dynamics.Count;
+        dynamics.Add(c);
+    }
+
+    private static void RemoveAt(List<Collider> list, Collider c, int index, Action<Collider, int> setIndex)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[index] = moved;
+        setIndex(moved, index);
+        list.RemoveAt(last);
+        setIndex(c, -1);
+    }
+
+    protected internal override void Shutdown()
+    {
+        statics.Clear();
+        dynamics.Clear();
+        triggers.Clear();
+        grid.Rebuild(statics);
+    }
+}

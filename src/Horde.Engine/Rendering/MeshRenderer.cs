@@ -1,0 +1,58 @@
+namespace Horde.Engine;
+
+/// <summary>
+/// Draws a mesh with a material at its entity's transform. Setting <see cref="Color"/> gives this renderer
+/// its own copy of the material first, so renderers that shared the material keep their colour.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material sharedMaterial = DefaultMaterial;
+    private bool ownsMaterial;
+
+    public static Material DefaultMaterial { get; } = new("Default", Color.White);
+
+    public Mesh Mesh { get; set; } = Mesh.Box;
+
+    /// <summary>The material as assigned; changing it changes every renderer that uses it.</summary>
+    public Material SharedMaterial
+    {
+        get => sharedMaterial;
+        set
+        {
+            sharedMaterial = value;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                sharedMaterial = sharedMaterial.Copy();
+                ownsMaterial = true;
+            }
+            return sharedMaterial;
+        }
+    }
+
+    /// <summary>The main colour; writing it never changes another renderer.</summary>
+    public Color Color
+    {
+        get => sharedMaterial.Color;
+        set
+        {
+            if (!ownsMaterial && sharedMaterial.Color == value) return;
+            Material.Color = value;
+        }
+    }
+
+    /// <summary>A hidden renderer keeps its place but is not drawn.</summary>
+    public bool Visible { get; set; } = true;
+
+    protected internal override void OnAdded() => RenderWorld.Of(Scene).Add(this);
+
+    protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);
+}
