@@ -42,8 +42,16 @@ public static class HordeGame
     /// <summary>
     /// Starts level <paramref name="level"/> directly, storing first what the menu's level button would store:
     /// the level to play, its progress marker, its number and, when no gun is equipped, the free P90.
+    /// Earlier levels count as cleared, so the level plays as the player's frontier.
     /// </summary>
     public static Scene StartAtLevel(GameHost host, int level)
+    {
+        PrepareLevel(level);
+        return host.Scenes.LoadNow(GameSceneName);
+    }
+
+    /// <summary>Stores what the level button of <paramref name="level"/> would store, so the game scene opens on it.</summary>
+    public static void PrepareLevel(int level)
     {
         if (level is < 1 or > LevelTable.EndlessLevel)
             throw new ArgumentOutOfRangeException(nameof(level), level, "Levels run from 1 to 22.");
@@ -62,6 +70,5 @@ public static class HordeGame
         LevelTransform.Kaydetltrans();
         NextLvl.levl = 0;
         NextLvl.Kaydetlevl();
-        return host.Scenes.LoadNow(GameSceneName);
     }
 }
