@@ -11,5 +11,5 @@ public delegate string GameSetup(GameHost host, LaunchOptions options);
 public static class GameBootstrap
 {
     /// <summary>The scenes this build shows: the showcase of the engine until the game's scenes arrive.</summary>
-    public static GameSetup Default { get; } = ShowcaseScene.Register;
+    public static GameSetup Default { get; } = HordeSetup.Setup;
 }
