@@ -8,6 +8,9 @@ public static class HordeSetup
 {
     public static string Setup(GameHost host, LaunchOptions options)
     {
+        var store = FilePrefsStore.Open(host.Log, options.DataDir);
+        store.Attach(host);
+        PrefsStore.Current = store;
         HordeGame.Install(host, GameServices.Headless(host.Log));
         if (options.Level is { } level)
         {
