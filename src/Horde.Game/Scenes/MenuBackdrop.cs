@@ -35,7 +35,7 @@ internal static class MenuBackdrop
         world.AmbientColor = new Color(0.3f, 0.24f, 0.32f);
         world.FogEnabled = true;
         world.FogColor = new Color(0.45f, 0.28f, 0.33f);
-        world.FogDensity = 0.03f;
+        world.FogDensity = 0.018f;
 
         var sun = scene.CreateEntity("Sun");
         sun.Transform.Rotation = MathX.LookRotation(new Vector3(0.6f, -0.35f, 0.5f), Vector3.UnitY);
@@ -92,8 +92,8 @@ internal static class MenuBackdrop
 /// <summary>Circles the menu camera slowly around the street, looking at its middle.</summary>
 public sealed class MenuCameraOrbit : Behaviour
 {
-    public float Radius = 17;
-    public float Height = 5.5f;
+    public float Radius = 30;
+    public float Height = 8;
     public float DegreesPerSecond = 4;
     private float angle = 30;
 
