@@ -57,7 +57,7 @@ public abstract class LabelTexts : Behaviour
             var label = labels[i];
             if (label is null) continue;
             string text = table.TextsAt(i)[column];
-            if (!ReferenceEquals(label.Text, text)) label.Text = text;
+            if (!ReferenceEquals(label.Text, text) && label.Text != text) label.Text = text;
         }
     }
 }
