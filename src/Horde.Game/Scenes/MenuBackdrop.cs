@@ -89,13 +89,15 @@ internal static class MenuBackdrop
     }
 }
 
-/// <summary>Circles the menu camera slowly around the street, looking at its middle.</summary>
+/// <summary>Circles the menu camera slowly along the street on a long ellipse between the houses, looking at its middle.</summary>
 public sealed class MenuCameraOrbit : Behaviour
 {
-    public float Radius = 30;
-    public float Height = 8;
+    /// <summary>Half the ellipse's width: the camera stays between the rows of houses.</summary>
+    public float Across = 4.5f;
+    public float Along = 22;
+    public float Height = 2.6f;
     public float DegreesPerSecond = 4;
-    private float angle = 30;
+    private float angle = 200;
 
     protected override void Start() => Place();
 
@@ -108,8 +110,8 @@ public sealed class MenuCameraOrbit : Behaviour
     private void Place()
     {
         float a = angle * MathX.Deg2Rad;
-        Transform.Position = new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
-        Transform.LookAt(new Vector3(0, 1.5f, 0));
+        Transform.Position = new Vector3(MathF.Sin(a) * Across, Height, MathF.Cos(a) * Along);
+        Transform.LookAt(new Vector3(0, 1.2f, 0));
     }
 }
 

@@ -7,6 +7,9 @@ namespace Horde.Game;
 /// <summary>The panels of the menu scene, one builder method each, filling the fields of <see cref="Menu"/> as they go.</summary>
 internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Loading loader, Settings settings)
 {
+    /// <summary>The upper tab panels cover the tip below them completely.</summary>
+    private static readonly Color TabColour = new(0.07f, 0.07f, 0.1f);
+
     private readonly List<(int Level, Button Button)> levelButtons = [];
     private Button? sensDown, sensUp;
     private Label? sensText;
@@ -46,11 +49,11 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         }
         menu.ipucuText = Text(scene, "ipucuText", tip, 24, 20, w - 48, h - 40, MenuTipTexts.Tip(MenuTipTexts.Count)[Language.English], 30);
 
-        var social = menu.Event2 = Box(scene, "Event2", panel, x, y, w, h, BoxColour).Slide("ortamenu", "ortamenugeri", Down, startsIn: false);
+        var social = menu.Event2 = Box(scene, "Event2", panel, x, y, w, h, TabColour).Slide("ortamenu", "ortamenugeri", Down, startsIn: false);
         Text(scene, "InstaHandle", social, 20, 20, w - 40, 60, "@marrowgate", 30);
         Symbol(scene, nameof(Menu.InstaTiklama), social, 70, 110, w - 140, 70, "Instagram", new Color(0.5f, 0.15f, 0.45f, 0.95f));
 
-        var kits = menu.Event3 = Box(scene, "Event3", panel, x, y, w, h, BoxColour).Slide("yuksekmenu", "yuksekmenugeri", Down, startsIn: false);
+        var kits = menu.Event3 = Box(scene, "Event3", panel, x, y, w, h, TabColour).Slide("yuksekmenu", "yuksekmenugeri", Down, startsIn: false);
         Text(scene, "Item", kits, 20, 14, w - 40, 50, "Items", 30);
         Box(scene, "KitIcon", kits, 40, 80, 60, 60, new Color(0.85f, 0.85f, 0.85f), catchesPointer: false);
         Box(scene, "KitCrossH", kits, 48, 102, 44, 16, new Color(0.8f, 0.1f, 0.1f), catchesPointer: false);
