@@ -96,10 +96,11 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     /// <summary>A lock drawn over a level button that lets presses through to it.</summary>
     private Entity Lock(Entity button, int number)
     {
-        var overlay = Box(scene, $"Kilit{number}", button, 0, 0, 130, 110, new Color(0, 0, 0, 0.6f), catchesPointer: false);
-        Box(scene, "Shackle", overlay, 50, 22, 30, 30, new Color(0.75f, 0.75f, 0.78f), catchesPointer: false);
-        Box(scene, "ShackleHole", overlay, 57, 30, 16, 22, new Color(0.15f, 0.15f, 0.17f), catchesPointer: false);
-        Box(scene, "LockBody", overlay, 42, 48, 46, 38, new Color(0.85f, 0.7f, 0.2f), catchesPointer: false);
+        // Dims the button, its number still readable, with a padlock in the corner.
+        var overlay = Box(scene, $"Kilit{number}", button, 0, 0, 130, 110, new Color(0, 0, 0, 0.55f), catchesPointer: false);
+        Box(scene, "Shackle", overlay, 96, 58, 20, 20, new Color(0.75f, 0.75f, 0.78f), catchesPointer: false);
+        Box(scene, "ShackleHole", overlay, 101, 63, 10, 15, new Color(0.15f, 0.15f, 0.17f), catchesPointer: false);
+        Box(scene, "LockBody", overlay, 90, 74, 32, 26, new Color(0.85f, 0.7f, 0.2f), catchesPointer: false);
         return overlay;
     }
 
