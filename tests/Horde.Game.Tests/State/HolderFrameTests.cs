@@ -8,7 +8,14 @@ public class HolderFrameTests
 
     private static PrefsStore Store => PrefsStore.Current;
 
-    public static TheoryData<string> MirroredIds() => Numbers.Ids(mirroredOnly: true);
+    /// <summary>The mirrored values whose holders have no start steps of their own (the sound and sensitivity holders store first-run values).</summary>
+    public static TheoryData<string> MirroredIds()
+    {
+        var ids = new TheoryData<string>();
+        foreach (var id in Numbers.Ids(mirroredOnly: true))
+            if (id is not ("SesKaydet.ses" or "Sens.sens")) ids.Add(id);
+        return ids;
+    }
 
     [Fact]
     public void On_an_empty_store_every_holder_loads_zero_and_nothing_is_committed()
@@ -19,10 +26,12 @@ public class HolderFrameTests
         scene.Frame(2);
 
         foreach (var type in AllHolders.Types) Assert.Single(scene.Objects.Components, c => c.GetType() == type);
-        foreach (var row in PersistentValues.All) Assert.Equal(0, Numbers.Get(row));
+        // Only the sound and sensitivity holders store first-run values, which their mirrors then commit.
+        foreach (var row in PersistentValues.All)
+            Assert.Equal(row == PersistentValues.Sound ? 1 : row == PersistentValues.Sensitivity ? 1.5 : 0, Numbers.Get(row));
         Assert.Equal(0f, m4a1kayit.guc);
-        Assert.Equal(0, Store.SaveCount);
-        Assert.Equal(["skrkyt"], Store.Snapshot().Keys);
+        Assert.Equal(2, Store.SaveCount);
+        Assert.Equal(["puansens", "puanses", "skorsens", "skorses", "skrkyt"], Store.Snapshot().Keys.Order(StringComparer.Ordinal));
     }
 
     [Theory]
