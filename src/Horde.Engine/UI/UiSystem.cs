@@ -108,6 +108,9 @@ public sealed class UiSystem : SceneSystem
     private void DeliverMouse(InputSnapshot input)
     {
         var position = input.MousePosition;
+        // With the cursor captured for mouse look the hidden pointer must not press the interface;
+        // a press already under way still gets its release.
+        if (input.WasPressed(MouseButton.Left) && Display.Of(Scene.Host).CursorCaptured) return;
         if (input.WasPressed(MouseButton.Left)) Down(0, position);
         else if (input.IsHeld(MouseButton.Left) && input.MouseDelta != Vector2.Zero) Drag(0, position);
         if (input.WasReleased(MouseButton.Left)) Up(0, position);
