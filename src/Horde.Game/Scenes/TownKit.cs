@@ -1,0 +1,47 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// Places the town's pieces: solid boxes that block the player, the enemies and the navigation bake,
+/// and decoration that only shows. Sizes are in metres; heights start at the ground (y = 0).
+/// </summary>
+internal sealed class TownKit(Scene scene, Entity root)
+{
+    public Scene Scene { get; } = scene;
+
+    /// <summary>A solid box standing on the ground, <paramref name="size"/> wide, high and deep, around (x, z).</summary>
+    public Entity Solid(string name, Material material, float x, float z, Vector3 size, float yawDegrees = 0, float lift = 0)
+    {
+        var e = Piece(name, Mesh.Box, material, new Vector3(x, lift + size.Y / 2, z), size, yawDegrees);
+        e.Add(new BoxCollider());
+        return e;
+    }
+
+    /// <summary>A solid box spanning the ground rectangle [x0, x1] × [z0, z1].</summary>
+    public Entity SolidSpan(string name, Material material, float x0, float x1, float z0, float z1, float height) =>
+        Solid(name, material, (x0 + x1) / 2, (z0 + z1) / 2, new Vector3(x1 - x0, height, z1 - z0));
+
+    /// <summary>A piece that only shows, centred at <paramref name="centre"/>; <paramref name="tilt"/> turns it after the yaw.</summary>
+    public Entity Decor(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees = 0, Quaternion? tilt = null)
+    {
+        var e = Piece(name, mesh, material, centre, size, yawDegrees);
+        if (tilt is { } t) e.Transform.LocalRotation = t * e.Transform.LocalRotation;
+        return e;
+    }
+
+    /// <summary>A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it.</summary>
+    public Entity Ground(string name, Material material, float x0, float x1, float z0, float z1, float layer) =>
+        Decor(name, Mesh.Plane, material, new Vector3((x0 + x1) / 2, layer, (z0 + z1) / 2), new Vector3(x1 - x0, 1, z1 - z0));
+
+    private Entity Piece(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees)
+    {
+        var e = Scene.CreateEntity(name, root);
+        e.Transform.LocalPosition = centre;
+        e.Transform.LocalScale = size;
+        if (yawDegrees != 0) e.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
+        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+        return e;
+    }
+}
