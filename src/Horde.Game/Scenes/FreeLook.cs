@@ -6,7 +6,7 @@ namespace Horde.Game;
 /// <summary>
 /// A plain free camera for the player until the player's own controls exist: WASD to walk (Shift to run),
 /// the mouse with the right button held, or the arrow keys, to look. It starts facing the way the level's
-/// start point faces.
+/// start point faces, and looks over the player's shoulder from a little behind, so that the horde is in view.
 /// </summary>
 public sealed class FreeLook : Behaviour
 {
@@ -14,12 +14,14 @@ public sealed class FreeLook : Behaviour
     private const float RunSpeed = 8;
     private const float MouseDegreesPerPixel = 0.15f;
     private const float KeyDegreesPerSecond = 90;
+    private const float ChaseDistance = 4.5f;
+    private const float ChaseHeight = 1.6f;
 
     public Entity? view;
     public DalgaKaydet? director;
 
     private CharacterMover? mover;
-    private float yaw, pitch = -4;
+    private float yaw, pitch = -10;
 
     protected override void Start()
     {
@@ -55,7 +57,10 @@ public sealed class FreeLook : Behaviour
     /// <summary>Turns only the view: the root keeps no rotation, so the view's own rotation is its world rotation.</summary>
     private void Apply()
     {
-        if (view is not null) view.Transform.LocalRotation = MathX.FromEulerDegrees(-pitch, yaw);
+        if (view is null) return;
+        var rotation = MathX.FromEulerDegrees(-pitch, yaw);
+        view.Transform.LocalRotation = rotation;
+        view.Transform.LocalPosition = new Vector3(0, PlayerRig.EyeHeight + ChaseHeight, 0) + Vector3.Transform(new Vector3(0, 0, -ChaseDistance), rotation);
     }
 
     private float Axis(Key positive, Key negative) => (Input.IsHeld(positive) ? 1 : 0) - (Input.IsHeld(negative) ? 1 : 0);

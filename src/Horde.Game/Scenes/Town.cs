@@ -62,7 +62,8 @@ internal static class Town
         slab.Transform.LocalPosition = new Vector3((Min.X + Max.X) / 2, -0.5f, (Min.Z + Max.Z) / 2);
         slab.Transform.LocalScale = new Vector3(Max.X - Min.X + 40, 1, Max.Z - Min.Z + 40);
         slab.Add(new BoxCollider());
-        kit.Ground("Grass", p.Grass, Min.X - 60, Max.X + 60, Min.Z - 60, Max.Z + 60, 0);
+        kit.Ground("Grass", p.Grass, Min.X, Max.X, Min.Z, Max.Z, 0);
+        kit.Decor("Fields", Mesh.Plane, p.Grass, new Vector3((Min.X + Max.X) / 2, -0.02f, (Min.Z + Max.Z) / 2), new Vector3(Max.X - Min.X + 400, 1, Max.Z - Min.Z + 400));
     }
 
     private static void OuterWall(TownProps props, TownPalette p)
@@ -144,7 +145,7 @@ internal static class Town
         props.Lamp(-72, -27);
 
         kit.Ground("Sand", p.Sand, -100, -80, -60, 16, 0.01f);
-        kit.Ground("Sea", p.Sea, Min.X - 60, -100, -80, 40, 0.03f);
+        kit.Ground("Sea", p.Sea, Min.X, -100, -80, 40, 0.03f);
         props.Wall(-101, -100, -60, 16, 0.8f, p.Stone);
         props.Fence(-100, -60, -52, -60);
         props.Fence(-100, 16, -62, 16);

@@ -31,9 +31,22 @@ internal sealed class TownKit(Scene scene, Entity root)
         return e;
     }
 
-    /// <summary>A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it.</summary>
-    public Entity Ground(string name, Material material, float x0, float x1, float z0, float z1, float layer) =>
-        Decor(name, Mesh.Plane, material, new Vector3((x0 + x1) / 2, layer, (z0 + z1) / 2), new Vector3(x1 - x0, 1, z1 - z0));
+    /// <summary>
+    /// A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it, in tiles of
+    /// at most <see cref="GroundTile"/> metres: fog is worked out at the corners, so a large quad would fog as if far away.
+    /// </summary>
+    public void Ground(string name, Material material, float x0, float x1, float z0, float z1, float layer)
+    {
+        int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / GroundTile));
+        int nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / GroundTile));
+        float w = (x1 - x0) / nx, d = (z1 - z0) / nz;
+        for (int i = 0; i < nx; i++)
+        for (int k = 0; k < nz; k++)
+            Decor(name, Mesh.Plane, material, new Vector3(x0 + (i + 0.5f) * w, layer, z0 + (k + 0.5f) * d), new Vector3(w, 1, d));
+    }
+
+    /// <summary>The longest edge of one ground tile or wall section, in metres.</summary>
+    public const float GroundTile = 8;
 
     private Entity Piece(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees)
     {

@@ -54,7 +54,7 @@ internal static class TownPoints
         new("Zombitransform8", 30, -74, 45),
 
         // Cemetery (endless): enemies rise in its four corners.
-        new("level22endless_karakterpos", -11.8f, 82, 0),
+        new("level22endless_karakterpos", -11.8f, 74, 0),
         new("sonsuzmodzm1", -38, 104, 135),
         new("sonsuzmodzm2", 16, 104, -135),
         new("sonsuzmodzm3", -38, 64, 45),

@@ -203,9 +203,20 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
         }
     }
 
-    /// <summary>A wall filling the rectangle [x0, x1] × [z0, z1].</summary>
-    public void Wall(float x0, float x1, float z0, float z1, float height, Material? material = null) =>
-        kit.SolidSpan("Wall", material ?? p.Brick, x0, x1, z0, z1, height);
+    /// <summary>A wall filling the rectangle [x0, x1] × [z0, z1], in sections no longer than a ground tile (see <see cref="TownKit.Ground"/>).</summary>
+    public void Wall(float x0, float x1, float z0, float z1, float height, Material? material = null)
+    {
+        var m = material ?? p.Brick;
+        bool alongX = x1 - x0 >= z1 - z0;
+        float length = alongX ? x1 - x0 : z1 - z0;
+        int sections = Math.Max(1, (int)MathF.Ceiling(length / TownKit.GroundTile));
+        float step = length / sections;
+        for (int i = 0; i < sections; i++)
+        {
+            if (alongX) kit.SolidSpan("Wall", m, x0 + i * step, x0 + (i + 1) * step, z0, z1, height);
+            else kit.SolidSpan("Wall", m, x0, x1, z0 + i * step, z0 + (i + 1) * step, height);
+        }
+    }
 
     public void Grave(float x, float z, bool cross)
     {
