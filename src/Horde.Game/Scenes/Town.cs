@@ -15,6 +15,9 @@ internal static class Town
     public static readonly Vector3 Min = new(-112, 0, -132);
     public static readonly Vector3 Max = new(72, 0, 112);
 
+    /// <summary>The stretch of the west edge where the sea comes in, south corner and north corner.</summary>
+    private static readonly Vector3 SeaFrom = new(-112, 0, -72), SeaTo = new(-112, 0, 28);
+
     private static readonly float[] RowLengths = [11, 9, 13, 10, 12];
     private static readonly float[] RowHeights = [6, 8.5f, 6, 9.5f, 7];
 
@@ -70,7 +73,9 @@ internal static class Town
     {
         props.Wall(Min.X, Max.X, Min.Z, Min.Z + 1, 4, p.Concrete);
         props.Wall(Min.X, Max.X, Max.Z - 1, Max.Z, 4, p.Concrete);
-        props.Wall(Min.X, Min.X + 1, Min.Z, Max.Z, 4, p.Concrete);
+        // On the west the sea closes the town: the wall stops short of the beach so the water runs to the horizon.
+        props.Wall(Min.X, Min.X + 1, Min.Z, SeaFrom.Z, 4, p.Concrete);
+        props.Wall(Min.X, Min.X + 1, SeaTo.Z, Max.Z, 4, p.Concrete);
         props.Wall(Max.X - 1, Max.X, Min.Z, Max.Z, 4, p.Concrete);
     }
 
@@ -145,7 +150,8 @@ internal static class Town
         props.Lamp(-72, -27);
 
         kit.Ground("Sand", p.Sand, -100, -80, -60, 16, 0.01f);
-        kit.Ground("Sea", p.Sea, Min.X, -100, -80, 40, 0.03f);
+        kit.Ground("Sea", p.Sea, Min.X - 100, -100, SeaFrom.Z - 40, SeaTo.Z + 40, 0.03f);
+        kit.Decor("OpenSea", Mesh.Plane, p.Sea, new Vector3(Min.X - 300, 0.03f, 0), new Vector3(400, 1, 800));
         props.Wall(-101, -100, -60, 16, 0.8f, p.Stone);
         props.Fence(-100, -60, -52, -60);
         props.Fence(-100, 16, -62, 16);
