@@ -62,6 +62,8 @@ internal sealed class Play
         DalgaKaydetme.Kaydetlevelbas();
         LevelTransform.ltrans = ltrans;
         LevelTransform.Kaydetltrans();
+        dilsistem.dil = 1;
+        dilsistem.Kaydetdil();
         var play = new Play(host, host.Scenes.LoadNow(HordeGame.GameSceneName));
         play.Player.Transform.Position = play.PointPosition("level3_karakterpos");
         return play;
