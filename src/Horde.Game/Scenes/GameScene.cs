@@ -52,7 +52,7 @@ public static class GameScene
     }
 }
 
-/// <summary>The player's root <c>Oyuncu</c>, tagged "Player", with its view camera and, for now, a free camera control.</summary>
+/// <summary>The player's root <c>Oyuncu</c>, tagged "Player", with its camera <c>KarakterKamerası</c> and, for now, a free camera control.</summary>
 internal static class PlayerRig
 {
     public const string PlayerTag = "Player";
@@ -64,7 +64,7 @@ internal static class PlayerRig
         player.Tag = PlayerTag;
         player.Transform.Position = new Vector3(0, TownPoints.Height, 0);
         player.Add(new CharacterMover { Radius = 0.4f, Height = 1.8f });
-        var view = scene.CreateEntity("KarakterKamerasi", player);
+        var view = scene.CreateEntity("KarakterKamerası", player);
         view.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
         view.Add(new Camera { FieldOfView = 62, FarClip = 220, IsMain = true });
         player.Add(new FreeLook { view = view });

@@ -53,7 +53,8 @@ internal static class Town
 
     private static void Sun(Scene scene)
     {
-        var sun = scene.CreateEntity("Sun");
+        // Named for the endless level's scene settings, which relight it.
+        var sun = scene.CreateEntity("isik");
         sun.Transform.Rotation = MathX.LookRotation(new Vector3(-0.45f, -1, 0.35f), Vector3.UnitY);
         sun.Add(new Light { Color = new Color(1, 0.94f, 0.84f), Intensity = 1.1f });
     }
