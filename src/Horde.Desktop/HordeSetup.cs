@@ -15,8 +15,12 @@ public static class HordeSetup
         HordeGame.Install(host, GameServices.Headless(host.Log));
         if (options.Level is { } level)
         {
-            HordeGame.PrepareLevel(level);
-            return HordeGame.GameSceneName;
+            if (level <= LevelTable.EndlessLevel)
+            {
+                HordeGame.PrepareLevel(level);
+                return HordeGame.GameSceneName;
+            }
+            host.Log.Error($"--level {level}: the levels run from 1 to {LevelTable.EndlessLevel}; opening the menu instead.");
         }
         return HordeGame.MenuSceneName;
     }
