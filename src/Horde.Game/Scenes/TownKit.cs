@@ -9,8 +9,6 @@ namespace Horde.Game;
 /// </summary>
 internal sealed class TownKit(Scene scene, Entity root)
 {
-    public Scene Scene { get; } = scene;
-
     /// <summary>A solid box standing on the ground, <paramref name="size"/> wide, high and deep, around (x, z).</summary>
     public Entity Solid(string name, Material material, float x, float z, Vector3 size, float yawDegrees = 0, float lift = 0)
     {
@@ -48,9 +46,37 @@ internal sealed class TownKit(Scene scene, Entity root)
     /// <summary>The longest edge of one ground tile or wall section, in metres.</summary>
     public const float GroundTile = 8;
 
+    /// <summary>
+    /// A roof: a triangular prism 1 wide (x), 1 long (z) and 1 high, standing on its base at the origin,
+    /// its ridge along z.
+    /// </summary>
+    public static readonly Mesh Prism = BuildPrism();
+
+    private static Mesh BuildPrism()
+    {
+        Vector3 a = new(-0.5f, 0, -0.5f), b = new(0.5f, 0, -0.5f), c = new(0, 1, -0.5f);
+        Vector3 d = new(-0.5f, 0, 0.5f), e = new(0.5f, 0, 0.5f), f = new(0, 1, 0.5f);
+        Vector3[][] faces = [[a, c, b], [d, e, f], [a, d, f, c], [b, c, f, e], [a, b, e, d]];
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        foreach (var face in faces)
+        {
+            var normal = Vector3.Normalize(Vector3.Cross(face[1] - face[0], face[2] - face[0]));
+            ushort first = (ushort)positions.Count;
+            foreach (var corner in face)
+            {
+                positions.Add(corner);
+                normals.Add(normal);
+            }
+            for (int k = 1; k + 1 < face.Length; k++) indices.AddRange([first, (ushort)(first + k), (ushort)(first + k + 1)]);
+        }
+        return new Mesh("Prism", [.. positions], [.. normals], [.. indices]);
+    }
+
     private Entity Piece(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees)
     {
-        var e = Scene.CreateEntity(name, root);
+        var e = scene.CreateEntity(name, root);
         e.Transform.LocalPosition = centre;
         e.Transform.LocalScale = size;
         if (yawDegrees != 0) e.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);

@@ -74,16 +74,8 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
         // The ridge runs along the street, so the roof slopes toward it.
         bool ridgeAlongZ = facing is Facing.East or Facing.West;
         float span = ridgeAlongZ ? w : d, length = ridgeAlongZ ? d : w;
-        float pitch = MathF.PI / 6, slope = span / 2 / MathF.Cos(pitch);
-        float rise = span / 4 * MathF.Tan(pitch);
-        var axis = ridgeAlongZ ? Vector3.UnitZ : Vector3.UnitX;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var offset = ridgeAlongZ ? new Vector3(side * span / 4, 0, 0) : new Vector3(0, 0, side * span / 4);
-            var size = ridgeAlongZ ? new Vector3(slope + 0.3f, 0.2f, length + 0.4f) : new Vector3(length + 0.4f, 0.2f, slope + 0.3f);
-            var tilt = Quaternion.CreateFromAxisAngle(axis, (ridgeAlongZ ? -side : side) * pitch);
-            kit.Decor("Roof", Mesh.Box, p.Roof, new Vector3(cx, height + rise, cz) + offset, size, tilt: tilt);
-        }
+        float rise = span / 2 * MathF.Tan(MathF.PI / 6);
+        kit.Decor("Roof", TownKit.Prism, p.Roof, new Vector3(cx, height, cz), new Vector3(span + 0.5f, rise, length + 0.5f), ridgeAlongZ ? 0 : 90);
 
         // Door and windows sit a hair in front of the street wall.
         var (normal, along) = facing switch
