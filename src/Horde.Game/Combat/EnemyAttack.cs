@@ -14,7 +14,8 @@ public abstract class EnemyAttack : Behaviour
     public NavAgent? nav;
     public Entity? karakter;
     public Entity? hedef;
-    public float mesafe2 = 1.6f;
+    /// <summary>Closer than this the enemy stops and bites; each template sets its own.</summary>
+    public float mesafe2;
     public Entity? KanCikma;
     public float t;
 

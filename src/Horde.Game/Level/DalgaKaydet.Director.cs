@@ -41,9 +41,6 @@ public partial class DalgaKaydet
     public Label? kalanzombitext;
     public Entity? Oyuncu;
 
-    /// <summary>Raised when the level-end sequence is started for the first time in this scene.</summary>
-    public event Action? LevelCleared;
-
     private readonly ComposedText counterLine = new();
     private readonly ComposedText titleLine = new();
     private Coroutine? levelEnd;
@@ -229,7 +226,6 @@ public partial class DalgaKaydet
         // Starting the sequence again while one is pending changes nothing visible, so it runs once.
         if (levelEnd is not null) return;
         levelEnd = StartCoroutine(osonu());
-        LevelCleared?.Invoke();
     }
 
     /// <summary>The level-end sequence: after a short pause, mute the music and show the end panel.</summary>

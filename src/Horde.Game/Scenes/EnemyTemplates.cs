@@ -1,0 +1,214 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The enemy templates of the game scene: the eight zombie variants of <see cref="EnemyLooks"/> and the crab.
+/// Every copy has its root one metre above its feet (like the spawn points), a root box collider and rigid
+/// body, a head <c>Kafa</c> with its own collider, a navigation agent, the attack and the health component,
+/// a blood effect <c>KanCikma</c>, a coin <c>parakazananim</c> and its animations.
+/// </summary>
+internal sealed class EnemyTemplates
+{
+    public const string ZombieTag = "zm";
+    public const string ZombieHeadTag = "kafa";
+    public const string CrabTag = "yengeczm";
+    public const string CrabHeadTag = "yengeckafa";
+    public const string Model = "karakter";
+
+    private readonly Entity player;
+    private readonly Material eye = new("ZombieEye", EnemyLooks.Eye);
+    private readonly Material gold = new("Gold", EnemyLooks.Gold);
+    private readonly Material shell = new("CrabShell", EnemyLooks.CrabShell);
+    private readonly Material belly = new("CrabBelly", EnemyLooks.CrabBelly);
+    private readonly Material crabEye = new("CrabEye", EnemyLooks.CrabEye);
+
+    private EnemyTemplates(Entity player) => this.player = player;
+
+    /// <summary>Every enemy template by its director field name; each chases <paramref name="player"/>.</summary>
+    public static Dictionary<string, Template> Create(Entity player)
+    {
+        var kit = new EnemyTemplates(player);
+        var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
+        foreach (var look in EnemyLooks.Zombies)
+        {
+            var colours = new ZombieMaterials(look);
+            templates[look.Name] = new Template(look.Name, root => kit.BuildZombie(root, look, colours));
+        }
+        templates[EnemyLooks.Crab] = new Template(EnemyLooks.Crab, kit.BuildCrab);
+        return templates;
+    }
+
+    private sealed class ZombieMaterials(ZombieLook look)
+    {
+        public readonly Material Skin = new(look.Name + "Skin", look.Skin);
+        public readonly Material Shirt = new(look.Name + "Shirt", look.Shirt);
+        public readonly Material Trousers = new(look.Name + "Trousers", look.Trousers);
+        public readonly Material Clothing = new(look.Name + "Clothing", look.ClothingColor);
+    }
+
+    private void BuildZombie(Entity root, ZombieLook look, ZombieMaterials m)
+    {
+        var scene = root.Scene;
+        float h = look.Height, w = look.Breadth * look.Height;
+        root.Tag = ZombieTag;
+
+        var model = scene.CreateEntity(Model, root);
+        model.Transform.LocalPosition = new Vector3(0, -1, 0);
+        var pose = scene.CreateEntity(EnemyClips.Pose, model);
+        pose.Transform.LocalScale = new Vector3(w, h, w);
+
+        Part(pose, "Body", Mesh.Box, m.Shirt, new(0, 1.2f, 0), new(0.55f, 0.62f, 0.3f));
+        Part(pose, "Hips", Mesh.Box, m.Trousers, new(0, 0.88f, 0), new(0.5f, 0.16f, 0.28f));
+        Limb(pose, "LegLeft", m.Trousers, new(-0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f));
+        Limb(pose, "LegRight", m.Trousers, new(0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f));
+        Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
+        Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
+        var head = Part(pose, "Kafa", Mesh.Box, m.Skin, new(0, 1.72f, 0.02f), new(0.3f, 0.32f, 0.3f));
+        head.Tag = ZombieHeadTag;
+        head.Add(new BoxCollider());
+        Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f));
+        Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f));
+        Wear(pose, look.Clothing, m);
+
+        var animator = model.Add(new Animator());
+        animator.AddState("Walk", EnemyClips.ZombieWalk).AddState("Attack", EnemyClips.ZombieAttack).AddState("Dead", EnemyClips.ZombieDead);
+
+        float bodyTop = 1.56f * h;
+        Body(root, new Vector3(0, -1 + bodyTop / 2, 0), new Vector3(0.6f * w, bodyTop, 0.4f * w));
+        var blood = Blood(root, new Vector3(0, -1 + 1.3f * h, 0.2f * w));
+        var coin = Coin(root, new Vector3(0, -1 + 2.05f * h, 0));
+        Agent(root, look.Speed, MathF.Min(0.5f, 0.3f * w + 0.05f));
+
+        // The attack component goes first: it runs before the health component each frame, which then holds a dead body still.
+        root.Add(new saldir { karakter = model, hedef = player, mesafe2 = look.AttackDistance, KanCikma = blood });
+        root.Add(new Target { Kafa = head, parakazananim = coin });
+    }
+
+    private void BuildCrab(Entity root)
+    {
+        var scene = root.Scene;
+        root.Tag = CrabTag;
+        var model = scene.CreateEntity(Model, root);
+        model.Transform.LocalPosition = new Vector3(0, -1, 0);
+        var pose = scene.CreateEntity(EnemyClips.Pose, model);
+
+        Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f));
+        Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f));
+        for (int i = 0; i < EnemyClips.CrabLegs.Length; i++)
+        {
+            float side = i < 3 ? -1 : 1;
+            float z = 0.22f - (i % 3) * 0.22f;
+            var leg = scene.CreateEntity(EnemyClips.CrabLegs[i], pose);
+            leg.Transform.LocalPosition = new Vector3(side * 0.42f, 0.4f, z);
+            leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 30 * MathX.Deg2Rad);
+            Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f));
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1 : 1;
+            var claw = scene.CreateEntity(i == 0 ? "KiskacSol" : "KiskacSag", pose);
+            claw.Transform.LocalPosition = new Vector3(side * 0.32f, 0.45f, 0.38f);
+            Part(claw, "Arm", Mesh.Box, shell, new(0, 0, 0.18f), new(0.1f, 0.1f, 0.36f));
+            Part(claw, "Pincer", Mesh.Box, shell, new(0, 0.05f, 0.42f), new(0.22f, 0.2f, 0.22f));
+        }
+        var head = Part(pose, "Kafa", Mesh.Box, belly, new(0, 0.68f, 0.3f), new(0.36f, 0.16f, 0.16f));
+        head.Tag = CrabHeadTag;
+        head.Add(new BoxCollider());
+        Part(head, "EyeLeft", Mesh.Sphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));
+        Part(head, "EyeRight", Mesh.Sphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));
+
+        var animation = root.Add(new Animation());
+        animation.Add(EnemyClips.CrabWalk).Add(EnemyClips.CrabAttack).Add(EnemyClips.CrabDead);
+
+        Body(root, new Vector3(0, -0.6f, 0), new Vector3(1.1f, 0.8f, 1.0f));
+        var blood = Blood(root, new Vector3(0, -0.45f, 0.45f));
+        var coin = Coin(root, new Vector3(0, 0.05f, 0));
+        Agent(root, EnemyLooks.CrabSpeed, 0.55f);
+
+        root.Add(new yengecsaldir { karakter = model, hedef = player, mesafe2 = EnemyLooks.CrabAttackDistance, KanCikma = blood });
+        root.Add(new yengectarget { Kafa = head, parakazananim = coin });
+    }
+
+    private static Entity Part(Entity parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size)
+    {
+        var e = parent.Scene.CreateEntity(name, parent);
+        e.Transform.LocalPosition = position;
+        e.Transform.LocalScale = size;
+        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+        return e;
+    }
+
+    /// <summary>A limb hanging from its joint at <paramref name="joint"/>, so that turning the joint swings it.</summary>
+    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null)
+    {
+        var limb = parent.Scene.CreateEntity(name, parent);
+        limb.Transform.LocalPosition = joint;
+        Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size);
+        if (sleeve is not null) Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f));
+    }
+
+    private static void Wear(Entity pose, Clothing clothing, ZombieMaterials m)
+    {
+        switch (clothing)
+        {
+            case Clothing.Cap:
+                Part(pose, "Cap", Mesh.Box, m.Clothing, new(0, 1.92f, 0.03f), new(0.34f, 0.1f, 0.34f));
+                Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f));
+                break;
+            case Clothing.HardHat:
+                Part(pose, "HardHat", Mesh.Sphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f));
+                break;
+            case Clothing.Coat:
+                Part(pose, "Coat", Mesh.Box, m.Clothing, new(0, 1.05f, 0), new(0.6f, 0.95f, 0.34f));
+                break;
+            case Clothing.Hood:
+                Part(pose, "Hood", Mesh.Box, m.Clothing, new(0, 1.76f, -0.03f), new(0.36f, 0.38f, 0.34f));
+                break;
+            case Clothing.Apron:
+                Part(pose, "Apron", Mesh.Box, m.Clothing, new(0, 1.0f, 0.16f), new(0.5f, 0.7f, 0.04f));
+                break;
+        }
+    }
+
+    /// <summary>The root's box collider and rigid body: what the player's shots hit and what the player bumps into.</summary>
+    private static void Body(Entity root, Vector3 centre, Vector3 size)
+    {
+        root.Add(new BoxCollider { Centre = centre, Size = size });
+        root.Add(new RigidBody());
+    }
+
+    private static Entity Blood(Entity root, Vector3 at)
+    {
+        var e = root.Scene.CreateEntity("KanCikma", root);
+        e.Transform.LocalPosition = at;
+        e.Add(new ParticleEmitter(48)
+        {
+            PlayOnAwake = true,
+            Rate = 70,
+            Lifetime = 0.4f,
+            Speed = 2.2f,
+            Spread = 40,
+            Gravity = new Vector3(0, -9, 0),
+            StartSize = 0.12f,
+            EndSize = 0.04f,
+            StartColor = EnemyLooks.Blood,
+            EndColor = EnemyLooks.Blood.WithAlpha(0),
+        });
+        e.Hide();
+        return e;
+    }
+
+    private Entity Coin(Entity root, Vector3 at)
+    {
+        var e = Part(root, "parakazananim", Mesh.Cylinder, gold, at, new Vector3(0.34f, 0.05f, 0.34f));
+        e.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        e.Add(new GoldPopup());
+        e.Hide();
+        return e;
+    }
+
+    private static void Agent(Entity root, float speed, float radius) =>
+        root.Add(new NavAgent { Speed = speed, Radius = radius, AngularSpeed = 300 });
+}

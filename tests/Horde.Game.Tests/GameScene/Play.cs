@@ -1,0 +1,90 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game.Tests.GameScene;
+
+/// <summary>The real game scene on a seeded headless host, stepped with a fixed frame of 1/64 s.</summary>
+internal sealed class Play
+{
+    /// <summary>A frame length that adds up exactly, so that waits of whole seconds end on a known frame.</summary>
+    public const float Frame = 1f / 64;
+
+    private Play(GameHost host, Scene scene)
+    {
+        Host = host;
+        Scene = scene;
+        Director = scene.FindFirst<DalgaKaydet>()!;
+        Player = scene.Find("Oyuncu")!;
+    }
+
+    public GameHost Host { get; }
+
+    public Scene Scene { get; }
+
+    public DalgaKaydet Director { get; }
+
+    public Entity Player { get; }
+
+    public static GameHost NewHost(int seed)
+    {
+        ProcessState.ResetAll();
+        var host = new GameHost(seed: seed, log: new MemoryLog());
+        HordeGame.Install(host, GameServices.Headless());
+        return host;
+    }
+
+    /// <summary>Level <paramref name="level"/> straight from a fresh install, as the level button would start it.</summary>
+    public static Play Level(int level, int seed = 7, float language = 1, int? highestLevel = null)
+    {
+        var host = NewHost(seed);
+        dilsistem.dil = language;
+        dilsistem.Kaydetdil();
+        if (highestLevel is { } highest)
+        {
+            DalgaKaydetme.dalgak = highest;
+            DalgaKaydetme.Kaydetdalga();
+        }
+        return new Play(host, HordeGame.StartAtLevel(host, level));
+    }
+
+    /// <summary>
+    /// The game scene with the level values of the store set directly: <paramref name="ltrans"/> drives enemy
+    /// health and behaviour; a marker below the level keeps the director from placing or spawning anything.
+    /// </summary>
+    public static Play Quiet(float ltrans)
+    {
+        var host = NewHost(seed: 3);
+        DalgaKaydetme.dalgak = 1;
+        DalgaKaydetme.Kaydetdalga();
+        DalgaKaydetme.dalgaayar = 0;
+        DalgaKaydetme.Kaydetdalgaayar();
+        DalgaKaydetme.levelbas = 1;
+        DalgaKaydetme.Kaydetlevelbas();
+        LevelTransform.ltrans = ltrans;
+        LevelTransform.Kaydetltrans();
+        dilsistem.dil = 1;
+        dilsistem.Kaydetdil();
+        var play = new Play(host, host.Scenes.LoadNow(HordeGame.GameSceneName));
+        play.Player.Transform.Position = play.PointPosition("level3_karakterpos");
+        return play;
+    }
+
+    /// <summary>One level of each part of the town: street, square, beach, park, car park, factory yard, cemetery.</summary>
+    public static TheoryData<int> OneLevelPerArea() => new() { 1, 3, 5, 6, 11, 16, 22 };
+
+    public void Frames(int count) => Host.Run(count, Frame);
+
+    public void Seconds(float seconds) => Host.Run((int)MathF.Round(seconds / Frame), Frame);
+
+    public List<EnemyHealth> Enemies => [.. Scene.FindAll<EnemyHealth>()];
+
+    public Vector3 PointPosition(string name) => Director.Points[name].Transform.Position;
+
+    public NavGrid Grid => Scene.GetSystem<NavigationSystem>().Grid!;
+
+    /// <summary>A copy of an enemy template at <paramref name="position"/>, as the director would make it.</summary>
+    public Entity Spawn(string template, Vector3 position) =>
+        Scene.Instantiate(Director.Templates[template], position, Quaternion.Identity);
+
+    public string Text(string label) => Scene.Find(label)!.Require<Label>().Text;
+}
