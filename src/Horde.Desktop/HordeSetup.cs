@@ -11,6 +11,8 @@ public static class HordeSetup
 {
     public static string Setup(GameHost host, LaunchOptions options)
     {
+        // The menu's frame-rate component asks for the same; a level started from the command line skips the menu.
+        host.TargetFrameRate = 120;
         var store = FilePrefsStore.Open(host.Log, options.DataDir);
         PrefsStore.Current = store;
         store.Attach(host);

@@ -65,10 +65,11 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world rotation: the parent's rotation applied after this one's (the Hamilton product parent × local).</summary>
     public Quaternion Rotation
     {
-        get => Entity.Parent is { } parent ? Quaternion.Normalize(localRotation * parent.Transform.Rotation) : localRotation;
-        set => LocalRotation = Entity.Parent is { } parent ? value * Quaternion.Inverse(parent.Transform.Rotation) : value;
+        get => Entity.Parent is { } parent ? Quaternion.Normalize(parent.Transform.Rotation * localRotation) : localRotation;
+        set => LocalRotation = Entity.Parent is { } parent ? Quaternion.Inverse(parent.Transform.Rotation) * value : value;
     }
 
     /// <summary>The scale of the whole chain, ignoring any shear that rotated parents may add.</summary>

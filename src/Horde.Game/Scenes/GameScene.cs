@@ -29,45 +29,41 @@ public static class GameScene
     {
         var holders = scene.CreateEntity("Holders");
         AllHolders.AddTo(holders);
-        scene.CreateEntity("Can").Add(new Can());
         Town.Build(scene);
         yield return 0.4f;
 
         scene.GetSystem<NavigationSystem>().Bake(Navigation);
         yield return 0.65f;
 
-        var player = PlayerRig.Build(scene);
-        var director = scene.CreateEntity("DalgaKaydet").Add(new DalgaKaydet { Oyuncu = player });
+        var oyuncu = scene.CreateEntity("Oyuncu");
+        oyuncu.Tag = PlayerRig.PlayerTag;
+        oyuncu.Transform.Position = new Vector3(0, TownPoints.Height, 0);
+        var director = scene.CreateEntity("DalgaKaydet").Add(new DalgaKaydet { Oyuncu = oyuncu });
         director.levelpara[16] = Level16Gold;
         director.levelpara[17] = Level17Gold;
         TownPoints.Place(scene, scene.CreateEntity("Points"), director.Points);
-        foreach (var (name, template) in EnemyTemplates.Create(player)) director.Templates[name] = template;
-        player.Require<FreeLook>().director = director;
+        foreach (var (name, template) in EnemyTemplates.Create(oyuncu)) director.Templates[name] = template;
         yield return 0.85f;
 
-        HeadsUpDisplay.Build(scene, director);
+        var canvas = HeadsUpDisplay.Build(scene, director);
+        var rig = PlayerRig.Build(scene, oyuncu, director.canbasmenu);
+        rig.Controller.MouseLook.Yaw = StartYaw(director);
+        LevelEndPanels.Build(scene, canvas, director);
+        PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
+        scene.CreateEntity("sonsuzayarlar").Add(new sonsuzayarlar { KarakterKamerası = rig.Camera, isik = scene.Find("isik")?.Get<Light>() });
+        canvas.Add(new dilleroyunıcı());
+
         var music = scene.CreateEntity("AnaMzk");
         director.AnaMzk = music.Add(new AudioSource { Clip = Music.Value, Loop = true, Volume = 0.45f, PlayOnAwake = true });
         yield return 1;
     }
-}
 
-/// <summary>The player's root <c>Oyuncu</c>, tagged "Player", with its camera <c>KarakterKamerası</c> and, for now, a free camera control.</summary>
-internal static class PlayerRig
-{
-    public const string PlayerTag = "Player";
-    public const float EyeHeight = 0.7f;
-
-    public static Entity Build(Scene scene)
+    /// <summary>The director moves the player to the level's start point but keeps its heading: the scene faces it toward that level's enemies.</summary>
+    private static float StartYaw(DalgaKaydet director)
     {
-        var player = scene.CreateEntity("Oyuncu");
-        player.Tag = PlayerTag;
-        player.Transform.Position = new Vector3(0, TownPoints.Height, 0);
-        player.Add(new CharacterMover { Radius = 0.4f, Height = 1.8f });
-        var view = scene.CreateEntity("KarakterKamerası", player);
-        view.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
-        view.Add(new Camera { FieldOfView = 62, FarClip = 220, IsMain = true });
-        player.Add(new FreeLook { view = view });
-        return player;
+        DalgaKaydetme.Yuklelevelbas();
+        if (LevelTable.Row(DalgaKaydetme.levelbas) is not { } row || !director.Points.TryGetValue(row.StartPoint, out var start)) return 0;
+        var f = start.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
     }
 }

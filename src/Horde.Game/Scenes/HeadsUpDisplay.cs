@@ -5,15 +5,15 @@ namespace Horde.Game;
 
 /// <summary>
 /// The game scene's interface: the level title <c>puansayi</c> and the counter line <c>kalanzombitext</c>,
-/// the level-start banner <c>Dalga</c>, the two groups of in-level controls, the level-end panel
-/// <c>OyunSonu</c> with its three labels, and the rating panel <c>vote</c>.
+/// the level-start banner <c>Dalga</c> and the two groups of in-level controls; returns the canvas that the
+/// player's controls and the level-end and pause panels go on.
 /// </summary>
 internal static class HeadsUpDisplay
 {
     private static readonly Color Shade = new(0.05f, 0.05f, 0.06f, 0.55f);
     private static readonly Color BannerRed = new(0.45f, 0.04f, 0.04f, 0.85f);
 
-    public static void Build(Scene scene, DalgaKaydet director)
+    public static Entity Build(Scene scene, DalgaKaydet director)
     {
         var canvas = scene.CreateEntity("Canvas");
         canvas.Add(new UiElement()).Stretch();
@@ -34,16 +34,7 @@ internal static class HeadsUpDisplay
         for (int i = 0; i < 3; i++) Skull(scene, banner, new Vector2((i - 1) * 160, 0));
         scene.CreateEntity("Dalga", canvas).Add(new Dalga { dalga = banner });
 
-        var end = Element(scene, "OyunSonu", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 360), new Color(0.08f, 0.08f, 0.1f, 0.92f));
-        director.OyunSonu = end;
-        director.GoldYazdirma = Text(scene, "GoldYazdirma", Element(scene, "GoldRow", end, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(480, 60)), 36);
-        director.ShotParaYazdirma = Text(scene, "ShotParaYazdirma", Element(scene, "ShotRow", end, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(480, 60)), 36);
-        director.NextLevelYazdirma = Text(scene, "NextLevelYazdirma", Element(scene, "NextRow", end, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(480, 60)), 32);
-        end.Hide();
-
-        var vote = Element(scene, "vote", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300), new Color(0.1f, 0.1f, 0.14f, 0.95f));
-        director.vote = vote;
-        vote.Hide();
+        return canvas;
     }
 
     private static Entity Element(Scene scene, string name, Entity parent, Vector2? anchor = null, Vector2? position = null, Vector2? size = null, Color? color = null)

@@ -23,6 +23,25 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_turned_child_under_a_turned_parent_agrees_with_the_world_matrix()
+    {
+        var host = TestHost.With(("s", _ => { }));
+        var scene = host.ActiveScene!;
+        var body = scene.CreateEntity("body");
+        var camera = body.CreateChild("camera");
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+
+        var fromMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, camera.Transform.WorldMatrix));
+        AssertNear(fromMatrix, camera.Transform.Forward);
+
+        var wanted = MathX.LookRotation(new Vector3(0, 0, -1), Vector3.UnitY);
+        camera.Transform.Rotation = wanted;
+        AssertNear(new Vector3(0, 0, -1), camera.Transform.Forward);
+        AssertNear(new Vector3(0, 0, -1), Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, camera.Transform.WorldMatrix)));
+    }
+
+    [Fact]
     public void Look_rotation_points_the_forward_axis_at_the_target()
     {
         var host = TestHost.With(("s", _ => { }));

@@ -23,7 +23,7 @@ public class GameSceneBuildTests
 
         host.Step(Play.Frame);
         var scene = host.ActiveScene!;
-        Assert.Equal(scene.Find("level3_karakterpos")!.Transform.Position, scene.Find("Oyuncu")!.Transform.Position);
+        Play.AssertStandsOver(scene.Find("level3_karakterpos")!.Transform.Position, scene.Find("Oyuncu")!.Transform.Position);
         Assert.Equal("Player", scene.Find("Oyuncu")!.Tag);
         Assert.NotNull(scene.Find("Oyuncu")!.GetInChildren<Camera>());
         Assert.Single(scene.FindAll<EnemyHealth>());

@@ -13,7 +13,7 @@ public class LevelPlayTests
         var spawnTimes = new List<double>();
 
         play.Frames(1);
-        Assert.Equal(play.PointPosition("level1_karakterpos"), play.Player.Transform.Position);
+        Play.AssertStandsOver(play.PointPosition("level1_karakterpos"), play.Player.Transform.Position);
         Assert.Equal("Zombies Left : 5", play.Text("kalanzombitext"));
         Assert.Equal("Level 1", play.Text("puansayi"));
 
@@ -82,6 +82,7 @@ public class LevelPlayTests
     public void A_replayed_level_never_unlocks_and_its_end_panel_pays_no_shoot_gold()
     {
         var play = Play.Level(3, highestLevel: 7);
+        play.KeepPlayerAlive = true;
         play.Seconds(3 * 11 + 1);
         var enemies = play.Enemies;
         Assert.Equal(12, enemies.Count);

@@ -72,11 +72,28 @@ internal sealed class Play
     /// <summary>One level of each part of the town: street, square, beach, park, car park, factory yard, cemetery.</summary>
     public static TheoryData<int> OneLevelPerArea() => new() { 1, 3, 5, 6, 11, 16, 22 };
 
-    public void Frames(int count) => Host.Run(count, Frame);
+    /// <summary>Tops the player's health up before every frame, for cases about the level rather than the fight.</summary>
+    public bool KeepPlayerAlive { get; set; }
 
-    public void Seconds(float seconds) => Host.Run((int)MathF.Round(seconds / Frame), Frame);
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (KeepPlayerAlive) Can.karaktercan = 100;
+            Host.Step(Frame);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
 
     public List<EnemyHealth> Enemies => [.. Scene.FindAll<EnemyHealth>()];
+
+    /// <summary>The player's feet stand on the ground below a start point: only the horizontal place is the point's.</summary>
+    public static void AssertStandsOver(Vector3 point, Vector3 feet)
+    {
+        Assert.True(MathF.Abs(point.X - feet.X) < 1e-3f && MathF.Abs(point.Z - feet.Z) < 1e-3f, $"expected the player over {point}, found {feet}");
+        Assert.InRange(feet.Y, -0.1f, point.Y + 1e-3f);
+    }
 
     public Vector3 PointPosition(string name) => Director.Points[name].Transform.Position;
 

@@ -50,7 +50,7 @@ public class TownNavigationTests
         var play = Play.Level(level);
         var start = play.PointPosition(LevelTable.Row(level)!.StartPoint);
         play.Seconds(40);
-        Assert.Equal(start, play.Player.Transform.Position);
+        Play.AssertStandsOver(start, play.Player.Transform.Position);
         Assert.True(Can.karaktercan < 100, $"no enemy reached the player of level {level} in 40 s");
     }
 }
