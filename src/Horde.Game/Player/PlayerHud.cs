@@ -195,11 +195,11 @@ public sealed class PlayerHud
 
     private void BuildHealthBars()
     {
-        var normal = Box(Arkalar, "canbarinormal", TopLeft, new(30, 30), new(320, 26), Glass);
-        var fill = Box(normal.Entity, "canbar", new(0, 0.5f), Vector2.Zero, new(320, 26), new Color(0.2f, 0.85f, 0.25f), new Vector2(0, 0.5f));
+        var normal = Box(Arkalar, "canbarinormal", TopLeft, new(16, 108), new(360, 22), Glass);
+        var fill = Box(normal.Entity, "canbar", new(0, 0.5f), Vector2.Zero, new(360, 22), new Color(0.2f, 0.85f, 0.25f), new Vector2(0, 0.5f));
         Canbar = fill.Entity;
-        var endless = Box(Arkalar, "canbariendless", TopLeft, new(30, 30), new(480, 26), Glass);
-        Box(endless.Entity, "canbar", new(0, 0.5f), Vector2.Zero, new(480, 26), new Color(0.2f, 0.6f, 0.95f), new Vector2(0, 0.5f));
+        var endless = Box(Arkalar, "canbariendless", TopLeft, new(16, 108), new(480, 22), Glass);
+        Box(endless.Entity, "canbar", new(0, 0.5f), Vector2.Zero, new(480, 22), new Color(0.2f, 0.6f, 0.95f), new Vector2(0, 0.5f));
         endless.Entity.Hide();
         Root.Add(new canbarlari { canbarinormal = normal.Entity, canbariendless = endless.Entity });
     }
