@@ -113,6 +113,13 @@ public sealed class ScriptRunner : IInputSource
         if (!TryScene(p, input, out var scene, out var ui)) return;
         var purpose = p.Action == PointerAction.Release ? ObjectFinder.Purpose.Point : ObjectFinder.Purpose.Click;
         var target = ObjectFinder.Find(scene, ui, p.Name, purpose, out string error);
+        if (p.Action == PointerAction.Release && input.IsHeld(MouseButton.Left) && target is null)
+        {
+            // A finger lifts wherever it is, even when the control it pressed has been hidden meanwhile
+            // (the fire button during a reload): the release goes to the element that took the press.
+            input.SetMouseButton(MouseButton.Left, false);
+            return;
+        }
         if (target is null || target.Get<UiElement>() is null)
         {
             Fail(p, target is null ? error : $"'{p.Name}' is not on the interface");

@@ -97,7 +97,9 @@ public static class DesktopHost
                 captured = display.CursorCaptured;
             }
 
-            host.Step(frame == 0 ? 1f / 60 : GetFrameTime());
+            // A scripted run steps the world by a fixed sixtieth of a second, so that with --seed it plays the same
+            // way however fast the machine draws.
+            host.Step(frame == 0 || runner is not null ? 1f / 60 : GetFrameTime());
             audio.Update(host);
             frame++;
 

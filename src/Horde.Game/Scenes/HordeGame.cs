@@ -41,7 +41,8 @@ public static class HordeGame
 
     /// <summary>
     /// Starts level <paramref name="level"/> directly, storing first what the menu's level button would store:
-    /// the level to play, its progress marker, its number and, when no gun is equipped, the free P90.
+    /// the level to play, its progress marker, its number, English when no language was chosen yet, and,
+    /// when no gun is equipped, the free P90.
     /// Earlier levels count as cleared, so the level plays as the player's frontier.
     /// </summary>
     public static Scene StartAtLevel(GameHost host, int level)
@@ -60,7 +61,9 @@ public static class HordeGame
         secme.Yuklesilah();
         dilsistem.Yukledil();
         if (secme.silah <= 0) { secme.silah = 3; secme.Kaydetsilah(); }
+        baslamadil.Yukledils();
         if (dilsistem.dil <= 0) { dilsistem.dil = 1; dilsistem.Kaydetdil(); }
+        if (baslamadil.dils <= 0) { baslamadil.dils = dilsistem.dil; baslamadil.Kaydetdils(); }
         if (level != LevelTable.EndlessLevel && DalgaKaydetme.dalgak < level) { DalgaKaydetme.dalgak = level; DalgaKaydetme.Kaydetdalga(); }
         DalgaKaydetme.dalgaayar = level == LevelTable.EndlessLevel ? LevelTable.EndlessLevel : Math.Max(DalgaKaydetme.dalgaayar, level);
         DalgaKaydetme.Kaydetdalgaayar();
