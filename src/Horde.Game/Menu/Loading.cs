@@ -46,6 +46,13 @@ public sealed class Loading : Behaviour
     public void LoadLevel21(int sceneIndex) => LoadIfUnlocked(21, sceneIndex);
     public void LoadLevel22(int sceneIndex) => StartCoroutine(LoadAsynchronously(sceneIndex));
 
+    /// <summary>The loader of level button <paramref name="level"/>: endless loads with any progress, the others once unlocked.</summary>
+    internal void LoadLevel(int level, int sceneIndex)
+    {
+        if (level == LevelTable.EndlessLevel) LoadLevel22(sceneIndex);
+        else LoadIfUnlocked(level, sceneIndex);
+    }
+
     private void LoadIfUnlocked(int level, int sceneIndex)
     {
         if (DalgaKaydetme.dalgak >= level) StartCoroutine(LoadAsynchronously(sceneIndex));

@@ -41,7 +41,7 @@ public sealed partial class Menu
     /// Makes sure a gun is equipped, and for an unlocked level clears the return request and records the
     /// level to start and, at the frontier, its progress marker. Every press draws a new tip.
     /// </summary>
-    private void LevelButton(int level)
+    internal void LevelButton(int level)
     {
         if (secme.silah <= 0)
         {

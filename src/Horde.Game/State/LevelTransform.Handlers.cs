@@ -26,7 +26,7 @@ public sealed partial class LevelTransform
     public void level21transform() => Choose(21);
     public void level22transform() => Choose(22);
 
-    private static void Choose(int level)
+    internal static void Choose(int level)
     {
         ltrans = level;
         Kaydetltrans();
