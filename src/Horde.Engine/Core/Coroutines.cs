@@ -17,7 +17,10 @@ public sealed class WaitRealSeconds(float seconds)
 /// <summary>A running timed sequence or repeating invoke; stop it to drop the rest silently.</summary>
 public sealed class Coroutine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The running routine; the routines it waits on (yield return another routine) stack up above it.
+    // Most sequences never nest, so the stack is only made when one does.
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Callers;
     internal Action? Repeating;
     internal float Rate;
     internal double ResumeAt;
@@ -46,7 +49,7 @@ public sealed class CoroutineRunner(GameClock clock)
     public Coroutine Start(IEnumerator routine, Behaviour? owner = null)
     {
         var c = new Coroutine(owner);
-        c.Stack.Push(routine);
+        c.Top = routine;
         Advance(c);
         if (c.IsRunning) (stepping ? added : running).Add(c);
         return c;
@@ -126,11 +129,11 @@ public sealed class CoroutineRunner(GameClock clock)
             // Whatever the wait, the sequence resumes on a later frame than the one it paused in.
             c.EarliestFrame = clock.FrameCount + 1;
             c.ResumeAt = double.NegativeInfinity;
-            var top = c.Stack.Peek();
+            var top = c.Top!;
             if (!top.MoveNext())
             {
-                c.Stack.Pop();
-                if (c.Stack.Count == 0) { c.IsRunning = false; return; }
+                if (c.Callers is not { Count: > 0 }) { c.Top = null; c.IsRunning = false; return; }
+                c.Top = c.Callers.Pop();
                 continue;
             }
             switch (top.Current)
@@ -146,11 +149,13 @@ public sealed class CoroutineRunner(GameClock clock)
                     c.ResumeAt = clock.UnscaledTime + w.Seconds;
                     return;
                 case IEnumerator nested:
-                    c.Stack.Push(nested);
+                    (c.Callers ??= new Stack<IEnumerator>()).Push(top);
+                    c.Top = nested;
                     continue;
                 case Coroutine other:
                     // Waiting on another sequence: poll it each frame.
-                    c.Stack.Push(WaitFor(other));
+                    (c.Callers ??= new Stack<IEnumerator>()).Push(top);
+                    c.Top = WaitFor(other);
                     continue;
                 default:
                     return;

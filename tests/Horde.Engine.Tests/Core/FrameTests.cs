@@ -59,6 +59,28 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_sequence_can_wait_for_another_and_then_carries_on()
+    {
+        var journal = new List<string>();
+        IEnumerator Inner(Recorder r)
+        {
+            r.Note("inner");
+            yield return new WaitSeconds(0.5f);
+            r.Note("inner done");
+        }
+        IEnumerator Outer(Recorder r)
+        {
+            yield return Inner(r);
+            r.Note("outer done");
+        }
+        var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Recorder(journal, "a") { Routine = Outer })));
+
+        host.RunFor(1, 0.05f);
+
+        Assert.Equal(["a.inner", "a.inner done", "a.outer done"], journal.Where(j => !j.EndsWith("update", StringComparison.Ordinal) && j != "a.start"));
+    }
+
+    [Fact]
     public void A_wait_counts_scaled_seconds_and_never_ends_at_time_scale_zero()
     {
         var journal = new List<string>();
