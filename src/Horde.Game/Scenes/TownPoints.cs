@@ -4,7 +4,11 @@ using Horde.Engine;
 namespace Horde.Game;
 
 /// <summary>One named point of the town: where a level's player starts or its enemies come out, and which way it faces.</summary>
-internal readonly record struct TownPoint(string Name, float X, float Z, float YawDegrees);
+internal readonly record struct TownPoint(string Name, float X, float Z, float YawDegrees)
+{
+    /// <summary>Player start points: the player's position is its feet, so these stand on the ground.</summary>
+    public bool IsStart => Name.EndsWith("_karakterpos", StringComparison.Ordinal);
+}
 
 /// <summary>
 /// The player start points and the spawn points, by the director's field names. Every point stands one
@@ -61,7 +65,7 @@ internal static class TownPoints
         new("sonsuzmodzm4", 16, 64, -45),
     ];
 
-    public static Vector3 Position(in TownPoint p) => new(p.X, Height, p.Z);
+    public static Vector3 Position(in TownPoint p) => new(p.X, p.IsStart ? 0 : Height, p.Z);
 
     /// <summary>Creates the points as empty objects under <paramref name="parent"/> and files them by name.</summary>
     public static void Place(Scene scene, Entity parent, IDictionary<string, Entity> byName)

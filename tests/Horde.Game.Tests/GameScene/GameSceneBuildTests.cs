@@ -40,7 +40,7 @@ public class GameSceneBuildTests
     {
         var play = Play.Quiet(ltrans: 1);
         bool crab = name == "yengeczombi";
-        var enemy = play.Spawn(name, play.PointPosition("level6_karakterpos"));
+        var enemy = play.Spawn(name, play.PointPosition("level6_karakterpos") with { Y = TownPoints.Height });
         play.Frames(1);
 
         Assert.Equal(crab ? "yengeczm" : "zm", enemy.Tag);

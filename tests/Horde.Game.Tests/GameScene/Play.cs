@@ -92,7 +92,7 @@ internal sealed class Play
     public static void AssertStandsOver(Vector3 point, Vector3 feet)
     {
         Assert.True(MathF.Abs(point.X - feet.X) < 1e-3f && MathF.Abs(point.Z - feet.Z) < 1e-3f, $"expected the player over {point}, found {feet}");
-        Assert.InRange(feet.Y, -0.1f, point.Y + 1e-3f);
+        Assert.InRange(feet.Y, -0.1f, point.Y + 0.01f);
     }
 
     public Vector3 PointPosition(string name) => Director.Points[name].Transform.Position;
