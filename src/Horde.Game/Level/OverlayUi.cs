@@ -7,10 +7,7 @@ namespace Horde.Game;
 internal static class OverlayUi
 {
     public static readonly Color PanelColour = new(0.07f, 0.07f, 0.1f, 0.9f);
-    public static readonly Color ButtonColour = new(0.55f, 0.12f, 0.1f, 0.92f);
     public static readonly Color QuietButtonColour = new(0.22f, 0.22f, 0.26f, 0.92f);
-    public static readonly Color TextColour = new(0.96f, 0.93f, 0.86f);
-    public static readonly Color GoldColour = new(1f, 0.8f, 0.25f);
     public static readonly Color ShootGoldColour = new(0.35f, 0.75f, 1f);
 
     /// <summary>A transparent group filling its parent; it catches no pointers of its own.</summary>
@@ -21,13 +18,13 @@ internal static class OverlayUi
         UiKit.Box(scene, name, parent, UiPlace.Centred(offset, size), new Panel { Color = colour ?? PanelColour }).Entity;
 
     public static Label Text(Scene scene, string name, Entity? parent, Vector2 offset, Vector2 size, string text, float fontSize = 30, Color? colour = null) =>
-        UiKit.Text(scene, name, parent, UiPlace.Centred(offset, size), text, new TextStyle(fontSize, colour ?? TextColour));
+        UiKit.Text(scene, name, parent, UiPlace.Centred(offset, size), text, new TextStyle(fontSize, colour ?? UiKit.TextColour));
 
     /// <summary>A button named for its handler, calling it, with a caption label named <paramref name="captionName"/>.</summary>
     public static Button Button(Scene scene, string handler, Action call, Entity? parent, Vector2 offset, Vector2 size,
         string captionName, string caption, Color? colour = null, float fontSize = 30) =>
-        UiKit.Button(scene, handler, parent, UiPlace.Centred(offset, size), colour ?? ButtonColour,
-            new Caption(captionName, caption, UiPlace.Centred(Vector2.Zero, size - new Vector2(16, 8)), new TextStyle(fontSize, TextColour)), call);
+        UiKit.Button(scene, handler, parent, UiPlace.Centred(offset, size), colour ?? UiKit.ButtonColour,
+            new Caption(captionName, caption, UiPlace.Centred(Vector2.Zero, size - new Vector2(16, 8)), new TextStyle(fontSize, UiKit.TextColour)), call);
 
     /// <summary>The English text of one of the game scene's translated labels, until the language component rewrites it.</summary>
     public static string English(string label) => InGameLabelTexts.Table.TextsOf(label)[Language.English];

@@ -6,11 +6,8 @@ namespace Horde.Game;
 /// <summary>The menu's colours and its interface's shorthand on <see cref="UiKit"/>: groups, boxes, texts and buttons placed by their top-left corner.</summary>
 internal static class MenuUi
 {
-    public static readonly Color ButtonColour = new(0.55f, 0.12f, 0.1f, 0.92f);
     public static readonly Color BackColour = new(0.2f, 0.2f, 0.24f, 0.92f);
     public static readonly Color BoxColour = new(0.06f, 0.06f, 0.09f, 0.82f);
-    public static readonly Color TextColour = new(0.96f, 0.93f, 0.86f);
-    public static readonly Color GoldColour = new(1f, 0.8f, 0.25f);
 
     /// <summary>A transparent group that fills its parent (a sliding panel moves by its local position).</summary>
     public static Entity Group(Scene scene, string name, Entity? parent) => UiKit.Group(scene, name, parent);
@@ -28,7 +25,7 @@ internal static class MenuUi
     /// <summary>A button named for its handler, with a caption label of its own name (or a fixed text when the caption has none).</summary>
     public static Button Button(Scene scene, string handler, Entity? parent, float x, float y, float width, float height, string captionName, string text,
         Color? colour = null, float fontSize = 30) =>
-        UiKit.Button(scene, handler, parent, UiPlace.TopLeft(x, y, width, height), colour ?? ButtonColour,
+        UiKit.Button(scene, handler, parent, UiPlace.TopLeft(x, y, width, height), colour ?? UiKit.ButtonColour,
             new Caption(captionName, text, UiPlace.TopLeft(8, 4, width - 16, height - 8), Caption(fontSize, TextAlignment.Center)));
 
     /// <summary>A button whose handler takes no part in the texts: its caption is a fixed symbol or name.</summary>
@@ -37,5 +34,5 @@ internal static class MenuUi
 
     /// <summary>The menu's texts let presses through to what lies under them.</summary>
     private static TextStyle Caption(float fontSize, TextAlignment alignment) =>
-        new(fontSize, TextColour, alignment, CatchesPointer: false);
+        new(fontSize, UiKit.TextColour, alignment, CatchesPointer: false);
 }

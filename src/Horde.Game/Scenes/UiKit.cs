@@ -25,6 +25,11 @@ internal readonly record struct Caption(string Name, string Text, UiPlace Place,
 /// <summary>Builds the game's interface entities: groups, placed elements, coloured boxes, labels and buttons named for their handlers.</summary>
 internal static class UiKit
 {
+    // The colours every screen shares.
+    public static readonly Color ButtonColour = new(0.55f, 0.12f, 0.1f, 0.92f);
+    public static readonly Color TextColour = new(0.96f, 0.93f, 0.86f);
+    public static readonly Color GoldColour = new(1f, 0.8f, 0.25f);
+
     /// <summary>A transparent element filling its parent, inset by <paramref name="inset"/> pixels on every side.</summary>
     public static Entity Group(Scene scene, string name, Entity? parent, float inset = 0)
     {
