@@ -15,8 +15,8 @@ public sealed record LevelEndPanels(Entity OyunSonu, Entity Vote)
     {
         var end = OverlayUi.Box(scene, "OyunSonu", parent, Vector2.Zero, new Vector2(640, 420));
         OverlayUi.Text(scene, "Earned", end, new Vector2(0, -160), new Vector2(560, 60), OverlayUi.English("Earned"), 40);
-        OverlayUi.Box(scene, "GoldIcon", end, new Vector2(-70, -80), new Vector2(44, 44), OverlayUi.GoldColour);
-        director.GoldYazdirma = OverlayUi.Text(scene, "GoldYazdirma", end, new Vector2(60, -80), new Vector2(200, 56), "0", 36, OverlayUi.GoldColour);
+        OverlayUi.Box(scene, "GoldIcon", end, new Vector2(-70, -80), new Vector2(44, 44), UiKit.GoldColour);
+        director.GoldYazdirma = OverlayUi.Text(scene, "GoldYazdirma", end, new Vector2(60, -80), new Vector2(200, 56), "0", 36, UiKit.GoldColour);
         OverlayUi.Box(scene, "ShootGoldIcon", end, new Vector2(-70, -10), new Vector2(44, 44), OverlayUi.ShootGoldColour);
         director.ShotParaYazdirma = OverlayUi.Text(scene, "ShotParaYazdirma", end, new Vector2(60, -10), new Vector2(200, 56), "0", 36);
         OverlayUi.Button(scene, nameof(DalgaKaydet.OkTiklama), director.OkTiklama, end, new Vector2(-150, 130), new Vector2(220, 80), "OkText", "OK");

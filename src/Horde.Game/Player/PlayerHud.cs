@@ -22,6 +22,8 @@ public sealed class PlayerHud
 
     public Entity Root { get; }
 
+    private Scene Scene => Root.Scene;
+
     public FixedTouchField TouchField { get; private set; } = null!;
 
     public Entity Arkalar { get; private set; } = null!;
@@ -73,7 +75,7 @@ public sealed class PlayerHud
         root.Add(new UiElement()).Stretch();
         var hud = new PlayerHud(root);
         hud.BuildTouchField();
-        hud.Arkalar = Group(root, "arkalar");
+        hud.Arkalar = UiKit.Group(scene, "arkalar", root);
         hud.BuildFireControls(rig, weapons);
         hud.BuildSwitch(rig);
         hud.BuildHealthBars();
@@ -93,16 +95,15 @@ public sealed class PlayerHud
 
     private void BuildFireControls(PlayerRig rig, WeaponParts weapons)
     {
-        var hint = Box(Arkalar, "Atesyardimyeri", BottomRight, new(-35, -35), new(220, 220), new Color(1, 0.85f, 0.2f, 0.35f));
-        hint.Element.TakesPointerInput = false;
-        Text(hint.Entity, "Fire", InGameLabelTexts.Table.TextsOf("Fire").ToString(), 30, TopLeft, Vector2.Zero, new(220, 40), new Vector2(0, 1));
+        var hint = UiKit.Box(Scene, "Atesyardimyeri", Arkalar, new UiPlace(BottomRight, new(-35, -35), new(220, 220)), new Color(1, 0.85f, 0.2f, 0.35f), catchesPointer: false);
+        UiKit.Text(Scene, "Fire", hint.Entity, new UiPlace(TopLeft, Vector2.Zero, new(220, 40), new Vector2(0, 1)), InGameLabelTexts.Table.TextsOf("Fire").ToString(), new TextStyle(30));
         Arkalar.Add(new AtesYardim { Atesyardimyeri = hint.Entity });
 
-        var button = Box(Arkalar, "AtesButon", BottomRight, new(-60, -60), new(170, 170), FireRed);
+        var button = UiKit.Box(Scene, "AtesButon", Arkalar, new UiPlace(BottomRight, new(-60, -60), new(170, 170)), FireRed);
         AtesButon = button.Entity;
-        var icon = Box(AtesButon, "mermiresim", TopLeft, new(18, 18), new(16, 40), Color.White);
-        Mermi = Text(AtesButon, "mermi", "", 44, Centre, Vector2.Zero, new(150, 60));
-        var bar = Box(Arkalar, "mermibar", BottomRight, new(-250, -60), new(6, 40), Color.White, new Vector2(0.5f, 1));
+        var icon = UiKit.Box(Scene, "mermiresim", AtesButon, new UiPlace(TopLeft, new(18, 18), new(16, 40)), Color.White);
+        Mermi = UiKit.Text(Scene, "mermi", AtesButon, new UiPlace(Centre, Vector2.Zero, new(150, 60)), "", new TextStyle(44));
+        var bar = UiKit.Box(Scene, "mermibar", Arkalar, new UiPlace(BottomRight, new(-250, -60), new(6, 40), new Vector2(0.5f, 1)), Color.White);
         Mermibar = bar.Entity;
 
         HitMarker = BuildHitMarker();
@@ -129,15 +130,14 @@ public sealed class PlayerHud
         });
         AtesButon.Add(new ShotSound { Weapon = Weapon });
 
-        var toggle = Box(Arkalar, "Toggle_Changed", BottomRight, new(-250, -130), new(80, 80), Glass);
-        var check = Box(toggle.Entity, "Isaret", Centre, Vector2.Zero, new(44, 44), Gold);
-        check.Element.TakesPointerInput = false;
+        var toggle = UiKit.Box(Scene, "Toggle_Changed", Arkalar, new UiPlace(BottomRight, new(-250, -130), new(80, 80)), Glass);
+        var check = UiKit.Box(Scene, "Isaret", toggle.Entity, new UiPlace(Centre, Vector2.Zero, new(44, 44)), Gold, catchesPointer: false);
         BurstToggle = toggle.Entity.Add(new Toggle { CheckMark = check.Entity });
         BurstToggle.Changed += Weapon.Toggle_Changed;
 
-        var reload = Box(Arkalar, "MermiDoldurManuel", BottomRight, new(-250, -230), new(80, 80), Glass);
+        var reload = UiKit.Box(Scene, "MermiDoldurManuel", Arkalar, new UiPlace(BottomRight, new(-250, -230), new(80, 80)), Glass);
         for (int i = 0; i < 3; i++)
-            Box(reload.Entity, "Mermi" + i, Centre, new(-18 + 18 * i, 0), new(10, 40), Gold).Element.TakesPointerInput = false;
+            UiKit.Box(Scene, "Mermi" + i, reload.Entity, new UiPlace(Centre, new(-18 + 18 * i, 0), new(10, 40)), Gold, catchesPointer: false);
         ReloadButton = reload.Entity.Add(new Button()).OnClick(nameof(ates.MermiDoldurManuel), Weapon.MermiDoldurManuel);
     }
 
@@ -148,7 +148,7 @@ public sealed class PlayerHud
         var mark = holder.CreateChild("Isabet");
         mark.Add(new UiElement { TakesPointerInput = false }).Stretch();
         foreach (var corner in (ReadOnlySpan<Vector2>)[new(0, 0), new(1, 0), new(0, 1), new(1, 1)])
-            Box(mark, "Kose", corner, Vector2.Zero, new(9, 9), Color.White).Element.TakesPointerInput = false;
+            UiKit.Box(Scene, "Kose", mark, new UiPlace(corner, Vector2.Zero, new(9, 9)), Color.White, catchesPointer: false);
         return holder.Add(new HitMarker { Mark = mark });
     }
 
@@ -157,23 +157,21 @@ public sealed class PlayerHud
         var cross = Arkalar.CreateChild("Nisangah");
         cross.Add(new UiElement { TakesPointerInput = false }).Place(Centre, Vector2.Zero, new(24, 24));
         foreach (var (at, size) in (ReadOnlySpan<(Vector2, Vector2)>)[(new(0.5f, 0), new(2, 8)), (new(0.5f, 1), new(2, 8)), (new(0, 0.5f), new(8, 2)), (new(1, 0.5f), new(8, 2))])
-            Box(cross, "Cizgi", at, Vector2.Zero, size, Color.White.WithAlpha(0.85f)).Element.TakesPointerInput = false;
+            UiKit.Box(Scene, "Cizgi", cross, new UiPlace(at, Vector2.Zero, size), Color.White.WithAlpha(0.85f), catchesPointer: false);
     }
 
     private void BuildSwitch(PlayerRig rig)
     {
-        var button = Box(Arkalar, "SilahDegistirme", BottomRight, new(-60, -295), new(170, 80), Glass);
+        var button = UiKit.Box(Scene, "SilahDegistirme", Arkalar, new UiPlace(BottomRight, new(-60, -295), new(170, 80)), Glass);
         var icons = new Entity[Guns.All.Count + 1];
         foreach (var gun in Guns.All)
         {
-            var icon = Box(button.Entity, gun.Icon, Centre, Vector2.Zero, new(120, 22), new Color(0.8f, 0.8f, 0.8f));
-            icon.Element.TakesPointerInput = false;
-            // A magazine under the body, placed per gun so the icons tell the guns apart.
-            Box(icon.Entity, "Sarjor", new(0.3f + 0.08f * gun.Id, 1), Vector2.Zero, new(14, 18 + 3 * gun.Id), new Color(0.6f, 0.6f, 0.6f), new Vector2(0.5f, 0)).Element.TakesPointerInput = false;
+            var icon = UiKit.Box(Scene, gun.Icon, button.Entity, new UiPlace(Centre, Vector2.Zero, new(120, 22)), new Color(0.8f, 0.8f, 0.8f), catchesPointer: false);
+                // A magazine under the body, placed per gun so the icons tell the guns apart.
+            UiKit.Box(Scene, "Sarjor", icon.Entity, new UiPlace(new(0.3f + 0.08f * gun.Id, 1), Vector2.Zero, new(14, 18 + 3 * gun.Id), new Vector2(0.5f, 0)), new Color(0.6f, 0.6f, 0.6f), catchesPointer: false);
             icons[gun.Id] = icon.Entity;
         }
-        var batIcon = Box(button.Entity, "SopaResim", Centre, Vector2.Zero, new(110, 16), Color.FromBytes(150, 95, 50));
-        batIcon.Element.TakesPointerInput = false;
+        var batIcon = UiKit.Box(Scene, "SopaResim", button.Entity, new UiPlace(Centre, Vector2.Zero, new(110, 16)), Color.FromBytes(150, 95, 50), catchesPointer: false);
 
         Switch = Root.Add(new Degisme
         {
@@ -195,21 +193,21 @@ public sealed class PlayerHud
 
     private void BuildHealthBars()
     {
-        var normal = Box(Arkalar, "canbarinormal", TopLeft, new(16, 108), new(360, 22), Glass);
-        var fill = Box(normal.Entity, "canbar", new(0, 0.5f), Vector2.Zero, new(360, 22), new Color(0.2f, 0.85f, 0.25f), new Vector2(0, 0.5f));
+        var normal = UiKit.Box(Scene, "canbarinormal", Arkalar, new UiPlace(TopLeft, new(16, 108), new(360, 22)), Glass);
+        var fill = UiKit.Box(Scene, "canbar", normal.Entity, new UiPlace(new(0, 0.5f), Vector2.Zero, new(360, 22), new Vector2(0, 0.5f)), new Color(0.2f, 0.85f, 0.25f));
         Canbar = fill.Entity;
-        var endless = Box(Arkalar, "canbariendless", TopLeft, new(16, 108), new(480, 22), Glass);
-        Box(endless.Entity, "canbar", new(0, 0.5f), Vector2.Zero, new(480, 22), new Color(0.2f, 0.6f, 0.95f), new Vector2(0, 0.5f));
+        var endless = UiKit.Box(Scene, "canbariendless", Arkalar, new UiPlace(TopLeft, new(16, 108), new(480, 22)), Glass);
+        UiKit.Box(Scene, "canbar", endless.Entity, new UiPlace(new(0, 0.5f), Vector2.Zero, new(480, 22), new Vector2(0, 0.5f)), new Color(0.2f, 0.6f, 0.95f));
         endless.Entity.Hide();
         Root.Add(new canbarlari { canbarinormal = normal.Entity, canbariendless = endless.Entity });
     }
 
     private void BuildHealthKit()
     {
-        var button = Box(Root, "CanTiklama", BottomLeft, new(60, -60), new(110, 110), Glass);
-        Box(button.Entity, "Arti", Centre, new(0, -8), new(50, 14), new Color(0.9f, 0.15f, 0.15f)).Element.TakesPointerInput = false;
-        Box(button.Entity, "Arti2", Centre, new(0, -8), new(14, 50), new Color(0.9f, 0.15f, 0.15f)).Element.TakesPointerInput = false;
-        var count = Text(button.Entity, "CanYazma", "", 26, new(0.5f, 1), new(0, -4), new(100, 30), new Vector2(0.5f, 1));
+        var button = UiKit.Box(Scene, "CanTiklama", Root, new UiPlace(BottomLeft, new(60, -60), new(110, 110)), Glass);
+        UiKit.Box(Scene, "Arti", button.Entity, new UiPlace(Centre, new(0, -8), new(50, 14)), new Color(0.9f, 0.15f, 0.15f), catchesPointer: false);
+        UiKit.Box(Scene, "Arti2", button.Entity, new UiPlace(Centre, new(0, -8), new(14, 50)), new Color(0.9f, 0.15f, 0.15f), catchesPointer: false);
+        var count = UiKit.Text(Scene, "CanYazma", button.Entity, new UiPlace(new(0.5f, 1), new(0, -4), new(100, 30), new Vector2(0.5f, 1)), "", new TextStyle(26));
         HealthKit = Root.Add(new cantiklama { CanYazma = count });
         HealthKitButton = button.Entity.Add(new Button()).OnClick(nameof(cantiklama.CanTiklama), HealthKit.CanTiklama);
     }
@@ -222,7 +220,7 @@ public sealed class PlayerHud
 
         Olmeekran = DeathScreen("olmeekran", out _);
         OlmeekranEndless = DeathScreen("olmeekran_endless", out var endlessPanel);
-        var best = Text(endlessPanel, "HighScore", "", 34, Centre, new(0, -70), new(600, 90));
+        var best = UiKit.Text(Scene, "HighScore", endlessPanel, new UiPlace(Centre, new(0, -70), new(600, 90)), "", new TextStyle(34));
         var scoreGold = GoldLine(endlessPanel, "skorgoldtext", 10);
         var bonusGold = GoldLine(endlessPanel, "bonuszmgoldtext", 50);
         var totalGold = GoldLine(endlessPanel, "totalgoldtext", 90);
@@ -251,24 +249,21 @@ public sealed class PlayerHud
     {
         var screen = Root.CreateChild(name);
         screen.Add(new Panel { Color = new Color(0.05f, 0, 0, 0.8f) }).Element.Stretch();
-        Text(screen, "DeadYazi", InGameLabelTexts.Table.TextsOf("DeadYazi").ToString(), 64, Centre, new(0, -200), new(800, 100));
+        UiKit.Text(Scene, "DeadYazi", screen, new UiPlace(Centre, new(0, -200), new(800, 100)), InGameLabelTexts.Table.TextsOf("DeadYazi").ToString(), new TextStyle(64));
         screen.Hide();
         panel = screen;
         return screen;
     }
 
-    private static Label GoldLine(Entity panel, string name, float y)
+    private Label GoldLine(Entity panel, string name, float y)
     {
-        Box(panel, "Altin", Centre, new(-60, y), new(26, 26), Gold).Element.TakesPointerInput = false;
-        return Text(panel, name, "0", 32, Centre, new(20, y), new(120, 36));
+        UiKit.Box(Scene, "Altin", panel, new UiPlace(Centre, new(-60, y), new(26, 26)), Gold, catchesPointer: false);
+        return UiKit.Text(Scene, name, panel, new UiPlace(Centre, new(20, y), new(120, 36)), "0", new TextStyle(32));
     }
 
-    private static void AddButton(Entity screen, string handler, string caption, Vector2 position, Action call)
-    {
-        var button = Box(screen, handler, Centre, position, new(280, 80), new Color(0.25f, 0.25f, 0.3f, 0.95f));
-        Text(button.Entity, caption, InGameLabelTexts.Table.TextsOf(caption).ToString(), 32, Centre, Vector2.Zero, new(260, 70));
-        button.Entity.Add(new Button()).OnClick(handler, call);
-    }
+    private void AddButton(Entity screen, string handler, string caption, Vector2 position, Action call) =>
+        UiKit.Button(Scene, handler, screen, UiPlace.Centred(position, new(280, 80)), new Color(0.25f, 0.25f, 0.3f, 0.95f),
+            new Caption(caption, InGameLabelTexts.Table.TextsOf(caption).ToString(), UiPlace.Centred(Vector2.Zero, new(260, 70)), new TextStyle(32)), call);
 
     private void BuildDressing(PlayerRig rig)
     {
@@ -286,28 +281,5 @@ public sealed class PlayerHud
             gatlingmermi = models[Guns.GatlingId].Find("gatlingmermi"),
         });
         Paint = Root.Get<renkdegisim>()!;
-    }
-
-    private static Entity Group(Entity parent, string name)
-    {
-        var group = parent.CreateChild(name);
-        group.Add(new UiElement()).Stretch();
-        return group;
-    }
-
-    private static Image Box(Entity parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color colour, Vector2? pivot = null)
-    {
-        var e = parent.CreateChild(name);
-        var image = e.Add(new Image { Color = colour });
-        image.Element.Place(anchor, position, size, pivot);
-        return image;
-    }
-
-    private static Label Text(Entity parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var e = parent.CreateChild(name);
-        var label = e.Add(new Label { Text = text, FontSize = fontSize });
-        label.Element.Place(anchor, position, size, pivot);
-        return label;
     }
 }

@@ -15,53 +15,36 @@ internal static class HeadsUpDisplay
 
     public static Entity Build(Scene scene, DalgaKaydet director)
     {
-        var canvas = scene.CreateEntity("Canvas");
-        canvas.Add(new UiElement()).Stretch();
-
-        var ustmenuler = Element(scene, "ustmenuler", canvas);
-        ustmenuler.Require<UiElement>().Stretch();
-        var canbasmenu = Element(scene, "canbasmenu", canvas);
-        canbasmenu.Require<UiElement>().Stretch();
+        var canvas = UiKit.Group(scene, "Canvas", null);
+        var ustmenuler = UiKit.Group(scene, "ustmenuler", canvas);
+        var canbasmenu = UiKit.Group(scene, "canbasmenu", canvas);
         director.ustmenuler = ustmenuler;
         director.canbasmenu = canbasmenu;
 
-        var title = Element(scene, "puansayiBack", ustmenuler, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(520, 84), Shade);
+        var title = UiKit.Box(scene, "puansayiBack", ustmenuler, new UiPlace(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(520, 84)), Shade).Entity;
         director.puansayi = Text(scene, "puansayi", title, 34);
-        var counter = Element(scene, "kalanzombiBack", ustmenuler, new Vector2(0, 0), new Vector2(16, 14), new Vector2(360, 84), Shade);
+        var counter = UiKit.Box(scene, "kalanzombiBack", ustmenuler, new UiPlace(Vector2.Zero, new Vector2(16, 14), new Vector2(360, 84)), Shade).Entity;
         director.kalanzombitext = Text(scene, "kalanzombitext", counter, 28, TextAlignment.Left);
 
-        var banner = Element(scene, "dalga", canvas, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1280, 110), BannerRed);
+        var banner = UiKit.Box(scene, "dalga", canvas, new UiPlace(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1280, 110)), BannerRed).Entity;
         for (int i = 0; i < 3; i++) Skull(scene, banner, new Vector2((i - 1) * 160, 0));
         scene.CreateEntity("Dalga", canvas).Add(new Dalga { dalga = banner });
 
         return canvas;
     }
 
-    private static Entity Element(Scene scene, string name, Entity parent, Vector2? anchor = null, Vector2? position = null, Vector2? size = null, Color? color = null)
-    {
-        var e = scene.CreateEntity(name, parent);
-        var element = e.Add(new UiElement());
-        element.Place(anchor ?? new Vector2(0.5f, 0.5f), position ?? Vector2.Zero, size ?? new Vector2(100, 100));
-        if (color is { } c) e.Add(new Image { Color = c });
-        return e;
-    }
-
     /// <summary>A label filling <paramref name="box"/>, named as the director knows it.</summary>
-    private static Label Text(Scene scene, string name, Entity box, float size, TextAlignment alignment = TextAlignment.Center)
-    {
-        var e = scene.CreateEntity(name, box);
-        e.Add(new UiElement()).Stretch(10);
-        return e.Add(new Label { FontSize = size, Alignment = alignment, Wrap = false });
-    }
+    private static Label Text(Scene scene, string name, Entity box, float size, TextAlignment alignment = TextAlignment.Center) =>
+        UiKit.Write(UiKit.Group(scene, name, box, 10), "", new TextStyle(size, Alignment: alignment, Wrap: false));
 
     /// <summary>A small skull of flat blocks for the banner.</summary>
     private static void Skull(Scene scene, Entity banner, Vector2 at)
     {
         var bone = new Color(0.92f, 0.9f, 0.82f);
         var hollow = new Color(0.1f, 0.02f, 0.02f);
-        Element(scene, "Skull", banner, new Vector2(0.5f, 0.5f), at + new Vector2(0, -8), new Vector2(64, 54), bone);
-        Element(scene, "Jaw", banner, new Vector2(0.5f, 0.5f), at + new Vector2(0, 26), new Vector2(40, 18), bone);
-        Element(scene, "EyeLeft", banner, new Vector2(0.5f, 0.5f), at + new Vector2(-14, -8), new Vector2(16, 16), hollow);
-        Element(scene, "EyeRight", banner, new Vector2(0.5f, 0.5f), at + new Vector2(14, -8), new Vector2(16, 16), hollow);
+        UiKit.Box(scene, "Skull", banner, UiPlace.Centred(at + new Vector2(0, -8), new Vector2(64, 54)), bone);
+        UiKit.Box(scene, "Jaw", banner, UiPlace.Centred(at + new Vector2(0, 26), new Vector2(40, 18)), bone);
+        UiKit.Box(scene, "EyeLeft", banner, UiPlace.Centred(at + new Vector2(-14, -8), new Vector2(16, 16)), hollow);
+        UiKit.Box(scene, "EyeRight", banner, UiPlace.Centred(at + new Vector2(14, -8), new Vector2(16, 16)), hollow);
     }
 }

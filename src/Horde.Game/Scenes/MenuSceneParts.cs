@@ -84,7 +84,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
             float x = 200 + i % columns * 150, y = 140 + i / columns * 130;
             bool endless = level == LevelTable.EndlessLevel;
             bool bonus = !endless && LevelTable.IsBonus(level);
-            var colour = endless ? new Color(0.3f, 0.1f, 0.35f, 0.95f) : bonus ? new Color(0.6f, 0.45f, 0.1f, 0.95f) : ButtonColour;
+            var colour = endless ? new Color(0.3f, 0.1f, 0.35f, 0.95f) : bonus ? new Color(0.6f, 0.45f, 0.1f, 0.95f) : UiKit.ButtonColour;
             string handler = endless ? nameof(Menu.Level22Endless) : $"Level{level}";
             var button = Button(scene, handler, panel, x, y, 130, 110, handler + "Text", level.ToString(System.Globalization.CultureInfo.InvariantCulture), colour, 40);
             levelButtons.Add((level, button));
@@ -154,7 +154,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     {
         var button = Button(scene, handler, parent, x, 210, 200, 80, handler, text, BackColour, 30);
         button.OnClick(handler, press);
-        var selected = Box(scene, $"arka{mark}", button.Entity, 0, 84, 200, 8, MenuUi.GoldColour, catchesPointer: false);
+        var selected = Box(scene, $"arka{mark}", button.Entity, 0, 84, 200, 8, UiKit.GoldColour, catchesPointer: false);
         selected.Hide();
         return selected;
     }
@@ -163,7 +163,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     public void BuildTopBar()
     {
         var bar = Box(scene, "Puan", canvas, 820, 16, 440, 60, BoxColour, catchesPointer: false);
-        Box(scene, "GoldCoin", bar, 14, 16, 28, 28, MenuUi.GoldColour, catchesPointer: false);
+        Box(scene, "GoldCoin", bar, 14, 16, 28, 28, UiKit.GoldColour, catchesPointer: false);
         puansayi = Text(scene, "puansayi", bar, 50, 6, 160, 48, "0", 30, TextAlignment.Left);
         var shoot = Box(scene, "ShootPuan", bar, 220, 0, 220, 60, new Color(0, 0, 0, 0), catchesPointer: false);
         Box(scene, "ShootCoin", shoot, 14, 16, 28, 28, new Color(0.4f, 0.85f, 1f), catchesPointer: false);
