@@ -24,11 +24,13 @@ public sealed record LevelRow(int Number, LevelKind Kind, string StartPoint, int
     /// <summary>The frontier level unlocks the next one when the kill counter reaches this (none in endless).</summary>
     public int? UnlockAt => IsEndless ? null : KillTarget;
 
+    // The end texts are made once per row: the director writes them every frame while the level is cleared.
+
     /// <summary>The end panel's next-level text when the level was replayed.</summary>
-    public string OpenNextLabel => Number >= 21 ? "Next Level : - " : $"Next Level : {Number + 1} ";
+    public string OpenNextLabel { get; } = Number >= 21 ? "Next Level : - " : $"Next Level : {Number + 1} ";
 
     /// <summary>The end panel's next-level text when the level was the frontier.</summary>
-    public string FrontierNextLabel => Number >= 21 ? "Next Level : -" : Number <= 4 ? OpenNextLabel : $"Next Level : {Number + 1}";
+    public string FrontierNextLabel { get; } = Number >= 21 ? "Next Level : -" : Number <= 4 ? $"Next Level : {Number + 1} " : $"Next Level : {Number + 1}";
 }
 
 /// <summary>The 22 levels: start points, kill targets, rewards, spawn groups and cadence.</summary>

@@ -16,19 +16,19 @@ public static class ProcessState
     /// <summary>Puts every process-wide value back to its process-start value and installs a fresh memory store.</summary>
     public static void ResetAll()
     {
-        RuntimeHelpers.RunClassConstructors();
+        Owners.RunStaticConstructors();
         PrefsStore.Current = new MemoryPrefsStore();
         Action[] all;
         lock (Resetters) all = [.. Resetters];
         foreach (var reset in all) reset();
     }
 
-    private static class RuntimeHelpers
+    private static class Owners
     {
         private static bool done;
 
         /// <summary>Static constructors register resetters; make sure every owner in this assembly has run its own.</summary>
-        public static void RunClassConstructors()
+        public static void RunStaticConstructors()
         {
             if (done) return;
             done = true;
