@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Action<AudioCommand> handle;
     private readonly bool ready;
     private readonly bool muted;
+    private AudioBus? current;
 
     public RaylibAudio(ILog log, bool mute)
     {
@@ -67,10 +68,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
             bus.Clear();
             return;
         }
+        current = bus;
         bus.Drain(handle);
         foreach (var (source, p) in playing)
         {
-            float volume = bus.MasterMute || muted || source.IsDestroyed ? 0 : source.EffectiveVolume;
+            float volume = muted ? 0 : bus.VolumeOf(source);
             if (p.Stream is { } stream)
             {
                 SetAudioStreamVolume(stream, volume);
@@ -92,7 +94,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             case AudioCommandKind.PlayOneShot when c.Clip is not null:
                 var sound = VoicesFor(c.Clip).Next();
-                SetSoundVolume(sound, c.Source.EffectiveVolume * c.Volume);
+                SetSoundVolume(sound, (muted ? 0 : current!.VolumeOf(c.Source)) * c.Volume);
                 PlaySound(sound);
                 break;
             case AudioCommandKind.Play when c.Clip is not null:
@@ -113,12 +115,12 @@ internal sealed unsafe class RaylibAudio : IDisposable
             var p = new Playing { Clip = clip, Stream = stream };
             playing[source] = p;
             Feed(p, stream);
-            SetAudioStreamVolume(stream, source.EffectiveVolume);
+            SetAudioStreamVolume(stream, muted ? 0 : current!.VolumeOf(source));
             PlayAudioStream(stream);
             return;
         }
         var sound = VoicesFor(clip).Own;
-        SetSoundVolume(sound, source.EffectiveVolume);
+        SetSoundVolume(sound, muted ? 0 : current!.VolumeOf(source));
         PlaySound(sound);
         playing[source] = new Playing { Clip = clip, Sound = sound };
     }

@@ -23,6 +23,18 @@ public sealed class AudioBus
     /// <summary>When set, nothing is heard whatever the sources say (the --mute switch).</summary>
     public bool MasterMute { get; set; }
 
+    /// <summary>
+    /// The player's sound switch: while set, every source of this host is silent, whatever its own mute says.
+    /// The game's sound setting drives it every frame; a source's own mute stays free for the game's other rules.
+    /// </summary>
+    public bool Muted { get; set; }
+
+    /// <summary>Whether nothing at all may be heard now.</summary>
+    public bool IsSilent => MasterMute || Muted;
+
+    /// <summary>What the speakers should make of <paramref name="source"/> now: 0 while the bus or the source is muted.</summary>
+    public float VolumeOf(AudioSource source) => IsSilent || source.IsDestroyed ? 0 : source.EffectiveVolume;
+
     internal void Send(AudioCommand command)
     {
         // A game that never drains the queue (headless) must not grow it without bound.

@@ -42,7 +42,8 @@ public static class HordeGame
     /// <summary>
     /// Starts level <paramref name="level"/> directly, storing first what the menu's level button would store:
     /// the level to play, its progress marker, its number, English when no language was chosen yet, and,
-    /// when no gun is equipped, the free P90.
+    /// when no gun is equipped, the free P90. The stored sound choice is loaded as the menu's settings
+    /// panel would load it, so that the sound holder keeps it instead of switching the sound back on.
     /// Earlier levels count as cleared, so the level plays as the player's frontier.
     /// </summary>
     public static Scene StartAtLevel(GameHost host, int level)
@@ -62,6 +63,7 @@ public static class HordeGame
         dilsistem.Yukledil();
         if (secme.silah <= 0) { secme.silah = 3; secme.Kaydetsilah(); }
         baslamadil.Yukledils();
+        SesKaydet.Yukleses();
         if (dilsistem.dil <= 0) { dilsistem.dil = 1; dilsistem.Kaydetdil(); }
         if (baslamadil.dils <= 0) { baslamadil.dils = dilsistem.dil; baslamadil.Kaydetdils(); }
         if (level != LevelTable.EndlessLevel && DalgaKaydetme.dalgak < level) { DalgaKaydetme.dalgak = level; DalgaKaydetme.Kaydetdalga(); }

@@ -2,7 +2,9 @@ using Horde.Engine;
 
 namespace Horde.Game;
 
-// The sound holder mutes and unmutes its own two sources every frame from the sound choice.
+// The sound holder follows the sound choice every frame: it mutes and unmutes its own two sources and the
+// whole scene's audio bus, so that music, guns, hits, enemies and coins all fall silent together. The bus
+// mute sits above each source's own mute, which the director keeps for its music rule.
 public sealed partial class SesKaydet
 {
     public AudioSource? audio;
@@ -28,6 +30,7 @@ public sealed partial class SesKaydet
 
     private void SetMuted(bool muted)
     {
+        AudioBus.Of(Host).Muted = muted;
         if (audio is not null) audio.Mute = muted;
         if (audio2 is not null) audio2.Mute = muted;
     }

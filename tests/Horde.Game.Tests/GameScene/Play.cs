@@ -33,10 +33,18 @@ internal sealed class Play
         return host;
     }
 
-    /// <summary>Level <paramref name="level"/> straight from a fresh install, as the level button would start it.</summary>
-    public static Play Level(int level, int seed = 7, float language = 1, int? highestLevel = null)
+    /// <summary>The game scene that <paramref name="host"/> runs now (reached through the menu, for example).</summary>
+    public static Play Of(GameHost host) =>
+        host.ActiveScene is { Name: HordeGame.GameSceneName } scene ? new Play(host, scene) : throw new InvalidOperationException("The host is not in the game scene.");
+
+    /// <summary>
+    /// Level <paramref name="level"/> straight from a fresh install, as the command line's --level starts it;
+    /// <paramref name="prepare"/> stores what an earlier run left behind.
+    /// </summary>
+    public static Play Level(int level, int seed = 7, float language = 1, int? highestLevel = null, Action? prepare = null)
     {
         var host = NewHost(seed);
+        prepare?.Invoke();
         dilsistem.dil = language;
         dilsistem.Kaydetdil();
         if (highestLevel is { } highest)
@@ -104,4 +112,20 @@ internal sealed class Play
         Scene.Instantiate(Director.Templates[template], position, Quaternion.Identity);
 
     public string Text(string label) => Scene.Find(label)!.Require<Label>().Text;
+
+    /// <summary>Where <paramref name="element"/> sits on the window now.</summary>
+    public Vector2 CentreOf(Entity element)
+    {
+        UiSystem.Of(Scene).Layout(Host.Input.ScreenSize);
+        return element.Require<UiElement>().ScreenRect.Center;
+    }
+
+    /// <summary>A press and release of the left button on <paramref name="element"/> within one frame, as a player's quick click.</summary>
+    public void Tap(Entity element)
+    {
+        Host.Input.MovePointer(CentreOf(element));
+        Host.Input.SetMouseButton(MouseButton.Left, true);
+        Host.Input.SetMouseButton(MouseButton.Left, false);
+        Frames(1);
+    }
 }
