@@ -5,41 +5,45 @@ namespace Horde.Game;
 /// <summary>
 /// A text component: it owns the labels of its table, found by name in its scene when it starts, and
 /// every frame writes each of them in the language <c>dilsistem.dil</c> (1 or less English, exactly 2 to 7
-/// the others, anything else nothing). A label is written only when its text differs, so a frame with
-/// no language change does no work and the drawn texts stay cached.
+/// the others, anything else nothing). Every scene object of a bound name gets the text: the two death
+/// screens each have their own "Play Again" and "Exit". A label is written only when its text differs, so
+/// a frame with no language change does no work and the drawn texts stay cached.
 /// </summary>
 public abstract class LabelTexts : Behaviour
 {
     private readonly LabelTextTable table;
-    private readonly Label?[] labels;
+    private readonly List<Label>[] labels;
 
     protected LabelTexts(LabelTextTable table)
     {
         this.table = table;
-        labels = new Label?[table.Count];
+        labels = new List<Label>[table.Count];
+        for (int i = 0; i < labels.Length; i++) labels[i] = [];
     }
 
     public LabelTextTable Table => table;
 
-    /// <summary>The label of <paramref name="name"/>, or null when the scene has none.</summary>
-    public Label? this[string name] => table.IndexOf(name) is >= 0 and var i ? labels[i] : null;
+    /// <summary>The first label of <paramref name="name"/>, or null when the scene has none.</summary>
+    public Label? this[string name] => table.IndexOf(name) is >= 0 and var i && labels[i].Count > 0 ? labels[i][0] : null;
 
-    /// <summary>Assigns a label by its field name (a scene builder may place them itself).</summary>
+    /// <summary>Every label of <paramref name="name"/> that this component writes.</summary>
+    public IReadOnlyList<Label> LabelsOf(string name) => table.IndexOf(name) is >= 0 and var i ? labels[i] : [];
+
+    /// <summary>Adds a label under its field name (a scene builder may place them itself).</summary>
     public void Assign(string name, Label label)
     {
         int i = table.IndexOf(name);
         if (i < 0) throw new ArgumentException($"{table.Component} owns no label named {name}.", nameof(name));
-        labels[i] = label;
+        if (!labels[i].Contains(label)) labels[i].Add(label);
     }
 
-    /// <summary>Fills every label not yet assigned from the first scene object of its name that carries a label.</summary>
+    /// <summary>Adds every scene object of an owned name that carries a label.</summary>
     public void BindByName(Scene scene)
     {
         foreach (var entity in scene.Entities)
         {
             int i = table.IndexOf(entity.Name);
-            if (i < 0 || labels[i] is not null) continue;
-            if (entity.Get<Label>() is { } label) labels[i] = label;
+            if (i >= 0 && entity.Get<Label>() is { } label && !labels[i].Contains(label)) labels[i].Add(label);
         }
     }
 
@@ -54,10 +58,14 @@ public abstract class LabelTexts : Behaviour
         if (!Language.TryGetColumn(dilsistem.dil, out int column)) return;
         for (int i = 0; i < labels.Length; i++)
         {
-            var label = labels[i];
-            if (label is null) continue;
+            var named = labels[i];
+            if (named.Count == 0) continue;
             string text = table.TextsAt(i)[column];
-            if (!ReferenceEquals(label.Text, text) && label.Text != text) label.Text = text;
+            for (int j = 0; j < named.Count; j++)
+            {
+                var label = named[j];
+                if (!ReferenceEquals(label.Text, text) && label.Text != text) label.Text = text;
+            }
         }
     }
 }

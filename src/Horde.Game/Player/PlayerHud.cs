@@ -218,7 +218,9 @@ public sealed class PlayerHud
         red.Add(new Image { Color = new Color(0.8f, 0, 0, 0.35f) }).Element.Stretch().TakesPointerInput = false;
         Kirmizi = red;
 
-        Olmeekran = DeathScreen("olmeekran", out _);
+        Olmeekran = DeathScreen("olmeekran", out var storyPanel);
+        UiKit.Text(Scene, "UpgradeWeapon", storyPanel, new UiPlace(Centre, new(0, -40), new(900, 130)), OverlayUi.English("UpgradeWeapon"),
+            new TextStyle(36, UiKit.GoldColour));
         OlmeekranEndless = DeathScreen("olmeekran_endless", out var endlessPanel);
         var best = UiKit.Text(Scene, "HighScore", endlessPanel, new UiPlace(Centre, new(0, -70), new(600, 90)), "", new TextStyle(34));
         var scoreGold = GoldLine(endlessPanel, "skorgoldtext", 10);
