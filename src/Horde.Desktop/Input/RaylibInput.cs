@@ -62,6 +62,7 @@ internal sealed class RaylibInput : IInputSource
     {
         bool connected = IsGamepadAvailable(0);
         input.GamepadConnected = connected;
+        // The trigger buttons follow their axes (set below).
         for (int b = 0; b < PadButtons.Length; b++) input.SetGamepadButton((GamepadButton)b, connected && IsGamepadButtonDown(0, PadButtons[b]));
         for (int a = 0; a < PadAxes.Length; a++)
         {
@@ -91,6 +92,25 @@ internal sealed class RaylibInput : IInputSource
         table[(int)Key.Down] = KeyboardKey.Down;
         table[(int)Key.Left] = KeyboardKey.Left;
         table[(int)Key.Right] = KeyboardKey.Right;
+        table[(int)Key.Minus] = KeyboardKey.Minus;
+        table[(int)Key.Equal] = KeyboardKey.Equal;
+        table[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        table[(int)Key.RightBracket] = KeyboardKey.RightBracket;
+        table[(int)Key.Semicolon] = KeyboardKey.Semicolon;
+        table[(int)Key.Apostrophe] = KeyboardKey.Apostrophe;
+        table[(int)Key.Comma] = KeyboardKey.Comma;
+        table[(int)Key.Period] = KeyboardKey.Period;
+        table[(int)Key.Slash] = KeyboardKey.Slash;
+        table[(int)Key.Backslash] = KeyboardKey.Backslash;
+        table[(int)Key.Grave] = KeyboardKey.Grave;
+        table[(int)Key.CapsLock] = KeyboardKey.CapsLock;
+        table[(int)Key.Insert] = KeyboardKey.Insert;
+        table[(int)Key.Delete] = KeyboardKey.Delete;
+        table[(int)Key.Home] = KeyboardKey.Home;
+        table[(int)Key.End] = KeyboardKey.End;
+        table[(int)Key.PageUp] = KeyboardKey.PageUp;
+        table[(int)Key.PageDown] = KeyboardKey.PageDown;
+        for (int i = 0; i < 10; i++) table[(int)Key.Keypad0 + i] = KeyboardKey.Kp0 + i;
         return table;
     }
 }

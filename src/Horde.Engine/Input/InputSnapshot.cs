@@ -11,6 +11,11 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Up, Down, Left, Right,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // Added later: the numbers of the keys above are stored in players' key bindings and must not change.
+    Minus, Equal, LeftBracket, RightBracket, Semicolon, Apostrophe, Comma, Period, Slash, Backslash, Grave,
+    CapsLock, Insert, Delete, Home, End, PageUp, PageDown,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
     Count,
 }
 
@@ -19,7 +24,11 @@ public enum MouseButton { Left, Right, Middle, Count }
 public enum GamepadButton
 {
     South, East, West, North, LeftBumper, RightBumper, Back, Start, LeftStick, RightStick,
-    DpadUp, DpadDown, DpadLeft, DpadRight, Count,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+
+    /// <summary>The analogue triggers read as buttons: held while pulled more than half way.</summary>
+    LeftTrigger, RightTrigger,
+    Count,
 }
 
 public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger, Count }
@@ -87,7 +96,15 @@ public sealed class InputSnapshot
 
     public void SetGamepadButton(GamepadButton b, bool down) => pad.Set((int)b, down);
 
-    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = value;
+    public void SetAxis(GamepadAxis axis, float value)
+    {
+        axes[(int)axis] = value;
+        if (axis == GamepadAxis.LeftTrigger) pad.Set((int)GamepadButton.LeftTrigger, value > TriggerPull);
+        else if (axis == GamepadAxis.RightTrigger) pad.Set((int)GamepadButton.RightTrigger, value > TriggerPull);
+    }
+
+    /// <summary>How far a trigger must be pulled to count as a pressed button.</summary>
+    public const float TriggerPull = 0.5f;
 
     public void SetTouches(ReadOnlySpan<Touch> current)
     {

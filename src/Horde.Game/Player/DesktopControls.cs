@@ -4,9 +4,9 @@ using Horde.Engine;
 namespace Horde.Game;
 
 /// <summary>
-/// Keyboard, mouse and gamepad on top of the on-screen controls: mouse look with a captured cursor (Tab or
-/// the right button), W A S D and Shift, the left button or right trigger as the fire button, and keys that
-/// press the on-screen reload, switch, health-kit and burst controls (which do nothing while those are hidden).
+/// Keyboard, mouse and gamepad on top of the on-screen controls, through the player's key bindings: mouse look with
+/// a captured cursor, moving and running, the fire button, and keys that press the on-screen reload, switch,
+/// health-kit and burst controls (which do nothing while those are hidden). Esc always lets the cursor go.
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
@@ -29,9 +29,8 @@ public sealed class DesktopControls : Behaviour
     /// </summary>
     public UiElement[] ScreenControls = [];
 
-    private bool mouseFiring;
+    private bool firing;
     private bool controlsCatchPointer = true;
-    private bool triggerFiring;
 
     private Display Display => Display.Of(Host);
 
@@ -43,34 +42,39 @@ public sealed class DesktopControls : Behaviour
         var input = Input;
         bool stopped = Clock.TimeScale == 0;
         if (stopped || input.WasPressed(Key.Escape)) Display.CursorCaptured = false;
-        else if (input.WasPressed(Key.Tab) || input.WasPressed(MouseButton.Right)) Display.CursorCaptured = !Display.CursorCaptured;
-        SetControlsCatchPointer(!Display.CursorCaptured);
+        else if (Pressed(ControlAction.MouseLook)) Display.CursorCaptured = !Display.CursorCaptured;
+        bool captured = Display.CursorCaptured;
+        SetControlsCatchPointer(!captured);
 
         if (Controller is not null)
         {
-            Controller.MoveInput = MoveWish(input);
-            Controller.RunInput = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) || input.IsHeld(GamepadButton.LeftStick);
+            Controller.MoveInput = MoveWish(input, captured);
+            Controller.RunInput = Bindings.IsHeld(ControlAction.Run, input, captured);
+            // Mouse movement is whole pixels per frame and never scaled by the frame time, so the view turns as far
+            // for the same hand movement at any frame rate; only the stick, a speed, is scaled by it.
             var look = new Vector2(input.Axis(GamepadAxis.RightX), input.Axis(GamepadAxis.RightY)) * (StickLookPixelsPerSecond * Clock.UnscaledDeltaTime);
-            if (Display.CursorCaptured) look += input.MouseDelta;
+            if (captured) look += input.MouseDelta;
+            if (GameOptions.InvertY.IsOn) look.Y = -look.Y;
             Controller.ExtraLook += look * SensitivityScale;
         }
 
-        UpdateFire(ref mouseFiring, Display.CursorCaptured && input.IsHeld(MouseButton.Left));
-        UpdateFire(ref triggerFiring, input.Axis(GamepadAxis.RightTrigger) > 0.5f);
+        UpdateFire(Bindings.IsHeld(ControlAction.Fire, input, captured));
 
-        if (input.WasPressed(Key.R) || input.WasPressed(GamepadButton.West)) Press(ReloadButton);
-        if (input.WasPressed(Key.Q) || input.WasPressed(GamepadButton.North)) Press(SwitchButton);
-        if (input.WasPressed(Key.H) || input.WasPressed(GamepadButton.DpadUp)) Press(HealthKitButton);
-        if (input.WasPressed(Key.B) || input.WasPressed(GamepadButton.LeftBumper)) Flip(BurstToggle);
+        if (Pressed(ControlAction.Reload)) Press(ReloadButton);
+        if (Pressed(ControlAction.SwitchGun)) Press(SwitchButton);
+        if (Pressed(ControlAction.HealthKit)) Press(HealthKitButton);
+        if (Pressed(ControlAction.Burst)) Flip(BurstToggle);
     }
 
-    private static Vector2 MoveWish(InputSnapshot input)
+    private bool Pressed(ControlAction action) => Bindings.WasPressed(action, Input, Display.CursorCaptured);
+
+    private static Vector2 MoveWish(InputSnapshot input, bool captured)
     {
         var wish = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY));
-        if (input.IsHeld(Key.D)) wish.X += 1;
-        if (input.IsHeld(Key.A)) wish.X -= 1;
-        if (input.IsHeld(Key.W)) wish.Y += 1;
-        if (input.IsHeld(Key.S)) wish.Y -= 1;
+        if (Bindings.IsHeld(ControlAction.MoveRight, input, captured)) wish.X += 1;
+        if (Bindings.IsHeld(ControlAction.MoveLeft, input, captured)) wish.X -= 1;
+        if (Bindings.IsHeld(ControlAction.MoveForward, input, captured)) wish.Y += 1;
+        if (Bindings.IsHeld(ControlAction.MoveBack, input, captured)) wish.Y -= 1;
         return wish;
     }
 
@@ -81,8 +85,8 @@ public sealed class DesktopControls : Behaviour
         foreach (var control in ScreenControls) control.TakesPointerInput = on;
     }
 
-    /// <summary>Presses or releases the fire button when a device's fire control changes.</summary>
-    private void UpdateFire(ref bool firing, bool held)
+    /// <summary>Presses or releases the fire button when the bound fire inputs start or stop being held.</summary>
+    private void UpdateFire(bool held)
     {
         if (Weapon is null || held == firing) return;
         firing = held;
@@ -90,7 +94,6 @@ public sealed class DesktopControls : Behaviour
         if (held) Weapon.OnPointerDown(e);
         else Weapon.OnPointerUp(e);
     }
-
     private static bool Usable(Component? control) => control is { IsDestroyed: false } && control.Entity.IsShown;
 
     private static void Press(Button? button)

@@ -28,6 +28,7 @@ public static class GameScene
     public static IEnumerable<float> Build(Scene scene)
     {
         var holders = scene.CreateEntity("Holders");
+        holders.Add(new OptionsHolder());
         AllHolders.AddTo(holders);
         Town.Build(scene);
         yield return 0.4f;

@@ -38,6 +38,7 @@ public static class MenuScene
         parts.BuildLanguageQuestion();
 
         var holders = scene.CreateEntity("Holders");
+        holders.Add(new OptionsHolder());
         AllHolders.AddTo(holders, parts.puansayi, parts.shoottext);
         parts.ConnectHolders(holders);
         yield return 1;

@@ -3,7 +3,7 @@ using Horde.Engine;
 namespace Horde.Game;
 
 /// <summary>
-/// The desktop's ways into and out of the pause menu: Esc or the gamepad's Start button toggle it, and the game
+/// The desktop's ways into and out of the pause menu: the pause binding (Esc or the gamepad's Start) toggles it, and the game
 /// pauses when the window loses the focus. Pausing this way is offered only while the on-screen pause button is,
 /// and never while the game is already frozen (the death screen), which resuming would unfreeze.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class PauseShortcuts : Behaviour
         bool lostFocus = hadFocus && !focus;
         hadFocus = focus;
 
-        bool toggle = Input.WasPressed(Key.Escape) || Input.WasPressed(GamepadButton.Start);
+        bool toggle = Bindings.WasPressed(ControlAction.Pause, Input, Display.Of(Host).CursorCaptured);
         if (Menu.IsPaused)
         {
             if (toggle) Menu.DevamEt();
