@@ -27,20 +27,27 @@ public sealed class BenchContext(TextWriter output, bool quick)
         Output.WriteLine($"  {figure,-48} {value,12:0.000} {unit}{verdict}");
     }
 
-    /// <summary>Median and 99th percentile of a timed action, in microseconds.</summary>
+    /// <summary>
+    /// Median and 99th percentile of a timed action, in microseconds. Samples are kept in raw stopwatch ticks
+    /// (nanoseconds on Linux): a <see cref="TimeSpan"/> would round each one to 0.1 µs, a large part of the
+    /// sub-microsecond figures measured here.
+    /// </summary>
     public (double Median, double P99) Time(Action action, int iterations, int warmup = 100)
     {
         for (int i = 0; i < warmup; i++) action();
-        var samples = new double[iterations];
+        var samples = new long[iterations];
         for (int i = 0; i < iterations; i++)
         {
             long start = Stopwatch.GetTimestamp();
             action();
-            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            samples[i] = Stopwatch.GetTimestamp() - start;
         }
         Array.Sort(samples);
-        return (samples[iterations / 2], samples[Math.Min(iterations - 1, (int)(iterations * 0.99))]);
+        return (Microseconds(samples[iterations / 2]), Microseconds(samples[Math.Min(iterations - 1, (int)(iterations * 0.99))]));
     }
+
+    /// <summary>Stopwatch ticks in microseconds, without rounding.</summary>
+    public static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 }
 
 public static class Program

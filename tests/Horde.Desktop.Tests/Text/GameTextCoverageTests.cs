@@ -26,10 +26,11 @@ public sealed class GameTextCoverageTests : IDisposable
 
     public static TheoryData<int> Languages() => [.. Enumerable.Range(0, Language.Count)];
 
-    [NotoTheory]
+    [SkippableTheory]
     [MemberData(nameof(Languages))]
     public void Every_text_of_the_game_shapes_without_a_missing_glyph(int column)
     {
+        Needs.NotoFonts();
         var missing = new List<string>();
         foreach (var (name, texts) in EveryText())
         {
@@ -39,19 +40,23 @@ public sealed class GameTextCoverageTests : IDisposable
         Assert.Empty(missing);
     }
 
-    [NotoTheory]
+    [SkippableTheory]
     [InlineData("Играть", new[] { "Noto Sans" })]
     [InlineData("Kuşanıldı", new[] { "Noto Sans" })]
     [InlineData("प्ले", new[] { "Noto Sans Devanagari" })]
     [InlineData("बाहर जाएं", new[] { "Noto Sans Devanagari" })]
     [InlineData("20 पॉवर", new[] { "Noto Sans", "Noto Sans Devanagari" })]
     [InlineData("हमारे इंस्टाग्राम को फॉलो करना ना भूलें @marrowgate", new[] { "Noto Sans Devanagari", "Noto Sans" })]
-    public void Each_script_is_shaped_with_its_own_typeface(string text, string[] families) =>
+    public void Each_script_is_shaped_with_its_own_typeface(string text, string[] families)
+    {
+        Needs.NotoFonts();
         Assert.Equal(families, rasterizer.Shape(text).Select(run => run.FamilyName));
+    }
 
-    [NotoFact]
+    [SkippableFact]
     public void Hindi_is_shaped_into_conjuncts_and_reordered_vowel_signs()
     {
+        Needs.NotoFonts();
         using var typeface = SKFontManager.Default.MatchFamily("Noto Sans Devanagari");
         using var font = new SKFont(typeface, 32);
 

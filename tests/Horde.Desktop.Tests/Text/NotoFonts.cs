@@ -16,19 +16,3 @@ internal static class NotoFonts
         return typeface is not null && typeface.FamilyName == family;
     }
 }
-
-public sealed class NotoFactAttribute : FactAttribute
-{
-    public NotoFactAttribute()
-    {
-        if (!NotoFonts.Installed) Skip = NotoFonts.SkipReason;
-    }
-}
-
-public sealed class NotoTheoryAttribute : TheoryAttribute
-{
-    public NotoTheoryAttribute()
-    {
-        if (!NotoFonts.Installed) Skip = NotoFonts.SkipReason;
-    }
-}

@@ -13,12 +13,13 @@ public sealed class TextLayoutTests : IDisposable
 
     public void Dispose() => rasterizer.Dispose();
 
-    [NotoTheory]
+    [SkippableTheory]
     [InlineData(Language.German)]
     [InlineData(Language.Russian)]
     [InlineData(Language.Hindi)]
     public void A_long_text_wraps_and_shrinks_to_stay_inside_a_small_box(int column)
     {
+        Needs.NotoFonts();
         string text = InGameLabelTexts.Table.Text("UpgradeWeapon", column);
         var request = new TextRequest(text, 40, White, 200, 90, MinFontSize: 6);
 
@@ -34,9 +35,10 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Contains(rasterizer.Render(request).Rgba.Where((_, i) => i % 4 == 3), alpha => alpha > 200);
     }
 
-    [NotoFact]
+    [SkippableFact]
     public void Shrinking_stops_at_the_smallest_size_allowed()
     {
+        Needs.NotoFonts();
         string text = InGameLabelTexts.Table.Text("UpgradeWeapon", Language.German);
         var measure = rasterizer.Measure(new TextRequest(text, 40, White, 60, 20, MinFontSize: 12));
 
@@ -45,7 +47,7 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(40, rasterizer.Measure(new TextRequest(text, 40, White, 60, 20, ShrinkToFit: false)).FontSize);
     }
 
-    [NotoTheory]
+    [SkippableTheory]
     [InlineData("Play Again", 400, true, 1)]
     [InlineData("Play Again", 100, true, 2)]
     [InlineData("Play Again", 100, false, 1)]
@@ -53,15 +55,19 @@ public sealed class TextLayoutTests : IDisposable
     [InlineData("Finish\n4/5", 600, false, 2)]
     [InlineData("  ", 600, true, 1)]
     [InlineData("", 600, true, 1)]
-    public void Lines_break_at_line_breaks_and_wrap_at_blanks(string text, int boxWidth, bool wrap, int lines) =>
+    public void Lines_break_at_line_breaks_and_wrap_at_blanks(string text, int boxWidth, bool wrap, int lines)
+    {
+        Needs.NotoFonts();
         Assert.Equal(lines, rasterizer.Measure(new TextRequest(text, 30, White, boxWidth, 400, Wrap: wrap, ShrinkToFit: false)).LineCount);
+    }
 
-    [NotoTheory]
+    [SkippableTheory]
     [InlineData(TextAlign.Left, TextVerticalAlign.Top)]
     [InlineData(TextAlign.Center, TextVerticalAlign.Middle)]
     [InlineData(TextAlign.Right, TextVerticalAlign.Bottom)]
     public void Text_is_aligned_in_its_box(TextAlign align, TextVerticalAlign verticalAlign)
     {
+        Needs.NotoFonts();
         var ink = rasterizer.Measure(new TextRequest("Oyna", 30, White, 400, 200, align, verticalAlign)).InkBounds;
 
         float expectedCentreX = align switch { TextAlign.Left => ink.Width / 2, TextAlign.Right => 400 - ink.Width / 2, _ => 200 };
@@ -74,9 +80,10 @@ public sealed class TextLayoutTests : IDisposable
         }
     }
 
-    [NotoFact]
+    [SkippableFact]
     public void The_bitmap_is_straight_alpha_in_the_colour_asked_for_and_the_same_every_time()
     {
+        Needs.NotoFonts();
         var request = new TextRequest(MenuLabelTexts.Table.Text("Loading", Language.Hindi), 28, 0xFF20C080, 180, 50);
 
         var first = rasterizer.Render(request);

@@ -17,7 +17,7 @@ public class PlayTests(VirtualScreen screen)
     [SkippableFact]
     public void A_fresh_install_answers_the_language_question_clears_level_1_and_the_next_level_button_opens_the_level_select()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         var script = new StringBuilder("""
             wait 10f
             expect-shown baslangicdilsorma
@@ -52,7 +52,7 @@ public class PlayTests(VirtualScreen screen)
     [SkippableFact]
     public void Clearing_level_1_and_pressing_OK_pays_the_gold_and_saves_it()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         var script = new StringBuilder("wait 1s\n");
         FightLevel1(script, bursts: 4, lookDownForTheLast: false);
         script.Append("""
@@ -72,7 +72,7 @@ public class PlayTests(VirtualScreen screen)
     [SkippableFact]
     public void Standing_still_on_level_1_ends_on_the_death_screen()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         Play("""
             wait 5s
             expect-hidden olmeekran

@@ -9,7 +9,7 @@ public class WindowTests(VirtualScreen screen)
     [SkippableFact]
     public void The_window_opens_and_shows_the_lit_foggy_scene_under_its_interface()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         var shot = Path.Combine(dir, "shot.png");
         var run = GameRun.Start(screen, "--showcase", "--frames", "30", "--screenshot", shot, "--mute");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
@@ -31,7 +31,7 @@ public class WindowTests(VirtualScreen screen)
     [SkippableFact]
     public void A_scripted_click_reaches_the_buttons_handler_through_the_window()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         var script = Write("click.txt", """
             wait 3f
             expect-text ClickCount "Clicks: 0"
@@ -48,7 +48,7 @@ public class WindowTests(VirtualScreen screen)
     [SkippableFact]
     public void A_failed_check_ends_the_run_with_exit_code_1_and_names_the_line()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         var script = Write("fail.txt", "wait 2f\nclick FireButton\nexpect-text ClickCount \"Clicks: 5\"\nwait 10s\n");
         var run = GameRun.Start(screen, "--showcase", "--script", script, "--mute");
         Assert.Equal(1, run.ExitCode);

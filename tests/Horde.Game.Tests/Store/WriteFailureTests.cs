@@ -1,9 +1,8 @@
 using Horde.Engine;
-using Xunit.Abstractions;
 
 namespace Horde.Game.Tests.Store;
 
-public sealed class WriteFailureTests(ITestOutputHelper output) : IDisposable
+public sealed class WriteFailureTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -50,19 +49,15 @@ public sealed class WriteFailureTests(ITestOutputHelper output) : IDisposable
         else SetWritable(dataFolder, true);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Blocker.ParentIsAFile)]
     [InlineData(Blocker.ReadOnlyFolder)]
     public void AnUnwritableFolderIsReportedOnceRetriedAndRecovered(Blocker blocker)
     {
         ProcessState.ResetAll();
-        if (blocker == Blocker.ReadOnlyFolder && OperatingSystem.IsWindows()) return;
+        Skip.If(blocker == Blocker.ReadOnlyFolder && OperatingSystem.IsWindows(), "Windows has no read-only folders of this kind.");
         string dataFolder = Path.Combine(folder.Path, "parent", "Horde");
-        if (!Block(blocker, dataFolder))
-        {
-            output.WriteLine("Skipped: this user can write into a read-only folder (running as root).");
-            return;
-        }
+        Skip.IfNot(Block(blocker, dataFolder), "This user can write into a read-only folder (running as root), so the folder cannot be blocked.");
         var log = new MemoryLog();
         using var store = FilePrefsStore.OpenIn(dataFolder, log);
         for (int i = 1; i <= 5; i++)
