@@ -23,10 +23,14 @@ public static class CommandLine
         var showcase = new Option<bool>("--showcase") { Description = "Show the engine's showcase scene instead of the game.", Hidden = true };
         var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
         bench.Hidden = true;
+        var benchGame = Whole("--bench-game", "Measure the endless level with this many enemies.", 0, 100_000);
+        benchGame.Hidden = true;
+        var benchQuality = Whole("--bench-quality", "Quality level of the game benchmark.", 0, 3);
+        benchQuality.Hidden = true;
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, showcase, bench,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, showcase, bench, benchGame, benchQuality,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,6 +60,8 @@ public static class CommandLine
             Level = result.GetValue(level),
             Showcase = result.GetValue(showcase),
             BenchFigures = result.GetValue(bench),
+            BenchGame = result.GetValue(benchGame),
+            BenchQuality = result.GetValue(benchQuality),
         };
     }
 

@@ -31,4 +31,10 @@ public sealed record LaunchOptions
 
     /// <summary>Measure render cost with this many figures on screen and print the figures (benchmark mode).</summary>
     public int? BenchFigures { get; init; }
+
+    /// <summary>Measure the endless level with this many enemies about the player and print the figures (benchmark mode).</summary>
+    public int? BenchGame { get; init; }
+
+    /// <summary>The quality level the game benchmark holds (0 Low to 3 High).</summary>
+    public int? BenchQuality { get; init; }
 }

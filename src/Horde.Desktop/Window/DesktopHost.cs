@@ -29,7 +29,9 @@ public static class DesktopHost
             }
         }
 
-        var bench = options.BenchFigures is { } figures ? new RenderBench(figures, Console.Out) : null;
+        IFrameBench? bench = options.BenchFigures is { } figures ? new RenderBench(figures, Console.Out)
+            : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, Console.Out)
+            : null;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench is null ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, "Horde");
@@ -66,12 +68,12 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(LaunchOptions options, GameSetup setup, GameHost host, ScriptRunner? runner, RenderBench? bench,
+    private static int Loop(LaunchOptions options, GameSetup setup, GameHost host, ScriptRunner? runner, IFrameBench? bench,
         SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, ILog log, ScreenshotRequest shots)
     {
         var display = Display.Of(host);
 
-        string first = bench is null ? setup(host, options) : bench.Register(host);
+        string first = bench is null ? setup(host, options) : bench.Setup(host, options);
         host.Scenes.LoadNow(first);
         if (options.Fullscreen) display.Fullscreen = true;
 
@@ -97,9 +99,10 @@ public static class DesktopHost
                 captured = display.CursorCaptured;
             }
 
-            // A scripted run steps the world by a fixed sixtieth of a second, so that with --seed it plays the same
-            // way however fast the machine draws.
-            host.Step(frame == 0 || runner is not null ? 1f / 60 : GetFrameTime());
+            // A scripted or measured run steps the world by a fixed sixtieth of a second, so that with --seed it
+            // plays the same way however fast the machine draws.
+            bench?.BeforeFrame(host);
+            host.Step(frame == 0 || runner is not null || bench is not null ? 1f / 60 : GetFrameTime());
             audio.Update(host);
             frame++;
 

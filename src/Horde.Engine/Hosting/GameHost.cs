@@ -50,22 +50,32 @@ public sealed class GameHost
 
     public void NotifyQuitting() => Quitting?.Invoke();
 
+    /// <summary>When set, each frame's phases are timed into it (benchmarks, the frame overlay).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs exactly one frame of <paramref name="realSeconds"/> (capped by the clock).</summary>
     public void Step(float realSeconds)
     {
         Clock.Advance(realSeconds);
         InputSource?.Read(Input);
         var scene = Scenes.Active;
+        var profile = Profile;
         if (scene is not null)
         {
             float dt = Clock.DeltaTime;
+            profile?.Begin();
             scene.RunSystems(FramePhase.Ui, dt);
+            profile?.Mark(FrameProfile.Phase.Ui);
             scene.RunBehaviours();
+            profile?.Mark(FrameProfile.Phase.Behaviours);
             scene.Coroutines.Step();
             scene.RunDelayedDestroys();
+            profile?.Mark(FrameProfile.Phase.Sequences);
             scene.RunSystems(FramePhase.Movement, dt);
+            profile?.Mark(FrameProfile.Phase.Movement);
             scene.RunSystems(FramePhase.Animation, dt);
             scene.CompactEntities();
+            profile?.Mark(FrameProfile.Phase.Animation);
         }
         Scenes.ApplyPending();
         Input.EndFrame();

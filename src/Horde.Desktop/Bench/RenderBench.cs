@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Horde.Engine;
@@ -11,15 +10,14 @@ namespace Horde.Desktop;
 /// with the figures hidden (the empty scene) and then shown, in the same window and run.
 /// Prints one line: <c>bench figures=N instances=I empty_median_ms=… empty_p99_ms=… median_ms=… p99_ms=… alloc_bytes_per_frame=…</c>.
 /// </summary>
-internal sealed class RenderBench(int figures, TextWriter output)
+internal sealed class RenderBench(int figures, TextWriter output) : IFrameBench
 {
     private const int Warmup = 40;
     private const int Measured = 240;
 
-    private readonly List<double> empty = new(Measured);
-    private readonly List<double> full = new(Measured);
+    private readonly FrameTimes empty = new(Measured);
+    private readonly FrameTimes full = new(Measured);
     private Entity? crowd;
-    private long last;
     private int frame;
     private int instances;
     private long allocatedAtStart;
@@ -27,10 +25,14 @@ internal sealed class RenderBench(int figures, TextWriter output)
 
     public bool IsDone { get; private set; }
 
-    public string Register(GameHost host)
+    public string Setup(GameHost host, LaunchOptions options)
     {
         host.Scenes.Register("bench", 0, Build);
         return "bench";
+    }
+
+    public void BeforeFrame(GameHost host)
+    {
     }
 
     private IEnumerable<float> Build(Scene scene)
@@ -62,33 +64,21 @@ internal sealed class RenderBench(int figures, TextWriter output)
     /// <summary>Called after each presented frame: records its time, switches the figures on half-way and prints at the end.</summary>
     public void AfterFrame(GameHost host, SceneRenderer renderer)
     {
-        long now = Stopwatch.GetTimestamp();
-        double ms = last == 0 ? 0 : Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-        last = now;
         frame++;
         int phase = Warmup + Measured;
-        if (frame > Warmup && frame <= phase) empty.Add(ms);
-        else if (frame == phase + 1) crowd?.Show();
-        else if (frame > phase + Warmup && frame <= 2 * phase)
+        empty.Mark(keep: frame > Warmup && frame <= phase);
+        if (frame == phase + 1) crowd?.Show();
+        bool measured = frame > phase + Warmup && frame <= 2 * phase;
+        if (measured && full.Count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        full.Mark(keep: measured);
+        if (measured)
         {
-            if (full.Count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            full.Add(ms);
             instances = renderer.LastInstanceCount;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         }
         if (frame < 2 * phase || IsDone) return;
         IsDone = true;
-        var (em, ep) = Stats(empty);
-        var (fm, fp) = Stats(full);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench figures={figures} instances={instances} empty_median_ms={em:0.000} empty_p99_ms={ep:0.000} median_ms={fm:0.000} p99_ms={fp:0.000} alloc_bytes_per_frame={allocated / Math.Max(1, full.Count - 1)}"));
-    }
-
-    private static (double Median, double P99) Stats(List<double> samples)
-    {
-        if (samples.Count == 0) return (0, 0);
-        var s = samples.ToArray();
-        Array.Sort(s);
-        return (s[s.Length / 2], s[Math.Min(s.Length - 1, (int)(s.Length * 0.99))]);
+            $"bench figures={figures} instances={instances} empty_median_ms={empty.At(0.5):0.000} empty_p99_ms={empty.At(0.99):0.000} median_ms={full.At(0.5):0.000} p99_ms={full.At(0.99):0.000} alloc_bytes_per_frame={allocated / Math.Max(1, full.Count - 1)}"));
     }
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using Horde.Engine;
+using Horde.Game;
+
+namespace Horde.Bench;
+
+/// <summary>
+/// The game scene headless with a fixed frame time: the endless level with N enemies chasing the player, whose
+/// first-person controller runs (the view turning, the trigger held), as in the window benchmark but without drawing.
+/// </summary>
+public sealed class SimBenchmarks : IBenchmark
+{
+    private const float Frame = 1f / 60;
+    private const double MedianBudgetMs = 1;
+
+    public string Name => "sim";
+
+    public string Description => "a frame of the game scene headless with 0 to 1,000 enemies: cost, phases, allocations";
+
+    public void Run(BenchContext context)
+    {
+        int[] counts = context.Quick ? [0, 200] : [0, 50, 200, 500, 1_000];
+        int frames = context.Quick ? 120 : 900;
+        var medians = new Dictionary<int, double>();
+        foreach (int n in counts)
+        {
+            var r = Measure(n, warmup: context.Quick ? 120 : 300, frames);
+            medians[n] = r.Median;
+            string at = $"{n} enemies";
+            context.Report($"{at}: median frame", r.Median, "ms", n == 1_000 ? MedianBudgetMs : null);
+            context.Report($"{at}: p99 frame", r.P99, "ms");
+            context.Report($"{at}: behaviours / sequences (median)", r.Behaviours, $"/ {r.Sequences:0.000} ms");
+            context.Report($"{at}: movement / animation (median)", r.Movement, $"/ {r.Animation:0.000} ms");
+            context.Report($"{at}: bytes allocated per frame", r.Bytes, "B", budget: 0);
+            context.Report($"{at}: enemies alive at the end", r.Alive, "enemies");
+        }
+        if (medians.TryGetValue(0, out double empty) && counts.Length > 2)
+        {
+            int small = counts[^3], large = counts[^1];
+            double perSmall = (medians[small] - empty) / small, perLarge = (medians[large] - empty) / large;
+            context.Report($"cost per enemy at {small}", perSmall * 1000, "µs");
+            context.Report($"cost per enemy at {large} (linear: no more than at {small})", perLarge * 1000, "µs", budget: Math.Max(perSmall * 1000 * 1.2, 0.001));
+        }
+    }
+
+    private readonly record struct Result(double Median, double P99, double Behaviours, double Sequences, double Movement, double Animation, double Bytes, int Alive);
+
+    private static Result Measure(int enemies, int warmup, int frames)
+    {
+        ProcessState.ResetAll();
+        var host = new GameHost(seed: 7, log: new MemoryLog());
+        HordeGame.Install(host, GameServices.Headless());
+        var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
+        var drill = scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = enemies });
+        host.Profile = new FrameProfile();
+        for (int i = 0; i < warmup; i++) host.Step(Frame);
+
+        var samples = new double[frames];
+        var phases = new double[5][];
+        for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
+        long bytes = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Step(Frame);
+            samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int p = 0; p < phases.Length; p++) phases[p][f] = host.Profile[(FrameProfile.Phase)p];
+        }
+        return new Result(Quantile(samples, 0.5), Quantile(samples, 0.99),
+            Quantile(phases[(int)FrameProfile.Phase.Behaviours], 0.5), Quantile(phases[(int)FrameProfile.Phase.Sequences], 0.5),
+            Quantile(phases[(int)FrameProfile.Phase.Movement], 0.5), Quantile(phases[(int)FrameProfile.Phase.Animation], 0.5),
+            bytes / (double)frames, drill.Alive);
+    }
+
+    private static double Quantile(double[] values, double q)
+    {
+        var s = (double[])values.Clone();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)(s.Length * q))];
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Horde.Engine;
+
+namespace Horde.Desktop;
+
+/// <summary>A hidden benchmark mode of the window: it picks the first scene, steps with the game and prints its figures at the end.</summary>
+internal interface IFrameBench
+{
+    /// <summary>Registers what it measures on the host and names the scene to open first.</summary>
+    string Setup(GameHost host, LaunchOptions options);
+
+    /// <summary>Called before each step of the world.</summary>
+    void BeforeFrame(GameHost host);
+
+    /// <summary>Called after each presented frame.</summary>
+    void AfterFrame(GameHost host, SceneRenderer renderer);
+
+    bool IsDone { get; }
+}
+
+/// <summary>Times from one presented frame to the next; median and tail figures of a run.</summary>
+internal sealed class FrameTimes(int capacity)
+{
+    private readonly List<double> samples = new(capacity);
+    private long last;
+
+    public int Count => samples.Count;
+
+    /// <summary>Marks a presented frame; when <paramref name="keep"/> the time since the last mark is a sample.</summary>
+    public void Mark(bool keep)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (keep && last != 0) samples.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+        last = now;
+    }
+
+    /// <summary>The sample at quantile <paramref name="q"/> (0.5 the median), in milliseconds.</summary>
+    public double At(double q)
+    {
+        if (samples.Count == 0) return 0;
+        var s = samples.ToArray();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)(s.Length * q))];
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+using Horde.Engine;
+using Horde.Game;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// The hidden --bench-game mode: the endless level with a standing crowd of N enemies chasing the player
+/// (see <see cref="CrowdDrill"/>), at a fixed quality, timed frame by frame once the crowd has closed in.
+/// The progress is kept in a folder of its own, never the player's. Prints one line:
+/// <c>bench game enemies=N quality=Q median_ms=… p95_ms=… p99_ms=… instances=… draws=… alive=… alloc_bytes_per_frame=…</c>.
+/// </summary>
+internal sealed class GameBench(int enemies, int quality, TextWriter output) : IFrameBench
+{
+    private const int Warmup = 120;
+    private const int Measured = 300;
+
+    private readonly FrameTimes times = new(Measured);
+    private CrowdDrill? drill;
+    private int frame;
+    private long instances, draws;
+    private long allocatedAtStart;
+    private long allocated;
+    private string? dataDir;
+
+    public bool IsDone { get; private set; }
+
+    public string Setup(GameHost host, LaunchOptions options)
+    {
+        dataDir = options.DataDir ?? Directory.CreateTempSubdirectory("horde-bench-").FullName;
+        string first = HordeSetup.Setup(host, options with { Level = LevelTable.EndlessLevel, DataDir = dataDir });
+        host.Scenes.SceneChanged += scene =>
+        {
+            if (scene.Name == HordeGame.GameSceneName) drill = scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = enemies });
+        };
+        return first;
+    }
+
+    public void BeforeFrame(GameHost host) => host.QualityLevel = quality;
+
+    public void AfterFrame(GameHost host, SceneRenderer renderer)
+    {
+        frame++;
+        bool measured = frame > Warmup && frame <= Warmup + Measured;
+        if (measured && times.Count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        times.Mark(keep: measured);
+        if (measured)
+        {
+            instances += renderer.LastInstanceCount;
+            draws += renderer.LastDrawCalls;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        }
+        if (frame < Warmup + Measured || IsDone) return;
+        IsDone = true;
+        int n = Math.Max(1, times.Count);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n}"));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// A standing fight for measuring the game scene: holds the director's own spawning, keeps
+/// <see cref="Count"/> enemies on walkable cells around the player (a killed one is replaced at once
+/// somewhere else), keeps the player alive with the trigger held, and turns the view slowly so the
+/// whole town passes through it. Used by the benchmarks, never in play.
+/// </summary>
+public sealed class CrowdDrill : Behaviour
+{
+    /// <summary>Where a new enemy may stand: this far from the player, at least and at most.</summary>
+    public const float NearestPlace = 8, FarthestPlace = 60;
+
+    /// <summary>How fast the view turns, in degrees per second.</summary>
+    public const float TurnSpeed = 12;
+
+    private static readonly string[] Mix = ["Zombikopya", "Zombikopya3", "yengeczombi", "Zombikopya10", "Zombikopya5", "Zombikopya9"];
+
+    private readonly List<EnemyHealth> crowd = [];
+    private readonly List<Template> templates = [];
+    private DalgaKaydet? director;
+    private Entity? player;
+    private FirstPersonController? controller;
+    private ates? weapon;
+    private NavGrid? grid;
+    private Rng rng = new(29);
+    private int nextTemplate;
+    private bool firing;
+
+    /// <summary>Enemies kept alive around the player.</summary>
+    public int Count { get; set; }
+
+    /// <summary>Whether the player holds the trigger (kills, blood and replacements every few frames).</summary>
+    public bool Fire { get; set; } = true;
+
+    /// <summary>Enemies placed since the drill began, replacements included.</summary>
+    public int Placed { get; private set; }
+
+    public int Alive => crowd.Count;
+
+    protected override void Start()
+    {
+        director = Scene.FindFirst<DalgaKaydet>() ?? throw new InvalidOperationException("The crowd drill runs in the game scene.");
+        player = director.Oyuncu;
+        controller = player?.Get<FirstPersonController>();
+        weapon = Scene.FindFirst<ates>();
+        grid = Scene.GetSystem<NavigationSystem>().Grid;
+        foreach (var name in Mix)
+            if (director.Templates.TryGetValue(name, out var t)) templates.Add(t);
+        if (templates.Count == 0) templates.AddRange(director.Templates.Values);
+    }
+
+    protected override void Update()
+    {
+        if (director is null || player is null || grid is null) return;
+        director.zombicikma = float.MaxValue;
+        Can.karaktercan = 100;
+        if (controller is not null) controller.ExtraLook.X += TurnSpeed * Clock.DeltaTime / controller.MouseLook.DegreesPerPixel;
+        if (Fire && !firing && weapon is not null)
+        {
+            weapon.OnPointerDown(new PointerEvent(0, Input.ScreenSize / 2));
+            firing = true;
+        }
+
+        for (int i = crowd.Count - 1; i >= 0; i--)
+            if (crowd[i].IsDestroyed || crowd[i].ol != 0) crowd.RemoveAt(i);
+        while (crowd.Count < Count && templates.Count > 0) Place();
+    }
+
+    private void Place()
+    {
+        var around = player!.Transform.Position;
+        var at = around;
+        for (int attempt = 0; attempt < 64; attempt++)
+        {
+            float angle = rng.Range(0f, MathF.Tau), distance = rng.Range(NearestPlace, FarthestPlace);
+            var candidate = around + new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
+            if (!grid!.IsWalkable(candidate)) continue;
+            at = grid.CellCentre(grid.CellOf(candidate), TownPoints.Height);
+            break;
+        }
+        var template = templates[nextTemplate++ % templates.Count];
+        var enemy = Scene.Instantiate(template, at, Quaternion.Identity);
+        crowd.Add(enemy.Require<EnemyHealth>());
+        Placed++;
+    }
+}
