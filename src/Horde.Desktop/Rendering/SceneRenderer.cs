@@ -95,7 +95,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else
             {
                 fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
-                GlFlush.Now();
                 LastDrawCalls++;
             }
             LastInstanceCount += b.Count;
@@ -144,7 +143,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(boxUniforms.BoxRows, all + start, (int)ShaderUniformDataType.Vec4, count * 4);
                 Rlgl.SetUniform(boxUniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
                 Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, (count + Shaders.BoxesPerInstance - 1) / Shaders.BoxesPerInstance);
-                GlFlush.Now();
                 LastDrawCalls++;
             }
         }
