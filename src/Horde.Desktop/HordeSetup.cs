@@ -16,6 +16,8 @@ public static class HordeSetup
         var store = FilePrefsStore.Open(host.Log, options.DataDir);
         PrefsStore.Current = store;
         store.Attach(host);
+        GameOptions.Load();
+        GameOptions.ApplyDisplay(Display.Of(host));
         HordeGame.Install(host, new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log)));
         if (options.Level is { } level)
         {

@@ -7,8 +7,8 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// The game in a window: opens it, runs one <see cref="GameHost.Step"/> per displayed frame, draws the
-/// scene and its interface afterwards, plays the frame's sounds and handles the window's own keys
-/// (F11 and Alt+Enter for full screen). Closing the window ends cleanly so that stores can flush.
+/// scene and its interface afterwards, plays the frame's sounds, applies what the game asks of the window
+/// (mode, size, v-sync, frame cap) and handles the window's own keys (F11 and Alt+Enter for full screen, for this run). Closing the window ends cleanly so that stores can flush.
 /// </summary>
 public static class DesktopHost
 {
@@ -72,26 +72,26 @@ public static class DesktopHost
         SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, ILog log, ScreenshotRequest shots)
     {
         var display = Display.Of(host);
+        display.WindowSize = new PixelSize(options.Width, options.Height);
+        display.VSync = bench is null;
+        display.Sizes = WindowApplier.MonitorSizes();
+        var window = new WindowApplier(display.WindowSize, display.VSync);
 
         string first = bench is null ? setup(host, options) : bench.Setup(host, options);
         host.Scenes.LoadNow(first);
         if (options.Fullscreen) display.Fullscreen = true;
 
         int appliedFrameRate = -1;
-        bool fullscreen = false, captured = false;
+        bool captured = false;
         long frame = 0;
         int exitCode = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
-            int wantRate = bench is null ? host.TargetFrameRate : 0;
+            int wantRate = bench is null ? display.FrameCap ?? host.TargetFrameRate : 0;
             if (wantRate != appliedFrameRate) SetTargetFPS(appliedFrameRate = wantRate);
             if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 display.Fullscreen = !display.Fullscreen;
-            if (display.Fullscreen != fullscreen)
-            {
-                ToggleBorderlessWindowed();
-                fullscreen = display.Fullscreen;
-            }
+            window.Apply(display);
             if (display.CursorCaptured != captured)
             {
                 if (display.CursorCaptured) DisableCursor();

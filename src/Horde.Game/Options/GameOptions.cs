@@ -1,7 +1,6 @@
-namespace Horde.Game;
+using Horde.Engine;
 
-/// <summary>How the window sits on the screen. The numbers are stored.</summary>
-public enum WindowMode { Windowed = 0, Borderless = 1, Fullscreen = 2 }
+namespace Horde.Game;
 
 /// <summary>
 /// The player's desktop options beside the game's own settings: mouse, view, frame rate, window and volumes, and the
@@ -36,6 +35,19 @@ public static class GameOptions
     });
 
     public static WindowMode WindowModeValue => (WindowMode)(int)Window.Value;
+
+    /// <summary>The stored window size, or null until the player picks one.</summary>
+    public static PixelSize? StoredWindowSize =>
+        WindowWidth.Value >= 1 && WindowHeight.Value >= 1 ? new PixelSize((int)WindowWidth.Value, (int)WindowHeight.Value) : null;
+
+    /// <summary>Hands the stored display options to the window: mode, size, v-sync and frame cap.</summary>
+    public static void ApplyDisplay(Display display)
+    {
+        display.Mode = WindowModeValue;
+        if (StoredWindowSize is { } size) display.WindowSize = size;
+        display.VSync = VSync.IsOn;
+        display.FrameCap = (int)FrameCap.Value;
+    }
 
     /// <summary>Reads every option and binding from the store, clamping what is out of range and storing the fixes. True when anything was fixed.</summary>
     public static bool Load()

@@ -50,7 +50,8 @@ public static class GameScene
         var rig = PlayerRig.Build(scene, oyuncu, director.canbasmenu);
         rig.Controller.MouseLook.Yaw = StartYaw(director);
         LevelEndPanels.Build(scene, canvas, director);
-        PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
+        var pause = PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
+        PauseMenuBuilder.AddOptions(scene, pause, OptionsPagesBuilder.Build(scene, canvas, GameSound));
         scene.CreateEntity("sonsuzayarlar").Add(new sonsuzayarlar { KarakterKamerası = rig.Camera, isik = scene.Find("isik")?.Get<Light>() });
         canvas.Add(new dilleroyunıcı());
 
@@ -58,6 +59,14 @@ public static class GameScene
         director.AnaMzk = music.Add(new AudioSource { Clip = Music.Value, Loop = true, Volume = 0.45f, PlayOnAwake = true });
         yield return 1;
     }
+
+    /// <summary>The audio page's sound switch in play, where no settings panel owns it: it flips the stored choice.</summary>
+    private static readonly SoundSwitch GameSound = new(static () => SesKaydet.ses <= 1, static () =>
+    {
+        SesKaydet.ses = SesKaydet.ses <= 1 ? 2 : 1;
+        SesKaydet.Kaydetses();
+        PrefsStore.Current.save();
+    });
 
     /// <summary>The director moves the player to the level's start point but keeps its heading: the scene faces it toward that level's enemies.</summary>
     private static float StartYaw(DalgaKaydet director)

@@ -36,6 +36,7 @@ public static class MenuScene
         parts.BuildWarning();
         parts.BuildLoadingScreens();
         parts.BuildLanguageQuestion();
+        parts.BuildOptions();
 
         var holders = scene.CreateEntity("Holders");
         holders.Add(new OptionsHolder());

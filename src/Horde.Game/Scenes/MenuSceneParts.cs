@@ -150,6 +150,13 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         BackButton(nameof(Menu.GameSettingsGeri), game);
     }
 
+    /// <summary>The desktop options' pages over everything else, opened from a row of buttons on the game settings panel.</summary>
+    public void BuildOptions()
+    {
+        var pages = OptionsPagesBuilder.Build(scene, canvas, new SoundSwitch(() => settings.sesackapa, settings.sesTikla1));
+        if (menu.GameSettings is { } game) OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+    }
+
     private Entity QualityButton(Entity parent, string handler, string text, float x, Action press, int mark)
     {
         var button = Button(scene, handler, parent, x, 210, 200, 80, handler, text, BackColour, 30);

@@ -7,6 +7,7 @@ namespace Horde.Game;
 public static class PauseMenuBuilder
 {
     private static readonly Vector2 PanelSize = new(520, 360);
+    private static readonly Vector2 PausePanelSize = new(520, 460);
     private static readonly Vector2 WideButton = new(320, 76);
 
     /// <summary>
@@ -24,6 +25,7 @@ public static class PauseMenuBuilder
         var pauseButton = OverlayUi.Button(scene, nameof(durdurmaoyun.DurdurmaMenu), menu.DurdurmaMenu, ustmenu, new Vector2(590, -310), new Vector2(72, 72),
             "DurdurmaMenuText", "II", OverlayUi.QuietButtonColour);
         root.Add(new PauseShortcuts { Menu = menu, PauseButton = pauseButton.Entity });
+        var hub = OverlayUi.Box(scene, "PauseOptions", root, Vector2.Zero, PausePanelSize);
 
         // The confirmation lies beneath the pause panel, so that going back shows the pause panel over it.
         var exit = OverlayUi.Box(scene, "exitmenu", root, Vector2.Zero, PanelSize);
@@ -31,16 +33,47 @@ public static class PauseMenuBuilder
         OverlayUi.Button(scene, nameof(durdurmaoyun.AnaMenuDon), menu.AnaMenuDon, exit, new Vector2(0, 10), WideButton, "AnaMenuDonText", "OK");
         OverlayUi.Button(scene, nameof(durdurmaoyun.GeriGit), menu.GeriGit, exit, new Vector2(0, 110), WideButton, "GeriGitText", "<", OverlayUi.QuietButtonColour);
 
-        var pause = OverlayUi.Box(scene, "ayarlarmenu", root, Vector2.Zero, PanelSize);
-        OverlayUi.Text(scene, "GamePaused", pause, new Vector2(0, -110), new Vector2(440, 80), OverlayUi.English("GamePaused"), 44);
-        OverlayUi.Button(scene, nameof(durdurmaoyun.DevamEt), menu.DevamEt, pause, new Vector2(0, 10), WideButton, "Continue", OverlayUi.English("Continue"));
-        OverlayUi.Button(scene, nameof(durdurmaoyun.MenuGit), menu.MenuGit, pause, new Vector2(0, 110), WideButton, "Exit", OverlayUi.English("Exit"),
+        var pause = OverlayUi.Box(scene, "ayarlarmenu", root, Vector2.Zero, PausePanelSize);
+        OverlayUi.Text(scene, "GamePaused", pause, new Vector2(0, -160), new Vector2(440, 80), OverlayUi.English("GamePaused"), 44);
+        OverlayUi.Button(scene, nameof(durdurmaoyun.DevamEt), menu.DevamEt, pause, new Vector2(0, -50), WideButton, "Continue", OverlayUi.English("Continue"));
+        OverlayUi.Button(scene, "PauseSettings", () => OpenOptions(menu, hub), pause, new Vector2(0, 50), WideButton, "PauseSettingsText", SettingsWord.ToString(),
+            OverlayUi.QuietButtonColour);
+        OverlayUi.Button(scene, nameof(durdurmaoyun.MenuGit), menu.MenuGit, pause, new Vector2(0, 150), WideButton, "Exit", OverlayUi.English("Exit"),
             OverlayUi.QuietButtonColour);
 
         exit.Hide();
         pause.Hide();
+        hub.Hide();
         menu.exitmenu = exit;
         menu.ayarlarmenu = pause;
         return menu;
+    }
+
+    /// <summary>The menu's word for the settings, which the pause menu's options button shows.</summary>
+    private static readonly LocalizedText SettingsWord = MenuLabelTexts.Table.TextsOf("Settings");
+
+    /// <summary>
+    /// Puts the desktop options' pages behind the pause menu: its options button opens a panel of buttons, one per page,
+    /// and going back from that panel (its button or Esc) shows the pause panel again.
+    /// </summary>
+    public static void AddOptions(Scene scene, durdurmaoyun menu, OptionsPages pages)
+    {
+        var root = menu.Entity;
+        var hub = root.Find("PauseOptions")!;
+        var texts = pages.Entity.Require<OptionTexts>();
+        texts.Add(root.Find("ayarlarmenu")!.Find("PauseSettings")!.Find("PauseSettingsText")!.Require<Label>(), SettingsWord);
+        texts.Add(OverlayUi.Text(scene, "PauseOptionsTitle", hub, new Vector2(0, -170), new Vector2(360, 70), SettingsWord.ToString(), 40), SettingsWord);
+        OverlayUi.Button(scene, "ClosePauseOptions", pages.CloseHub, hub, new Vector2(-200, -170), new Vector2(90, 64), "ClosePauseOptionsText", "<",
+            OverlayUi.QuietButtonColour, 36);
+        OptionsPagesBuilder.AddOpeners(scene, hub, pages, 100, 100, 320, 66, stacked: true);
+        pages.Hub = hub;
+        pages.HubClosed = () => menu.ayarlarmenu?.Show();
+        root.Require<PauseShortcuts>().Options = pages;
+    }
+
+    private static void OpenOptions(durdurmaoyun menu, Entity hub)
+    {
+        menu.ayarlarmenu?.Hide();
+        hub.Show();
     }
 }

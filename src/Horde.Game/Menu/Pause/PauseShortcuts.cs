@@ -14,6 +14,9 @@ public sealed class PauseShortcuts : Behaviour
     /// <summary>The on-screen pause button; while it is hidden (level end, death screen) the keys do not pause.</summary>
     public Entity? PauseButton;
 
+    /// <summary>The options pages over the pause menu: while they have the keys, Esc is theirs.</summary>
+    public OptionsPages? Options;
+
     private bool hadFocus;
 
     protected override void Start() => hadFocus = Input.HasFocus;
@@ -25,6 +28,7 @@ public sealed class PauseShortcuts : Behaviour
         bool lostFocus = hadFocus && !focus;
         hadFocus = focus;
 
+        if (Options is { HadKeys: true }) return;
         bool toggle = Bindings.WasPressed(ControlAction.Pause, Input, Display.Of(Host).CursorCaptured);
         if (Menu.IsPaused)
         {

@@ -1,0 +1,122 @@
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The controls page: each action's two bindings as buttons. Pressing one waits for the next key, mouse button,
+/// gamepad button or wheel turn (Esc cancels); an input that another action holds is shown and swapped only once
+/// the player confirms.
+/// </summary>
+public sealed class ControlsPage : Behaviour
+{
+    /// <summary>The caption of each binding button, by action and slot.</summary>
+    public readonly Label?[,] BindingTexts = new Label?[ControlActions.All.Count, ControlActions.Slots];
+
+    /// <summary>The full-screen prompt shown while waiting for an input; it takes every press meant for the page.</summary>
+    public Entity? Prompt;
+    public Label? PromptText;
+
+    /// <summary>The question shown when the input is bound elsewhere.</summary>
+    public Entity? Conflict;
+    public Label? ConflictText;
+
+    private int shownRevision = -1;
+    private BindingSlot? listening;
+    private long listenFrom;
+    private (BindingSlot Slot, InputCode Code)? pending;
+
+    /// <summary>Waiting for an input or for the answer to a swap: the page's keys are the player's, not the game's.</summary>
+    public bool IsBusy => listening is not null || pending is not null;
+
+    /// <summary>The last frame on which the page took a key for itself; the pause keys leave that frame alone.</summary>
+    public long BusyFrame { get; private set; } = -2;
+
+    protected override void Start()
+    {
+        Prompt?.Hide();
+        Conflict?.Hide();
+    }
+
+    /// <summary>Starts waiting for the input to bind to <paramref name="slot"/>.</summary>
+    public void Listen(BindingSlot slot)
+    {
+        pending = null;
+        Conflict?.Hide();
+        listening = slot;
+        // The click that asked for it is not the answer.
+        listenFrom = Clock.FrameCount + 1;
+        if (PromptText is not null)
+            PromptText.Text = $"Press a key or button for {CaptionOf(slot.Action)}\n(Esc cancels)";
+        Prompt?.Show();
+    }
+
+    /// <summary>Swaps the pending input in, taking it from the action that held it.</summary>
+    public void ConfirmSwap()
+    {
+        if (pending is { } p) Bindings.Rebind(p.Slot, p.Code);
+        EndQuestion();
+    }
+
+    public void Cancel()
+    {
+        listening = null;
+        Prompt?.Hide();
+        EndQuestion();
+    }
+
+    public void ResetToDefaults()
+    {
+        Cancel();
+        Bindings.ResetToDefaults();
+    }
+
+    protected override void Update()
+    {
+        if (Bindings.Revision != shownRevision) WriteBindings();
+        if (!IsBusy) return;
+        BusyFrame = Clock.FrameCount;
+        var input = Input;
+        if (input.WasPressed(Key.Escape))
+        {
+            Cancel();
+            return;
+        }
+        if (pending is not null)
+        {
+            if (input.WasPressed(Key.Enter)) ConfirmSwap();
+            return;
+        }
+        if (listening is not { } slot || Clock.FrameCount < listenFrom) return;
+        var code = InputCode.FirstPressed(input);
+        if (code.IsNone) return;
+        listening = null;
+        Prompt?.Hide();
+        if (Bindings.Find(code) is { } holder && holder != slot)
+        {
+            pending = (slot, code);
+            if (ConflictText is not null)
+                ConflictText.Text = $"{code.Name} is bound to {CaptionOf(holder.Action)}.\nSwap it with {Bindings.Get(slot).Name}?";
+            Conflict?.Show();
+            return;
+        }
+        Bindings.Rebind(slot, code);
+    }
+
+    private void EndQuestion()
+    {
+        pending = null;
+        Conflict?.Hide();
+        BusyFrame = Clock.FrameCount;
+    }
+
+    private void WriteBindings()
+    {
+        shownRevision = Bindings.Revision;
+        foreach (var info in ControlActions.All)
+            for (int s = 0; s < ControlActions.Slots; s++)
+                if (BindingTexts[(int)info.Action, s] is { } label) label.Text = Bindings.Get(info.Action, s).Name;
+    }
+
+    private static string CaptionOf(ControlAction action) =>
+        ControlActions.Info(action).Caption.TryGet(dilsistem.dil, out var text) ? text : ControlActions.Info(action).Caption.ToString();
+}
