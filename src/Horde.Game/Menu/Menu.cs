@@ -1,4 +1,3 @@
-using System.Globalization;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -181,7 +180,7 @@ internal sealed class CountText(string prefix)
         if (written && number.Equals(shown)) return text;
         written = true;
         shown = number;
-        text = prefix + number.ToString(CultureInfo.InvariantCulture);
+        text = prefix + NumberFormat.Default(number);
         return text;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -18,7 +17,7 @@ public sealed class NumberText
         if (hasText && value.Equals(shown)) return text;
         hasText = true;
         shown = value;
-        text = value.ToString(CultureInfo.InvariantCulture);
+        text = NumberFormat.Default(value);
         return text;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -27,6 +26,6 @@ public sealed class cantiklama : Behaviour
 
     private void ShowKits()
     {
-        if (CanYazma is not null) CanYazma.Text = "x" + canbaskayit.cank.ToString(CultureInfo.InvariantCulture);
+        if (CanYazma is not null) CanYazma.Text = "x" + NumberFormat.Default(canbaskayit.cank);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -33,7 +32,7 @@ public sealed partial class Sens
             if (shownText.Length == 0 || !sens.Equals(shown))
             {
                 shown = sens;
-                shownText = sens.ToString("0.0", CultureInfo.InvariantCulture);
+                shownText = NumberFormat.OneDecimal(sens);
             }
             if (!ReferenceEquals(senstext.Text, shownText)) senstext.Text = shownText;
         }
