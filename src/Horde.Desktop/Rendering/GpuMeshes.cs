@@ -51,9 +51,22 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return Upload(positions, new Vector3[positions.Length], indices);
     }
 
-    private static RlMesh Upload(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    /// <summary>Uploads a mesh, with a colour per vertex when <paramref name="colours"/> is given.</summary>
+    public static RlMesh Upload(Vector3[] positions, Vector3[] normals, ushort[] indices, Horde.Engine.Color[]? colours = null)
     {
         var m = new RlMesh(positions.Length, indices.Length / 3);
+        if (colours is not null)
+        {
+            m.Colors = (byte*)MemAlloc((uint)(positions.Length * 4));
+            for (int i = 0; i < colours.Length; i++)
+            {
+                var c = Colors.ToRaylib(colours[i]);
+                m.Colors[i * 4] = c.R;
+                m.Colors[i * 4 + 1] = c.G;
+                m.Colors[i * 4 + 2] = c.B;
+                m.Colors[i * 4 + 3] = c.A;
+            }
+        }
         // Raylib frees these with its own allocator when the mesh is unloaded.
         m.Vertices = (float*)MemAlloc((uint)(positions.Length * 3 * sizeof(float)));
         m.Normals = (float*)MemAlloc((uint)(normals.Length * 3 * sizeof(float)));

@@ -16,7 +16,9 @@ namespace Horde.Desktop;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
+    private readonly StaticScenery scenery = new();
     private readonly Shader lit;
+    private readonly Shader fixedScenery;
     private readonly Shader particle;
     private readonly Shader box;
     private readonly RlMaterial litMaterial;
@@ -28,12 +30,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D lowResTarget;
 
     private readonly Uniforms litUniforms;
+    private readonly Uniforms sceneryUniforms;
     private readonly Uniforms particleUniforms;
     private readonly Uniforms boxUniforms;
 
     public SceneRenderer()
     {
         lit = Load(Shaders.LitVertex, Shaders.LitFragment);
+        fixedScenery = Load(Shaders.StaticVertex, Shaders.LitFragment);
+        sceneryUniforms = new Uniforms(fixedScenery);
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
         // A driver with too little uniform space for the box batches draws boxes like any other mesh.
         box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment);
@@ -78,7 +83,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = ct.Up;
         var right = ct.Right;
         var viewProjection = View(eye, right, up, forward) * Projection(camera, (float)w / h);
-        Collect(world, eye, camera.FarClip);
+        var frustum = new Frustum(viewProjection);
+        Collect(world, frustum);
+        scenery.Sync(world);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -87,6 +94,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun);
         if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
+        SetLit(sceneryUniforms, fixedScenery, viewProjection, eye, settings, world.Sun);
+        Rlgl.EnableShader(fixedScenery.Id);
+        LastDrawCalls += scenery.Draw(frustum);
+        Rlgl.DisableShader();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -151,7 +162,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Collect(RenderWorld world, Vector3 eye, float farClip)
+    /// <summary>The renderers that may move, each kept when its bounding sphere may be in view (the far plane included).</summary>
+    private void Collect(RenderWorld world, in Frustum frustum)
     {
         for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
         var renderers = world.Renderers;
@@ -160,9 +172,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.Visible || !r.Entity.IsShown) continue;
             var m = r.Transform.WorldMatrix;
-            var s = r.Transform.LossyScale;
-            float reach = farClip + MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            if (Vector3.DistanceSquared(m.Translation, eye) > reach * reach) continue;
+            var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
+            if (!frustum.MaySee(centre, radius)) continue;
             var c = r.Color;
             m.M14 = c.R;
             m.M24 = c.G;
@@ -273,7 +284,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
         meshes.Dispose();
+        scenery.Dispose();
         UnloadShader(lit);
+        UnloadShader(fixedScenery);
         UnloadShader(particle);
         if (box.Id != 0) UnloadShader(box);
     }

@@ -15,7 +15,7 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         out vec3 fragNormal;
         out vec4 fragTint;
-        out float fragDistance;
+        out vec3 fragWorld;
         void main()
         {
             mat4 m = instanceTransform;
@@ -23,8 +23,27 @@ internal static class Shaders
             mat4 model = mat4(m[0], m[1], m[2], vec4(0.0, 0.0, 0.0, 1.0));
             vec4 world = vec4(vertexPosition, 1.0) * model;
             fragNormal = (vec4(vertexNormal, 0.0) * model).xyz;
-            fragDistance = length(world.xyz - cameraPosition);
+            fragWorld = world.xyz;
             gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>Merged fixed scenery: positions already in the world, a colour per vertex.</summary>
+    public const string StaticVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragTint = vertexColor;
+            fragNormal = vertexNormal;
+            fragWorld = vertexPosition;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -51,7 +70,7 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         flat out vec3 fragNormal;
         flat out vec4 fragTint;
-        out float fragDistance;
+        out vec3 fragWorld;
         void main()
         {
             int box = gl_InstanceID * 60 + gl_VertexID / 7;
@@ -60,7 +79,7 @@ internal static class Shaders
                 gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
                 fragNormal = vec3(0.0);
                 fragTint = vec4(0.0);
-                fragDistance = 0.0;
+                fragWorld = vec3(0.0);
                 return;
             }
             vec4 r0 = boxRows[box * 4], r1 = boxRows[box * 4 + 1], r2 = boxRows[box * 4 + 2], r3 = boxRows[box * 4 + 3];
@@ -72,7 +91,7 @@ internal static class Shaders
             vec3 n = vec3(greaterThan(vertexPosition, vec3(0.0))) * flip;
             vec3 world = p.x * r0.xyz + p.y * r1.xyz + p.z * r2.xyz + r3.xyz;
             fragNormal = n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz;
-            fragDistance = length(world - cameraPosition);
+            fragWorld = world;
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
@@ -86,7 +105,8 @@ internal static class Shaders
         #version 330
         in vec3 fragNormal;
         in vec4 fragTint;
-        in float fragDistance;
+        in vec3 fragWorld;
+        uniform vec3 cameraPosition;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -100,7 +120,8 @@ internal static class Shaders
             // Sky above, ground below: a little more ambient on upward faces.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 lit = fragTint.rgb * (ambient + lightColor * diffuse);
-            float keep = clamp(exp(-fogDensity * fragDistance), 0.0, 1.0);
+            // Fog per pixel: a large face fogs by each point's own distance, not by its corners'.
+            float keep = clamp(exp(-fogDensity * length(fragWorld - cameraPosition)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, lit, keep), fragTint.a);
         }
         """;
@@ -116,7 +137,7 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         out vec4 fragTint;
         out vec2 fragLocal;
-        out float fragDistance;
+        out vec3 fragWorld;
         void main()
         {
             mat4 m = instanceTransform;
@@ -125,7 +146,7 @@ internal static class Shaders
             fragTint = m[3];
             fragLocal = vertexPosition.xy * 2.0;
             vec3 world = centre + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * size;
-            fragDistance = length(world - cameraPosition);
+            fragWorld = world;
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
@@ -134,7 +155,8 @@ internal static class Shaders
         #version 330
         in vec4 fragTint;
         in vec2 fragLocal;
-        in float fragDistance;
+        in vec3 fragWorld;
+        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
@@ -142,7 +164,7 @@ internal static class Shaders
         {
             float r = dot(fragLocal, fragLocal);
             if (r > 1.0) discard;
-            float keep = clamp(exp(-fogDensity * fragDistance), 0.0, 1.0);
+            float keep = clamp(exp(-fogDensity * length(fragWorld - cameraPosition)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, fragTint.rgb, keep), fragTint.a * (1.0 - r * r));
         }
         """;

@@ -19,7 +19,21 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         Id = Interlocked.Increment(ref nextId);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        BoundsCentre = positions.Length == 0 ? Vector3.Zero : (min + max) / 2;
+        foreach (var p in positions) BoundsRadius = MathF.Max(BoundsRadius, Vector3.Distance(p, BoundsCentre));
     }
+
+    /// <summary>The centre of a sphere holding every vertex, in the mesh's own space (for culling).</summary>
+    public Vector3 BoundsCentre { get; }
+
+    public float BoundsRadius { get; }
 
     /// <summary>Unique per mesh: the renderer groups instances by it.</summary>
     public int Id { get; }
@@ -41,8 +55,11 @@ public sealed class Mesh
     /// <summary>A sphere of diameter 1 centred on the origin.</summary>
     public static Mesh Sphere { get; } = MeshBuilder.Sphere(14, 9);
 
-    /// <summary>A 1×1 square in the XZ plane facing +Y.</summary>
+    /// <summary>A 1×1 square in the XZ plane facing +Y, in 8×8 cells (for planes that reach far past the view).</summary>
     public static Mesh Plane { get; } = MeshBuilder.Plane();
+
+    /// <summary>A 1×1 square in the XZ plane facing +Y, two triangles: fog is worked out per pixel, so a large patch of ground needs no more.</summary>
+    public static Mesh Quad { get; } = MeshBuilder.Plane(cells: 1);
 
     public override string ToString() => Name;
 }
@@ -90,7 +107,7 @@ internal static class MeshBuilder
                 idx.AddRange([a, b, (ushort)(b + 1), a, (ushort)(b + 1), (ushort)(a + 1)]);
             }
         }
-        return new Mesh("Plane", [.. p], [.. p.Select(_ => Vector3.UnitY)], [.. idx]);
+        return new Mesh(cells == 1 ? "Quad" : "Plane", [.. p], [.. p.Select(_ => Vector3.UnitY)], [.. idx]);
     }
 
     public static Mesh Cylinder(int sides)

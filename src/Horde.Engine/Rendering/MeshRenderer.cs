@@ -52,6 +52,12 @@ public sealed class MeshRenderer : Component
     /// <summary>A hidden renderer keeps its place but is not drawn.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Fixed scenery: once the scene is built, its transform, mesh, colour and visibility never change, so the
+    /// host may merge it with its neighbours into one mesh uploaded once. Set it before the renderer is added.
+    /// </summary>
+    public bool Static { get; init; }
+
     protected internal override void OnAdded() => RenderWorld.Of(Scene).Add(this);
 
     protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);

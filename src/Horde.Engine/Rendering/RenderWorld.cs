@@ -7,6 +7,7 @@ namespace Horde.Engine;
 public sealed class RenderWorld : SceneSystem
 {
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> staticRenderers = [];
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
     private readonly List<ParticleEmitter> emitters = [];
@@ -17,7 +18,14 @@ public sealed class RenderWorld : SceneSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The renderers that may move or change: drawn one by one every frame.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Fixed scenery (<see cref="MeshRenderer.Static"/>), which the host merges once.</summary>
+    public IReadOnlyList<MeshRenderer> StaticRenderers => staticRenderers;
+
+    /// <summary>Changes whenever a static renderer joins or leaves, so the host knows to merge again.</summary>
+    public int StaticVersion { get; private set; }
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
 
@@ -51,7 +59,16 @@ public sealed class RenderWorld : SceneSystem
         }
     }
 
-    internal void Add(MeshRenderer r) => renderers.Add(r);
+    internal void Add(MeshRenderer r)
+    {
+        if (!r.Static)
+        {
+            renderers.Add(r);
+            return;
+        }
+        staticRenderers.Add(r);
+        StaticVersion++;
+    }
 
     internal void Add(Camera c) => cameras.Add(c);
 
@@ -64,7 +81,11 @@ public sealed class RenderWorld : SceneSystem
         if (scene.TryGetSystem<RenderWorld>() is not { } world) return;
         switch (item)
         {
-            case MeshRenderer r: world.renderers.Remove(r); break;
+            case MeshRenderer { Static: false } r: world.renderers.Remove(r); break;
+            case MeshRenderer r:
+                world.staticRenderers.Remove(r);
+                world.StaticVersion++;
+                break;
             case Camera c: world.cameras.Remove(c); break;
             case Light l: world.lights.Remove(l); break;
             case ParticleEmitter e: world.emitters.Remove(e); break;

@@ -30,8 +30,8 @@ internal sealed class TownKit(Scene scene, Entity root)
     }
 
     /// <summary>
-    /// A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it, in tiles of
-    /// at most <see cref="GroundTile"/> metres: fog is worked out at the corners, so a large quad would fog as if far away.
+    /// A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it, in square
+    /// tiles of at most <see cref="GroundTile"/> metres, two triangles each, so that each tile stays in one area of the town.
     /// </summary>
     public void Ground(string name, Material material, float x0, float x1, float z0, float z1, float layer)
     {
@@ -40,11 +40,14 @@ internal sealed class TownKit(Scene scene, Entity root)
         float w = (x1 - x0) / nx, d = (z1 - z0) / nz;
         for (int i = 0; i < nx; i++)
         for (int k = 0; k < nz; k++)
-            Decor(name, Mesh.Plane, material, new Vector3(x0 + (i + 0.5f) * w, layer, z0 + (k + 0.5f) * d), new Vector3(w, 1, d));
+            Decor(name, Mesh.Quad, material, new Vector3(x0 + (i + 0.5f) * w, layer, z0 + (k + 0.5f) * d), new Vector3(w, 1, d));
     }
 
-    /// <summary>The longest edge of one ground tile or wall section, in metres.</summary>
-    public const float GroundTile = 8;
+    /// <summary>The longest edge of one ground tile, in metres.</summary>
+    public const float GroundTile = 32;
+
+    /// <summary>The longest wall section, in metres.</summary>
+    public const float WallSection = 8;
 
     /// <summary>
     /// A roof: a triangular prism 1 wide (x), 1 long (z) and 1 high, standing on its base at the origin,
@@ -80,7 +83,8 @@ internal sealed class TownKit(Scene scene, Entity root)
         e.Transform.LocalPosition = centre;
         e.Transform.LocalScale = size;
         if (yawDegrees != 0) e.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathX.Deg2Rad);
-        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+        // The town never moves: its pieces are merged by area and drawn a whole area at a time.
+        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material, Static = true });
         return e;
     }
 }

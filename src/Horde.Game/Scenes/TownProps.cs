@@ -195,13 +195,13 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
         }
     }
 
-    /// <summary>A wall filling the rectangle [x0, x1] × [z0, z1], in sections no longer than a ground tile (see <see cref="TownKit.Ground"/>).</summary>
+    /// <summary>A wall filling the rectangle [x0, x1] × [z0, z1], in sections of at most <see cref="TownKit.WallSection"/> metres.</summary>
     public void Wall(float x0, float x1, float z0, float z1, float height, Material? material = null)
     {
         var m = material ?? p.Brick;
         bool alongX = x1 - x0 >= z1 - z0;
         float length = alongX ? x1 - x0 : z1 - z0;
-        int sections = Math.Max(1, (int)MathF.Ceiling(length / TownKit.GroundTile));
+        int sections = Math.Max(1, (int)MathF.Ceiling(length / TownKit.WallSection));
         float step = length / sections;
         for (int i = 0; i < sections; i++)
         {

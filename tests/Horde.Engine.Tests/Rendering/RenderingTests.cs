@@ -33,6 +33,39 @@ public class RenderingTests
     }
 
     [Fact]
+    public void Static_renderers_are_kept_apart_and_every_arrival_or_departure_tells_the_host_to_merge_again()
+    {
+        var scene = NewScene(out _);
+        var world = RenderWorld.Of(scene);
+        var moving = scene.CreateEntity("Zombie").Add(new MeshRenderer());
+        var wall = scene.CreateEntity("Wall").Add(new MeshRenderer { Static = true });
+        int afterAdd = world.StaticVersion;
+
+        Assert.Equal([moving], world.Renderers);
+        Assert.Equal([wall], world.StaticRenderers);
+        scene.Destroy(wall.Entity);
+        scene.CompactEntities();
+        Assert.Empty(world.StaticRenderers);
+        Assert.NotEqual(afterAdd, world.StaticVersion);
+    }
+
+    public static TheoryData<Mesh, Vector3, float> MeshBounds() => new()
+    {
+        { Mesh.Box, Vector3.Zero, 0.866f },
+        { Mesh.Sphere, Vector3.Zero, 0.5f },
+        // A shape standing on its base: the sphere is centred on its middle, not on its origin.
+        { new Mesh("Tent", [new(-0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(0, 1, 0)], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [0, 1, 2]), new Vector3(0, 0.5f, 0), 0.866f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MeshBounds))]
+    public void A_mesh_knows_the_sphere_round_its_vertices(Mesh mesh, Vector3 centre, float radius)
+    {
+        Assert.True(Vector3.Distance(centre, mesh.BoundsCentre) < 1e-4f, $"centre {mesh.BoundsCentre}");
+        Assert.Equal(radius, mesh.BoundsRadius, 2);
+    }
+
+    [Fact]
     public void Particles_stand_still_at_time_scale_0_and_never_exceed_the_buffer()
     {
         var scene = NewScene(out var host);

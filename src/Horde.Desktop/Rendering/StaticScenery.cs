@@ -1,0 +1,143 @@
+using System.Numerics;
+using Horde.Engine;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// A scene's fixed scenery merged by area into large meshes in world space, each vertex carrying its colour:
+/// built and uploaded once when the static renderers change, then drawn a whole area per draw and culled a
+/// whole area at a time. Pieces far larger than an area (the fields, the open sea) are merged on their own.
+/// </summary>
+internal sealed unsafe class StaticScenery : IDisposable
+{
+    /// <summary>The side of one area, in metres.</summary>
+    public const float AreaSize = 32;
+
+    private const int MaxVertices = ushort.MaxValue;
+
+    private readonly List<Chunk> chunks = [];
+    private RenderWorld? builtFor;
+    private int builtVersion = -1;
+
+    public int ChunkCount => chunks.Count;
+
+    /// <summary>Pieces of scenery the chunks hold (what would otherwise be as many instances).</summary>
+    public int PieceCount { get; private set; }
+
+    public void Sync(RenderWorld world)
+    {
+        if (ReferenceEquals(world, builtFor) && world.StaticVersion == builtVersion) return;
+        Unload();
+        builtFor = world;
+        builtVersion = world.StaticVersion;
+        var byArea = new Dictionary<(int, int), List<MeshRenderer>>();
+        var wide = new List<MeshRenderer>();
+        foreach (var r in world.StaticRenderers)
+        {
+            if (!r.Visible || !r.Entity.IsShown) continue;
+            var m = r.Transform.WorldMatrix;
+            var (centre, radius) = Bounds(r.Mesh, m);
+            if (radius > AreaSize) { wide.Add(r); continue; }
+            var key = ((int)MathF.Floor(centre.X / AreaSize), (int)MathF.Floor(centre.Z / AreaSize));
+            if (!byArea.TryGetValue(key, out var list)) byArea[key] = list = [];
+            list.Add(r);
+        }
+        PieceCount = wide.Count;
+        Merge(wide);
+        foreach (var list in byArea.Values)
+        {
+            PieceCount += list.Count;
+            Merge(list);
+        }
+    }
+
+    /// <summary>Draws every area the view may see with the bound shader; returns the draw calls made.</summary>
+    public int Draw(in Frustum frustum)
+    {
+        int draws = 0;
+        foreach (var c in chunks)
+        {
+            if (!frustum.MaySee(c.Min, c.Max)) continue;
+            Rlgl.EnableVertexArray(c.Mesh.VaoId);
+            Rlgl.DrawVertexArrayElements(0, c.Mesh.TriangleCount * 3, null);
+            draws++;
+        }
+        Rlgl.DisableVertexArray();
+        return draws;
+    }
+
+    /// <summary>A sphere round the mesh as placed by <paramref name="m"/>.</summary>
+    public static (Vector3 Centre, float Radius) Bounds(Horde.Engine.Mesh mesh, in Matrix4x4 m)
+    {
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+        return (Vector3.Transform(mesh.BoundsCentre, m), mesh.BoundsRadius * scale);
+    }
+
+    private void Merge(List<MeshRenderer> pieces)
+    {
+        var builder = new Builder();
+        foreach (var r in pieces)
+        {
+            if (builder.Positions.Count + r.Mesh.Positions.Length > MaxVertices) Flush(builder);
+            builder.Add(r.Mesh, r.Transform.WorldMatrix, r.Color);
+        }
+        Flush(builder);
+    }
+
+    private void Flush(Builder b)
+    {
+        if (b.Indices.Count == 0) return;
+        var mesh = GpuMeshes.Upload([.. b.Positions], [.. b.Normals], [.. b.Indices], [.. b.Colours]);
+        chunks.Add(new Chunk(mesh, b.Min, b.Max));
+        b.Clear();
+    }
+
+    private void Unload()
+    {
+        foreach (var c in chunks) Raylib.UnloadMesh(c.Mesh);
+        chunks.Clear();
+        PieceCount = 0;
+    }
+
+    public void Dispose() => Unload();
+
+    private readonly record struct Chunk(RlMesh Mesh, Vector3 Min, Vector3 Max);
+
+    private sealed class Builder
+    {
+        public readonly List<Vector3> Positions = [];
+        public readonly List<Vector3> Normals = [];
+        public readonly List<Horde.Engine.Color> Colours = [];
+        public readonly List<ushort> Indices = [];
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+
+        public void Add(Horde.Engine.Mesh mesh, in Matrix4x4 m, Horde.Engine.Color colour)
+        {
+            int first = Positions.Count;
+            // Normals turn with the transform's axes, scale included, as the instanced shader turns them.
+            for (int i = 0; i < mesh.Positions.Length; i++)
+            {
+                var p = Vector3.Transform(mesh.Positions[i], m);
+                Positions.Add(p);
+                Normals.Add(Vector3.TransformNormal(mesh.Normals[i], m));
+                Colours.Add(colour);
+                Min = Vector3.Min(Min, p);
+                Max = Vector3.Max(Max, p);
+            }
+            foreach (var index in mesh.Indices) Indices.Add((ushort)(first + index));
+        }
+
+        public void Clear()
+        {
+            Positions.Clear();
+            Normals.Clear();
+            Colours.Clear();
+            Indices.Clear();
+            Min = new Vector3(float.MaxValue);
+            Max = new Vector3(float.MinValue);
+        }
+    }
+}
