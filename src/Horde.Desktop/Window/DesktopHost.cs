@@ -1,5 +1,6 @@
 using System.Numerics;
 using Horde.Engine;
+using Horde.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -46,7 +47,8 @@ public static class DesktopHost
         AudioBus.Of(host).MasterMute = options.Mute;
         var shots = new ScreenshotRequest();
         var runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask);
-        host.InputSource = runner ?? (IInputSource)new RaylibInput();
+        var overlay = new FrameOverlay();
+        host.InputSource = new FrameOverlay.Key(runner ?? (IInputSource)new RaylibInput(), overlay);
 
         var renderer = new SceneRenderer();
         var texts = new TextTextures((textRasterizer ?? TextRasterizers.CreateDefault)(log), log);
@@ -54,7 +56,7 @@ public static class DesktopHost
         var audio = new RaylibAudio(log, options.Mute || bench is not null);
         try
         {
-            return Loop(options, setup, host, runner, bench, renderer, ui, audio, log, shots);
+            return Loop(options, setup, host, runner, bench, renderer, ui, audio, overlay, log, shots);
         }
         finally
         {
@@ -69,7 +71,7 @@ public static class DesktopHost
     }
 
     private static int Loop(LaunchOptions options, GameSetup setup, GameHost host, ScriptRunner? runner, IFrameBench? bench,
-        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, ILog log, ScreenshotRequest shots)
+        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots)
     {
         var display = Display.Of(host);
         display.WindowSize = new PixelSize(options.Width, options.Height);
@@ -112,9 +114,11 @@ public static class DesktopHost
             BeginDrawing();
             renderer.Draw(host.ActiveScene, w, h, host.QualityLevel);
             ui.Draw(host.ActiveScene, w, h);
+            overlay.Draw(host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested) Capture(requested, log);
             if (last && options.Screenshot is { } shot) Capture(shot, log);
             EndDrawing();
+            overlay.Mark();
             bench?.AfterFrame(host, renderer);
             if (!last) continue;
             if (runner is { Failure: { } failure })

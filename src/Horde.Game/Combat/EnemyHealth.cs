@@ -15,6 +15,7 @@ public abstract class EnemyHealth : Behaviour
     public Entity? parakazananim;
 
     private NavAgent? nav;
+    private bool counted;
 
     protected abstract bool IsCrab { get; }
 
@@ -27,6 +28,17 @@ public abstract class EnemyHealth : Behaviour
         ol = 0;
         health = EnemyHealthTable.StartingHealth(LevelTransform.ltrans, DalgaKaydet.endlesssaniye);
         nav = Entity.Get<NavAgent>();
+        Scene.GetSystem<EnemyCensus>().Arrived();
+        counted = true;
+    }
+
+    protected override void OnDestroy() => LeaveCensus();
+
+    private void LeaveCensus()
+    {
+        if (!counted) return;
+        counted = false;
+        Scene.GetSystem<EnemyCensus>().Left();
     }
 
     protected override void Update()
@@ -80,6 +92,7 @@ public abstract class EnemyHealth : Behaviour
     {
         nav?.Stop();
         ol = 1;
+        LeaveCensus();
         parakazananim?.Show();
         // The body can no longer be hit or block anything.
         Entity.Get<BoxCollider>()?.Destroy();

@@ -55,6 +55,34 @@ public class WindowTests(VirtualScreen screen)
         Assert.Contains($"{script}:3: expect-text ClickCount \"Clicks: 5\": expected the text \"Clicks: 5\" but 'ClickCount' shows \"Clicks: 1\"", run.Error);
     }
 
+    [SkippableFact]
+    public void F3_shows_the_frame_overlay_over_the_game_and_hides_it_again()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        string off = Path.Combine(dir, "off.png"), on = Path.Combine(dir, "on.png"), again = Path.Combine(dir, "again.png");
+        var script = Write("overlay.txt", $"wait 60f\nscreenshot {off}\nwait 2f\nkey F3\nwait 30f\nscreenshot {on}\nwait 2f\nkey F3\nwait 2f\nscreenshot {again}\n");
+        var run = GameRun.Start(screen, "--level", "1", "--seed", "3", "--script", script, "--data-dir", Path.Combine(dir, "data"), "--mute");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+
+        // The overlay darkens its corner of the screen, over whatever the heads-up display has there.
+        static double DarkerShare(PngImage png, PngImage than)
+        {
+            int darker = 0, all = 0;
+            for (int y = 8; y < 128; y += 2)
+                for (int x = 8; x < 256; x += 2)
+                {
+                    var (r, g, b) = png[x, y];
+                    var (r0, g0, b0) = than[x, y];
+                    all++;
+                    if (r + g + b < r0 + g0 + b0 - 45) darker++;
+                }
+            return darker / (double)all;
+        }
+        var (offShot, onShot, againShot) = (PngImage.Load(off), PngImage.Load(on), PngImage.Load(again));
+        Assert.True(DarkerShare(onShot, offShot) > 0.5, $"the overlay is not shown after F3 ({DarkerShare(onShot, offShot):P0} darker)");
+        Assert.True(DarkerShare(againShot, offShot) < 0.05, $"the overlay stayed after the second F3 ({DarkerShare(againShot, offShot):P0} darker)");
+    }
+
     private string Write(string name, string text)
     {
         var path = Path.Combine(dir, name);

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text.Unicode;
+using Horde.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// The F3 overlay: frames per second, the median and worst frame of the last second, enemies alive, instances
+/// and draw calls, and a graph of the last frames. Its text is written four times a second into a buffer of its
+/// own, so showing it allocates nothing.
+/// </summary>
+internal sealed unsafe class FrameOverlay
+{
+    private const int History = 240;
+    private const double RefreshSeconds = 0.25;
+    private const int GraphHeight = 60;
+    private const float GraphMs = 50;
+
+    private readonly float[] frameMs = new float[History];
+    private readonly long[] frameAt = new long[History];
+    private readonly float[] scratch = new float[History];
+    private readonly byte[] text = new byte[256];
+    private int next;
+    private long lastMark;
+    private long refreshedAt;
+
+    public bool Shown { get; set; }
+
+    /// <summary>Reads the frame's input through <paramref name="inner"/> and turns the overlay on or off on F3 (scripts can press it too).</summary>
+    public sealed class Key(IInputSource inner, FrameOverlay overlay) : IInputSource
+    {
+        public void Read(InputSnapshot input)
+        {
+            inner.Read(input);
+            if (input.WasPressed(Horde.Engine.Key.F3)) overlay.Shown = !overlay.Shown;
+        }
+    }
+
+    /// <summary>Marks a presented frame.</summary>
+    public void Mark()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (lastMark != 0)
+        {
+            frameMs[next] = (float)Stopwatch.GetElapsedTime(lastMark, now).TotalMilliseconds;
+            frameAt[next] = now;
+            next = (next + 1) % History;
+        }
+        lastMark = now;
+    }
+
+    public void Draw(int enemies, int instances, int drawCalls)
+    {
+        if (!Shown) return;
+        long now = Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(refreshedAt, now).TotalSeconds >= RefreshSeconds)
+        {
+            refreshedAt = now;
+            Write(now, enemies, instances, drawCalls);
+        }
+        const int x = 12, y = 12, width = History;
+        DrawRectangle(x - 6, y - 6, width + 12, 64 + GraphHeight, new Raylib_cs.Color(0, 0, 0, 170));
+        fixed (byte* t = text) DrawText((sbyte*)t, x, y, 18, Raylib_cs.Color.White);
+        int baseY = y + 52 + GraphHeight;
+        // 16.7 ms and 33.3 ms lines: a frame above the first misses 60 frames per second.
+        DrawLine(x, baseY - (int)(GraphHeight * 16.7f / GraphMs), x + width, baseY - (int)(GraphHeight * 16.7f / GraphMs), new Raylib_cs.Color(120, 200, 120, 200));
+        DrawLine(x, baseY - (int)(GraphHeight * 33.3f / GraphMs), x + width, baseY - (int)(GraphHeight * 33.3f / GraphMs), new Raylib_cs.Color(220, 160, 80, 200));
+        for (int i = 0; i < History; i++)
+        {
+            float ms = frameMs[(next + i) % History];
+            int h = (int)MathF.Min(GraphHeight, ms / GraphMs * GraphHeight);
+            var colour = ms > 33.3f ? Raylib_cs.Color.Red : ms > 16.7f ? Raylib_cs.Color.Orange : Raylib_cs.Color.Green;
+            DrawRectangle(x + i, baseY - h, 1, h, colour);
+        }
+    }
+
+    private void Write(long now, int enemies, int instances, int drawCalls)
+    {
+        int n = 0;
+        float worst = 0;
+        for (int i = 0; i < History; i++)
+        {
+            if (frameAt[i] == 0 || Stopwatch.GetElapsedTime(frameAt[i], now).TotalSeconds > 1) continue;
+            scratch[n++] = frameMs[i];
+            worst = MathF.Max(worst, frameMs[i]);
+        }
+        Array.Sort(scratch, 0, n);
+        float median = n > 0 ? scratch[n / 2] : 0;
+        int fps = n;
+        // Raylib reads a zero-terminated string; the buffer's last byte always stays zero.
+        var span = text.AsSpan(0, text.Length - 1);
+        span.Clear();
+        Utf8.TryWrite(span, System.Globalization.CultureInfo.InvariantCulture,
+            $"{fps} fps   frame {median:0.0} ms (worst {worst:0.0})\nenemies {enemies}   instances {instances}   draws {drawCalls}", out _);
+    }
+}
