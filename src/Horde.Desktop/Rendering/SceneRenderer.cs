@@ -96,7 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
         SetLit(sceneryUniforms, fixedScenery, viewProjection, eye, settings, world.Sun);
         Rlgl.EnableShader(fixedScenery.Id);
-        LastDrawCalls += scenery.Draw(frustum);
+        LastDrawCalls += scenery.Draw(frustum, eye);
         Rlgl.DisableShader();
         for (int i = 0; i < batches.Count; i++)
         {

@@ -18,6 +18,8 @@ internal sealed unsafe class StaticScenery : IDisposable
     private const int MaxVertices = ushort.MaxValue;
 
     private readonly List<Chunk> chunks = [];
+    private float[] order = [];
+    private int[] drawOrder = [];
     private RenderWorld? builtFor;
     private int builtVersion = -1;
 
@@ -45,27 +47,40 @@ internal sealed unsafe class StaticScenery : IDisposable
             list.Add(r);
         }
         PieceCount = wide.Count;
-        Merge(wide);
         foreach (var list in byArea.Values)
         {
             PieceCount += list.Count;
-            Merge(list);
+            Merge(list, wide: false);
         }
+        Merge(wide, wide: true);
+        order = new float[chunks.Count];
+        drawOrder = new int[chunks.Count];
     }
 
-    /// <summary>Draws every area the view may see with the bound shader; returns the draw calls made.</summary>
-    public int Draw(in Frustum frustum)
+    /// <summary>
+    /// Draws every area the view may see with the bound shader, nearest first and the wide pieces last, so the
+    /// depth test throws away what nearer scenery hides before it is shaded; returns the draw calls made.
+    /// </summary>
+    public int Draw(in Frustum frustum, Vector3 eye)
     {
-        int draws = 0;
-        foreach (var c in chunks)
+        int n = 0;
+        for (int i = 0; i < chunks.Count; i++)
         {
+            var c = chunks[i];
             if (!frustum.MaySee(c.Min, c.Max)) continue;
+            var nearest = Vector3.Clamp(eye, c.Min, c.Max);
+            order[n] = c.Wide ? float.MaxValue : Vector3.DistanceSquared(eye, nearest);
+            drawOrder[n++] = i;
+        }
+        Array.Sort(order, drawOrder, 0, n);
+        for (int k = 0; k < n; k++)
+        {
+            var c = chunks[drawOrder[k]];
             Rlgl.EnableVertexArray(c.Mesh.VaoId);
             Rlgl.DrawVertexArrayElements(0, c.Mesh.TriangleCount * 3, null);
-            draws++;
         }
         Rlgl.DisableVertexArray();
-        return draws;
+        return n;
     }
 
     /// <summary>A sphere round the mesh as placed by <paramref name="m"/>.</summary>
@@ -76,22 +91,31 @@ internal sealed unsafe class StaticScenery : IDisposable
         return (Vector3.Transform(mesh.BoundsCentre, m), mesh.BoundsRadius * scale);
     }
 
-    private void Merge(List<MeshRenderer> pieces)
+    /// <summary>
+    /// Solid pieces first, then flat ground from the highest layer down: within an area too, what covers
+    /// is drawn before what it covers (the street before the grass under it).
+    /// </summary>
+    private void Merge(List<MeshRenderer> pieces, bool wide)
     {
+        pieces.Sort(static (a, b) => GroundLayer(a).CompareTo(GroundLayer(b)));
         var builder = new Builder();
         foreach (var r in pieces)
         {
-            if (builder.Positions.Count + r.Mesh.Positions.Length > MaxVertices) Flush(builder);
+            if (builder.Positions.Count + r.Mesh.Positions.Length > MaxVertices) Flush(builder, wide);
             builder.Add(r.Mesh, r.Transform.WorldMatrix, r.Color);
         }
-        Flush(builder);
+        Flush(builder, wide);
     }
 
-    private void Flush(Builder b)
+    /// <summary>Solid pieces sort first (minus infinity), flat ones by their height, highest first.</summary>
+    private static float GroundLayer(MeshRenderer r) =>
+        r.Mesh == Horde.Engine.Mesh.Quad || r.Mesh == Horde.Engine.Mesh.Plane ? -r.Transform.Position.Y : float.NegativeInfinity;
+
+    private void Flush(Builder b, bool wide)
     {
         if (b.Indices.Count == 0) return;
         var mesh = GpuMeshes.Upload([.. b.Positions], [.. b.Normals], [.. b.Indices], [.. b.Colours]);
-        chunks.Add(new Chunk(mesh, b.Min, b.Max));
+        chunks.Add(new Chunk(mesh, b.Min, b.Max, wide));
         b.Clear();
     }
 
@@ -104,7 +128,7 @@ internal sealed unsafe class StaticScenery : IDisposable
 
     public void Dispose() => Unload();
 
-    private readonly record struct Chunk(RlMesh Mesh, Vector3 Min, Vector3 Max);
+    private readonly record struct Chunk(RlMesh Mesh, Vector3 Min, Vector3 Max, bool Wide);
 
     private sealed class Builder
     {
