@@ -47,6 +47,8 @@ public sealed class GameBenchmarks : IBenchmark
                     context.Report($"{at}: p99 vs median", f["p99_ms"] / Math.Max(1e-6, f["median_ms"]), "x", TailBudget);
                     context.Report($"{at}: instances / draw calls", f["instances"], $"/ {f["draws"]:0} draws");
                     context.Report($"{at}: managed allocation per frame", f["alloc_bytes_per_frame"], "bytes");
+                    context.Report($"{at}: step / scene / interface / present", f["step_ms"],
+                        string.Create(CultureInfo.InvariantCulture, $"/ {f["scene_ms"]:0.00} / {f["ui_ms"]:0.00} / {f["present_ms"]:0.00} ms (medians)"));
                 }
                 finally
                 {

@@ -27,10 +27,11 @@ public static class CommandLine
         benchGame.Hidden = true;
         var benchQuality = Whole("--bench-quality", "Quality level of the game benchmark.", 0, 3);
         benchQuality.Hidden = true;
+        var benchStartup = new Option<bool>("--bench-startup") { Description = "Measure the start-up and the first level's load.", Hidden = true };
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, showcase, bench, benchGame, benchQuality,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, showcase, bench, benchGame, benchQuality, benchStartup,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -62,6 +63,7 @@ public static class CommandLine
             BenchFigures = result.GetValue(bench),
             BenchGame = result.GetValue(benchGame),
             BenchQuality = result.GetValue(benchQuality),
+            BenchStartup = result.GetValue(benchStartup),
         };
     }
 

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Measure the endless level with this many enemies about the player and print the figures (benchmark mode).</summary>
     public int? BenchGame { get; init; }
 
+    /// <summary>Measure the start-up to the menu's first frame and the load of level 1, and print the figures (benchmark mode).</summary>
+    public bool BenchStartup { get; init; }
+
     /// <summary>The quality level the game benchmark holds (0 Low to 3 High).</summary>
     public int? BenchQuality { get; init; }
 }

@@ -13,9 +13,23 @@ internal interface IFrameBench
     void BeforeFrame(GameHost host);
 
     /// <summary>Called after each presented frame.</summary>
-    void AfterFrame(GameHost host, SceneRenderer renderer);
+    void AfterFrame(GameHost host, SceneRenderer renderer, in FrameSplit split);
 
     bool IsDone { get; }
+}
+
+/// <summary>Where one frame's time went: the world's step, the 3D scene, the interface and the present (the swap, where a software rasteriser finishes the frame).</summary>
+internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented)
+{
+    public double StepMs => Ms(Started, Stepped);
+
+    public double SceneMs => Ms(Stepped, SceneDrawn);
+
+    public double UiMs => Ms(SceneDrawn, UiDrawn);
+
+    public double PresentMs => Ms(UiDrawn, Presented);
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 }
 
 /// <summary>Times from one presented frame to the next; median and tail figures of a run.</summary>
@@ -25,6 +39,9 @@ internal sealed class FrameTimes(int capacity)
     private long last;
 
     public int Count => samples.Count;
+
+    /// <summary>Adds a sample measured elsewhere.</summary>
+    public void Add(double ms) => samples.Add(ms);
 
     /// <summary>Marks a presented frame; when <paramref name="keep"/> the time since the last mark is a sample.</summary>
     public void Mark(bool keep)

@@ -16,6 +16,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     private const int Measured = 300;
 
     private readonly FrameTimes times = new(Measured);
+    private readonly FrameTimes step = new(Measured), scene = new(Measured), ui = new(Measured), present = new(Measured);
     private CrowdDrill? drill;
     private int frame;
     private long instances, draws;
@@ -38,7 +39,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
 
     public void BeforeFrame(GameHost host) => host.QualityLevel = quality;
 
-    public void AfterFrame(GameHost host, SceneRenderer renderer)
+    public void AfterFrame(GameHost host, SceneRenderer renderer, in FrameSplit split)
     {
         frame++;
         bool measured = frame > Warmup && frame <= Warmup + Measured;
@@ -46,6 +47,10 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
         times.Mark(keep: measured);
         if (measured)
         {
+            step.Add(split.StepMs);
+            scene.Add(split.SceneMs);
+            ui.Add(split.UiMs);
+            present.Add(split.PresentMs);
             instances += renderer.LastInstanceCount;
             draws += renderer.LastDrawCalls;
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
@@ -54,6 +59,6 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
         IsDone = true;
         int n = Math.Max(1, times.Count);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n}"));
+            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n} step_ms={step.At(0.5):0.000} scene_ms={scene.At(0.5):0.000} ui_ms={ui.At(0.5):0.000} present_ms={present.At(0.5):0.000}"));
     }
 }

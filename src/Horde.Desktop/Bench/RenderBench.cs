@@ -62,7 +62,7 @@ internal sealed class RenderBench(int figures, TextWriter output) : IFrameBench
     }
 
     /// <summary>Called after each presented frame: records its time, switches the figures on half-way and prints at the end.</summary>
-    public void AfterFrame(GameHost host, SceneRenderer renderer)
+    public void AfterFrame(GameHost host, SceneRenderer renderer, in FrameSplit split)
     {
         frame++;
         int phase = Warmup + Measured;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Horde.Engine;
 using Horde.Game;
@@ -32,6 +33,7 @@ public static class DesktopHost
 
         IFrameBench? bench = options.BenchFigures is { } figures ? new RenderBench(figures, Console.Out)
             : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, Console.Out)
+            : options.BenchStartup ? new StartupBench(Console.Out)
             : null;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench is null ? ConfigFlags.VSyncHint : 0));
@@ -104,6 +106,7 @@ public static class DesktopHost
             // A scripted or measured run steps the world by a fixed sixtieth of a second, so that with --seed it
             // plays the same way however fast the machine draws.
             bench?.BeforeFrame(host);
+            long started = Stopwatch.GetTimestamp();
             host.Step(frame == 0 || runner is not null || bench is not null ? 1f / 60 : GetFrameTime());
             audio.Update(host);
             frame++;
@@ -111,15 +114,18 @@ public static class DesktopHost
             bool outOfFrames = options.Frames is { } limit && frame >= limit;
             bool last = outOfFrames || runner is { IsFinished: true } || host.QuitRequested || bench is { IsDone: true };
             int w = GetScreenWidth(), h = GetScreenHeight();
+            long stepped = Stopwatch.GetTimestamp();
             BeginDrawing();
             renderer.Draw(host.ActiveScene, w, h, host.QualityLevel);
+            long sceneDrawn = Stopwatch.GetTimestamp();
             ui.Draw(host.ActiveScene, w, h);
             overlay.Draw(host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested) Capture(requested, log);
             if (last && options.Screenshot is { } shot) Capture(shot, log);
+            long uiDrawn = Stopwatch.GetTimestamp();
             EndDrawing();
             overlay.Mark();
-            bench?.AfterFrame(host, renderer);
+            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, Stopwatch.GetTimestamp()));
             if (!last) continue;
             if (runner is { Failure: { } failure })
             {
