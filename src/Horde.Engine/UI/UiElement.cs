@@ -28,6 +28,12 @@ public sealed class UiElement : Component
     /// </summary>
     public bool TakesPointerInput { get; set; } = true;
 
+    /// <summary>
+    /// A backdrop (a look area behind the controls) takes only the presses that land on no other element, wherever
+    /// it lies in the drawing order, so that controls drawn before it stay pressable.
+    /// </summary>
+    public bool IsBackdrop { get; set; }
+
     public Vector2 AnchoredPosition
     {
         get => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);

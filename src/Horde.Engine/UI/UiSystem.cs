@@ -60,15 +60,18 @@ public sealed class UiSystem : SceneSystem
         }
     }
 
-    /// <summary>The topmost element that catches pointers at a window position, or null.</summary>
+    /// <summary>The topmost element that catches pointers at a window position, else the topmost backdrop there, or null.</summary>
     public UiElement? HitTest(Vector2 screenPosition)
     {
+        UiElement? backdrop = null;
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
             var e = drawList[i];
-            if (e.CatchesPointer && e.ScreenRect.Contains(screenPosition)) return e;
+            if (!e.CatchesPointer || !e.ScreenRect.Contains(screenPosition)) continue;
+            if (!e.IsBackdrop) return e;
+            backdrop ??= e;
         }
-        return null;
+        return backdrop;
     }
 
     /// <summary>Whether the element was placed by the latest layout (shown, with shown parents).</summary>

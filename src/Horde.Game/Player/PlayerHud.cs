@@ -89,7 +89,8 @@ public sealed class PlayerHud
     private void BuildTouchField()
     {
         var area = Root.CreateChild("TouchField");
-        area.Add(new Image { Color = Color.Clear }).Element.Stretch();
+        // The look area lies behind every control of the scene, also those of the overlays built before it (the pause button).
+        area.Add(new Image { Color = Color.Clear }).Element.Stretch().IsBackdrop = true;
         TouchField = area.Add(new FixedTouchField());
     }
 
@@ -193,11 +194,11 @@ public sealed class PlayerHud
 
     private void BuildHealthBars()
     {
-        var normal = UiKit.Box(Scene, "canbarinormal", Arkalar, new UiPlace(TopLeft, new(16, 108), new(360, 22)), Glass);
-        var fill = UiKit.Box(Scene, "canbar", normal.Entity, new UiPlace(new(0, 0.5f), Vector2.Zero, new(360, 22), new Vector2(0, 0.5f)), new Color(0.2f, 0.85f, 0.25f));
+        var normal = UiKit.Box(Scene, "canbarinormal", Arkalar, new UiPlace(TopLeft, new(16, 108), new(360, 22)), Glass, catchesPointer: false);
+        var fill = UiKit.Box(Scene, "canbar", normal.Entity, new UiPlace(new(0, 0.5f), Vector2.Zero, new(360, 22), new Vector2(0, 0.5f)), new Color(0.2f, 0.85f, 0.25f), catchesPointer: false);
         Canbar = fill.Entity;
-        var endless = UiKit.Box(Scene, "canbariendless", Arkalar, new UiPlace(TopLeft, new(16, 108), new(480, 22)), Glass);
-        UiKit.Box(Scene, "canbar", endless.Entity, new UiPlace(new(0, 0.5f), Vector2.Zero, new(480, 22), new Vector2(0, 0.5f)), new Color(0.2f, 0.6f, 0.95f));
+        var endless = UiKit.Box(Scene, "canbariendless", Arkalar, new UiPlace(TopLeft, new(16, 108), new(480, 22)), Glass, catchesPointer: false);
+        UiKit.Box(Scene, "canbar", endless.Entity, new UiPlace(new(0, 0.5f), Vector2.Zero, new(480, 22), new Vector2(0, 0.5f)), new Color(0.2f, 0.6f, 0.95f), catchesPointer: false);
         endless.Entity.Hide();
         Root.Add(new canbarlari { canbarinormal = normal.Entity, canbariendless = endless.Entity });
     }

@@ -6,7 +6,7 @@ namespace Horde.Game;
 /// <summary>
 /// The game scene's interface: the level title <c>puansayi</c> and the counter line <c>kalanzombitext</c>,
 /// the level-start banner <c>Dalga</c> and the two groups of in-level controls; returns the canvas that the
-/// player's controls and the level-end and pause panels go on.
+/// player's controls and the level-end and pause panels go on. Its boxes are only drawn: a press on them turns the view.
 /// </summary>
 internal static class HeadsUpDisplay
 {
@@ -21,12 +21,12 @@ internal static class HeadsUpDisplay
         director.ustmenuler = ustmenuler;
         director.canbasmenu = canbasmenu;
 
-        var title = UiKit.Box(scene, "puansayiBack", ustmenuler, new UiPlace(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(520, 84)), Shade).Entity;
+        var title = UiKit.Box(scene, "puansayiBack", ustmenuler, new UiPlace(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(520, 84)), Shade, catchesPointer: false).Entity;
         director.puansayi = Text(scene, "puansayi", title, 34);
-        var counter = UiKit.Box(scene, "kalanzombiBack", ustmenuler, new UiPlace(Vector2.Zero, new Vector2(16, 14), new Vector2(360, 84)), Shade).Entity;
+        var counter = UiKit.Box(scene, "kalanzombiBack", ustmenuler, new UiPlace(Vector2.Zero, new Vector2(16, 14), new Vector2(360, 84)), Shade, catchesPointer: false).Entity;
         director.kalanzombitext = Text(scene, "kalanzombitext", counter, 28, TextAlignment.Left);
 
-        var banner = UiKit.Box(scene, "dalga", canvas, new UiPlace(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1280, 110)), BannerRed).Entity;
+        var banner = UiKit.Box(scene, "dalga", canvas, new UiPlace(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1280, 110)), BannerRed, catchesPointer: false).Entity;
         for (int i = 0; i < 3; i++) Skull(scene, banner, new Vector2((i - 1) * 160, 0));
         scene.CreateEntity("Dalga", canvas).Add(new Dalga { dalga = banner });
 
@@ -42,9 +42,9 @@ internal static class HeadsUpDisplay
     {
         var bone = new Color(0.92f, 0.9f, 0.82f);
         var hollow = new Color(0.1f, 0.02f, 0.02f);
-        UiKit.Box(scene, "Skull", banner, UiPlace.Centred(at + new Vector2(0, -8), new Vector2(64, 54)), bone);
-        UiKit.Box(scene, "Jaw", banner, UiPlace.Centred(at + new Vector2(0, 26), new Vector2(40, 18)), bone);
-        UiKit.Box(scene, "EyeLeft", banner, UiPlace.Centred(at + new Vector2(-14, -8), new Vector2(16, 16)), hollow);
-        UiKit.Box(scene, "EyeRight", banner, UiPlace.Centred(at + new Vector2(14, -8), new Vector2(16, 16)), hollow);
+        UiKit.Box(scene, "Skull", banner, UiPlace.Centred(at + new Vector2(0, -8), new Vector2(64, 54)), bone, catchesPointer: false);
+        UiKit.Box(scene, "Jaw", banner, UiPlace.Centred(at + new Vector2(0, 26), new Vector2(40, 18)), bone, catchesPointer: false);
+        UiKit.Box(scene, "EyeLeft", banner, UiPlace.Centred(at + new Vector2(-14, -8), new Vector2(16, 16)), hollow, catchesPointer: false);
+        UiKit.Box(scene, "EyeRight", banner, UiPlace.Centred(at + new Vector2(14, -8), new Vector2(16, 16)), hollow, catchesPointer: false);
     }
 }

@@ -67,6 +67,25 @@ public class UiEventTests
     }
 
     [Fact]
+    public void A_backdrop_drawn_over_a_button_takes_only_the_presses_that_miss_it()
+    {
+        var (host, scene) = NewHost();
+        int button = 0;
+        Box(scene, "Button", 100, 100).Add(new Button()).OnClick("Button", () => button++);
+        var area = scene.CreateEntity("LookArea");
+        area.Add(new UiElement { IsBackdrop = true }).Stretch();
+        var look = area.Add(new Recorder());
+
+        Click(host, new Vector2(150, 150));
+        Assert.Equal(1, button);
+        Assert.Empty(look.Events);
+
+        Click(host, new Vector2(600, 400));
+        Assert.Equal(1, button);
+        Assert.Equal(["down 0 600,400", "up 0 600,400"], look.Events);
+    }
+
+    [Fact]
     public void A_click_needs_down_and_up_over_the_same_button()
     {
         var (host, scene) = NewHost();
