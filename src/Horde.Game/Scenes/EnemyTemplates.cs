@@ -113,7 +113,9 @@ internal sealed class EnemyTemplates
             Part(claw, "Arm", Mesh.Box, shell, new(0, 0, 0.18f), new(0.1f, 0.1f, 0.36f));
             Part(claw, "Pincer", Mesh.Box, shell, new(0, 0.05f, 0.42f), new(0.22f, 0.2f, 0.22f));
         }
-        var head = Part(pose, "Kafa", Mesh.Box, belly, new(0, 0.68f, 0.3f), new(0.36f, 0.16f, 0.16f));
+        // The head juts out of the shell at the front and rises above the body's box, so a shot can meet it
+        // first from ahead and from above, as a zombie's head above its body.
+        var head = Part(pose, "Kafa", Mesh.Box, belly, new(0, 0.74f, 0.5f), new(0.4f, 0.22f, 0.26f));
         head.Tag = CrabHeadTag;
         head.Add(new BoxCollider());
         Part(head, "EyeLeft", Mesh.Sphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));
@@ -122,7 +124,7 @@ internal sealed class EnemyTemplates
         var animation = root.Add(new Animation());
         animation.Add(EnemyClips.CrabWalk).Add(EnemyClips.CrabAttack).Add(EnemyClips.CrabDead);
 
-        Body(root, new Vector3(0, -0.6f, 0), new Vector3(1.1f, 0.8f, 1.0f));
+        Body(root, new Vector3(0, -0.63f, -0.06f), new Vector3(1.1f, 0.74f, 0.88f));
         var blood = Blood(root, new Vector3(0, -0.45f, 0.45f));
         var coin = Coin(root, new Vector3(0, 0.05f, 0));
         Agent(root, EnemyLooks.CrabSpeed, 0.55f);

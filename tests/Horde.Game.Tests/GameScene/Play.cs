@@ -59,9 +59,10 @@ internal sealed class Play
     /// The game scene with the level values of the store set directly: <paramref name="ltrans"/> drives enemy
     /// health and behaviour; a marker below the level keeps the director from placing or spawning anything.
     /// </summary>
-    public static Play Quiet(float ltrans)
+    public static Play Quiet(float ltrans, Action? prepare = null)
     {
         var host = NewHost(seed: 3);
+        prepare?.Invoke();
         DalgaKaydetme.dalgak = 1;
         DalgaKaydetme.Kaydetdalga();
         DalgaKaydetme.dalgaayar = 0;
