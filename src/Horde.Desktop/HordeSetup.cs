@@ -5,7 +5,8 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// Puts the game on the desktop host: the preferences file in the data folder, the browser and link settings,
-/// the two scenes, and the first of them — the menu, or a level straight away with --level.
+/// the local rewarded-video service (which plays its videos between the devices and the game), the two scenes,
+/// and the first of them — the menu, or a level straight away with --level.
 /// </summary>
 public static class HordeSetup
 {
@@ -18,7 +19,10 @@ public static class HordeSetup
         store.Attach(host);
         GameOptions.Load();
         GameOptions.ApplyDisplay(Display.Of(host));
-        HordeGame.Install(host, new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log)));
+        var videos = new RewardedVideoSimulator(RewardedVideoSettings.ReadBesideExecutable(host.Log));
+        host.InputSource = new VideoPlayback(host.InputSource, videos, host);
+        host.Quitting += videos.Dispose;
+        HordeGame.Install(host, new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos));
         if (options.Level is { } level)
         {
             HordeGame.PrepareLevel(level);

@@ -32,8 +32,16 @@ public sealed class AudioBus
     /// <summary>Whether nothing at all may be heard now.</summary>
     public bool IsSilent => MasterMute || Muted;
 
+    /// <summary>Scales everything heard, 0 to 1: lowered while something plays over the game (a rewarded video).</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 1;
+    }
+    private float masterVolume = 1;
+
     /// <summary>What the speakers should make of <paramref name="source"/> now: 0 while the bus or the source is muted.</summary>
-    public float VolumeOf(AudioSource source) => IsSilent || source.IsDestroyed ? 0 : source.EffectiveVolume;
+    public float VolumeOf(AudioSource source) => IsSilent || source.IsDestroyed ? 0 : source.EffectiveVolume * masterVolume;
 
     internal void Send(AudioCommand command)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Horde.Engine;
 
 /// <summary>Fills the frame's input snapshot (the desktop window; nothing in headless tests).</summary>
@@ -13,6 +15,8 @@ public interface IInputSource
 /// </summary>
 public sealed class GameHost
 {
+    private readonly ConcurrentQueue<Action> posted = new();
+
     public GameHost(int? seed = null, ILog? log = null)
     {
         Random = seed is { } s ? new Rng(s) : new Rng();
@@ -53,11 +57,22 @@ public sealed class GameHost
     /// <summary>When set, each frame's phases are timed into it (benchmarks, the frame overlay).</summary>
     public FrameProfile? Profile { get; set; }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on the game thread at the start of the next frame, right after the input is
+    /// read. Safe to call from any thread: services whose callbacks arrive elsewhere hand them to the game this way.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+    }
+
     /// <summary>Runs exactly one frame of <paramref name="realSeconds"/> (capped by the clock).</summary>
     public void Step(float realSeconds)
     {
         Clock.Advance(realSeconds);
         InputSource?.Read(Input);
+        while (posted.TryDequeue(out var action)) action();
         var scene = Scenes.Active;
         var profile = Profile;
         if (scene is not null)

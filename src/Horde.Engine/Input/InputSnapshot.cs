@@ -120,6 +120,16 @@ public sealed class InputSnapshot
         MousePosition = to;
     }
 
+    /// <summary>Lets go of every key, button, stick and finger (they report released this frame), as when input is taken away.</summary>
+    public void ReleaseAll()
+    {
+        keys.ReleaseAll();
+        mouse.ReleaseAll();
+        pad.ReleaseAll();
+        Array.Clear(axes);
+        touches.Clear();
+    }
+
     /// <summary>Called by the host after the frame: forgets this frame's edges and deltas, keeps what is held.</summary>
     public void EndFrame()
     {
@@ -148,6 +158,11 @@ public sealed class InputSnapshot
             if (down && !held[i]) pressed[i] = true;
             if (!down && held[i]) released[i] = true;
             held[i] = down;
+        }
+
+        public void ReleaseAll()
+        {
+            for (int i = 0; i < held.Length; i++) Set(i, false);
         }
 
         public void EndFrame()

@@ -49,9 +49,10 @@ public static class GameScene
         var canvas = HeadsUpDisplay.Build(scene, director);
         var rig = PlayerRig.Build(scene, oyuncu, director.canbasmenu);
         rig.Controller.MouseLook.Yaw = StartYaw(director);
-        LevelEndPanels.Build(scene, canvas, director);
+        var levelEnd = LevelEndPanels.Build(scene, canvas, director);
         var pause = PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
         PauseMenuBuilder.AddOptions(scene, pause, OptionsPagesBuilder.Build(scene, canvas, GameSound));
+        VideoOfferPanels.Build(scene, canvas, levelEnd.OyunSonu, rig.Hud.Olmeekran, rig.Hud.OlmeekranEndless);
         scene.CreateEntity("sonsuzayarlar").Add(new sonsuzayarlar { KarakterKamerası = rig.Camera, isik = scene.Find("isik")?.Get<Light>() });
         canvas.Add(new dilleroyunıcı());
 

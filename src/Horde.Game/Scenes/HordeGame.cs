@@ -2,8 +2,8 @@ using Horde.Engine;
 
 namespace Horde.Game;
 
-/// <summary>What the game reaches outside itself: the log, the browser for its links, and their settings.</summary>
-public sealed class GameServices(ILog log, ISystemBrowser browser, LinkSettings links)
+/// <summary>What the game reaches outside itself: the log, the browser for its links, their settings, and the advertising service.</summary>
+public sealed class GameServices(ILog log, ISystemBrowser browser, LinkSettings links, IAdService? ads = null)
 {
     public ILog Log { get; } = log;
 
@@ -11,9 +11,12 @@ public sealed class GameServices(ILog log, ISystemBrowser browser, LinkSettings 
 
     public LinkOpener Opener { get; } = new(browser, log);
 
-    /// <summary>Services for tests and headless runs: a log in memory and a browser that only records.</summary>
-    public static GameServices Headless(ILog? log = null, RecordingBrowser? browser = null) =>
-        new(log ?? new MemoryLog(), browser ?? new RecordingBrowser(), LinkSettings.Empty);
+    /// <summary>The advertising backend as given; the game reaches it through <see cref="HordeGame.Ads"/>, on the game thread.</summary>
+    public IAdService Ads { get; } = ads ?? new NoAdService();
+
+    /// <summary>Services for tests and headless runs: a log in memory, a browser that only records, no adverts unless given.</summary>
+    public static GameServices Headless(ILog? log = null, RecordingBrowser? browser = null, IAdService? ads = null, LinkSettings? links = null) =>
+        new(log ?? new MemoryLog(), browser ?? new RecordingBrowser(), links ?? LinkSettings.Empty, ads);
 }
 
 /// <summary>Registers the game's two scenes on a host and starts it at the menu or straight in a level.</summary>
@@ -28,13 +31,28 @@ public static class HordeGame
     /// <summary>The services of the running game; the scenes' components reach the outside through them.</summary>
     public static GameServices Services { get; private set; } = GameServices.Headless();
 
-    static HordeGame() => ProcessState.Register(static () => Services = GameServices.Headless());
+    /// <summary>The advertising service of the running game, its events delivered on the game thread.</summary>
+    public static IAdService Ads { get; private set; } = new NoAdService();
+
+    static HordeGame() => ProcessState.Register(static () =>
+    {
+        Services = GameServices.Headless();
+        Ads = new NoAdService();
+    });
 
     public static void Install(GameHost host, GameServices services)
     {
         Services = services;
-        host.Scenes.Register(MenuSceneName, MenuBuildIndex, MenuScene.Build);
-        host.Scenes.Register(GameSceneName, GameBuildIndex, GameScene.Build);
+        Ads = new GameThreadAdService(services.Ads, host);
+        host.Scenes.Register(MenuSceneName, MenuBuildIndex, scene => StartingAds(scene, MenuScene.Build));
+        host.Scenes.Register(GameSceneName, GameBuildIndex, scene => StartingAds(scene, GameScene.Build));
+    }
+
+    /// <summary>Every scene starts the advertising service with the game's advertising identifier before it builds.</summary>
+    private static IEnumerable<float> StartingAds(Scene scene, SceneBuilder build)
+    {
+        Ads.Initialize(Services.Links.AdAppId);
+        foreach (var progress in build(scene)) yield return progress;
     }
 
     public static Scene StartAtMenu(GameHost host) => host.Scenes.LoadNow(MenuSceneName);
