@@ -23,6 +23,9 @@ internal sealed class MovingColliderHash : ICellGrid
 {
     private const int MaxCellsPerCollider = 16;
     private const float Size = 4;
+    // Room in every bucket from the start, so that a crowd walking into cells it has not used before does not
+    // allocate in the middle of play (the player's perception sphere queries the hash every frame).
+    private const int BucketCapacity = 32;
     private readonly List<Collider>[] buckets;
     private readonly int mask;
     private int minCellX = int.MaxValue, minCellZ = int.MaxValue, maxCellX = int.MinValue, maxCellZ = int.MinValue;
@@ -30,7 +33,7 @@ internal sealed class MovingColliderHash : ICellGrid
     public MovingColliderHash(int bucketCount = 4096)
     {
         buckets = new List<Collider>[bucketCount];
-        for (int i = 0; i < bucketCount; i++) buckets[i] = [];
+        for (int i = 0; i < bucketCount; i++) buckets[i] = new List<Collider>(BucketCapacity);
         mask = bucketCount - 1;
     }
 

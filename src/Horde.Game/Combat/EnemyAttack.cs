@@ -20,6 +20,7 @@ public abstract class EnemyAttack : Behaviour
     public float t;
 
     private EnemyHealth? own;
+    private AIExample? brain;
     private readonly WaitSeconds bloodTime = new(0.5f);
 
     protected abstract string AttackState { get; }
@@ -34,6 +35,7 @@ public abstract class EnemyAttack : Behaviour
         t = 0;
         KanCikma?.Hide();
         own = Entity.Get<EnemyHealth>();
+        brain = Entity.Get<AIExample>();
     }
 
     protected override void Update()
@@ -41,6 +43,12 @@ public abstract class EnemyAttack : Behaviour
         if (hedef is null || own is null) return;
         if (!ShouldAct()) return;
         float h = own.health;
+        // A wanderer that has not noticed the player neither chases nor bites; it still falls when killed.
+        if (brain is { IsAware: false, IsDestroyed: false })
+        {
+            if (h <= 0) PlayState(DeadState);
+            return;
+        }
         float d = Vector3.Distance(Transform.Position, hedef.Transform.Position);
         if (d < mesafe2)
         {

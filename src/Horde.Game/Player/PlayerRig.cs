@@ -132,6 +132,16 @@ public sealed class PlayerRig
             ScreenControls = Hud.ScreenControls,
         });
         Controller = Oyuncu.Add(controller);
+        AddSenses();
+    }
+
+    /// <summary>What wanderers perceive of the player: its perception sphere (also its body for their line of sight) and its shots.</summary>
+    private void AddSenses()
+    {
+        var senses = new PlayerExample();
+        Oyuncu.Add(new AudioSource());
+        Oyuncu.Add(new SphereCollider { IsTrigger = true, Centre = new Vector3(0, 0.9f, 0), Radius = senses.walkEnemyPerceptionRadius });
+        Oyuncu.Add(senses);
     }
 }
 

@@ -24,6 +24,15 @@ internal static class EnemyClips
         .Rotation(Pose, 0, Roll(4)).Rotation(Pose, 0.55f, Roll(-4)).Rotation(Pose, 1.1f, Roll(4))
         .Position(Pose, 0, Vector3.Zero);
 
+    /// <summary>An aimless shuffle, arms hanging, head lolling: a wanderer that has not noticed the player.</summary>
+    public static readonly AnimationClip ZombieWander = new AnimationClip("Wander", loop: true)
+        .Rotation("Govde/LegLeft", 0, Pitch(16)).Rotation("Govde/LegLeft", 0.8f, Pitch(-16)).Rotation("Govde/LegLeft", 1.6f, Pitch(16))
+        .Rotation("Govde/LegRight", 0, Pitch(-16)).Rotation("Govde/LegRight", 0.8f, Pitch(16)).Rotation("Govde/LegRight", 1.6f, Pitch(-16))
+        .Rotation("Govde/ArmLeft", 0, Pitch(-12)).Rotation("Govde/ArmLeft", 0.8f, Pitch(6)).Rotation("Govde/ArmLeft", 1.6f, Pitch(-12))
+        .Rotation("Govde/ArmRight", 0, Pitch(6)).Rotation("Govde/ArmRight", 0.8f, Pitch(-12)).Rotation("Govde/ArmRight", 1.6f, Pitch(6))
+        .Rotation(Pose, 0, Roll(7)).Rotation(Pose, 0.8f, Roll(-7)).Rotation(Pose, 1.6f, Roll(7))
+        .Position(Pose, 0, Vector3.Zero);
+
     /// <summary>Leaning in, clawing down with both arms in turn.</summary>
     public static readonly AnimationClip ZombieAttack = new AnimationClip("Attack", loop: true)
         .Rotation("Govde/ArmLeft", 0, Pitch(-150)).Rotation("Govde/ArmLeft", 0.35f, Pitch(-50)).Rotation("Govde/ArmLeft", 0.8f, Pitch(-150))

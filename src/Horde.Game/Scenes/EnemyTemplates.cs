@@ -53,6 +53,7 @@ internal sealed class EnemyTemplates
         var scene = root.Scene;
         float h = look.Height, w = look.Breadth * look.Height;
         root.Tag = ZombieTag;
+        root.Layer = GameLayers.Enemies;
 
         var model = scene.CreateEntity(Model, root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
@@ -67,6 +68,7 @@ internal sealed class EnemyTemplates
         Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
         var head = Part(pose, "Kafa", Mesh.Box, m.Skin, new(0, 1.72f, 0.02f), new(0.3f, 0.32f, 0.3f));
         head.Tag = ZombieHeadTag;
+        head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
         Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f));
         Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f));
@@ -90,6 +92,7 @@ internal sealed class EnemyTemplates
     {
         var scene = root.Scene;
         root.Tag = CrabTag;
+        root.Layer = GameLayers.Enemies;
         var model = scene.CreateEntity(Model, root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
         var pose = scene.CreateEntity(EnemyClips.Pose, model);
@@ -117,6 +120,7 @@ internal sealed class EnemyTemplates
         // first from ahead and from above, as a zombie's head above its body.
         var head = Part(pose, "Kafa", Mesh.Box, belly, new(0, 0.74f, 0.5f), new(0.4f, 0.22f, 0.26f));
         head.Tag = CrabHeadTag;
+        head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
         Part(head, "EyeLeft", Mesh.Sphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));
         Part(head, "EyeRight", Mesh.Sphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));

@@ -49,6 +49,7 @@ public static class GameScene
         var canvas = HeadsUpDisplay.Build(scene, director);
         var rig = PlayerRig.Build(scene, oyuncu, director.canbasmenu);
         rig.Controller.MouseLook.Yaw = StartYaw(director);
+        Wanderers.Place(scene, director.Templates, rig.Controller);
         var levelEnd = LevelEndPanels.Build(scene, canvas, director);
         var pause = PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
         PauseMenuBuilder.AddOptions(scene, pause, OptionsPagesBuilder.Build(scene, canvas, GameSound));

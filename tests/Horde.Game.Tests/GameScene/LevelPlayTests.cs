@@ -22,7 +22,8 @@ public class LevelPlayTests
             if (frame > 1) play.Frames(1);
             foreach (var enemy in play.Enemies)
             {
-                if (!seen.Add(enemy)) continue;
+                // The endless level's wanderers are part of the scene, not spawned.
+                if (enemy.Entity.Get<AIExample>() is not null || !seen.Add(enemy)) continue;
                 spawnTimes.Add(play.Host.Clock.Time);
                 // A fresh copy stands where the street's spawn points were moved to, one frame of walking at most.
                 var at = enemy.Transform.Position;
@@ -164,7 +165,8 @@ public class LevelPlayTests
             play.Frames(1);
             foreach (var enemy in play.Enemies)
             {
-                if (!seen.Add(enemy)) continue;
+                // The endless level's wanderers are part of the scene, not spawned.
+                if (enemy.Entity.Get<AIExample>() is not null || !seen.Add(enemy)) continue;
                 var at = enemy.Transform.Position;
                 bool fits = false;
                 for (int roll = 1; roll <= 6; roll++)

@@ -9,9 +9,6 @@ public class SteadyFrameTests
     {
         var play = Play.Quiet(ltrans: 6);
         play.Player.Transform.Position = play.PointPosition("level1_karakterpos");
-        // The horde's cost is measured against a player who stands still: with the first-person controller
-        // running, a few hundred bytes still turn up now and then while the crowd walks (not yet traced).
-        play.Player.Require<FirstPersonController>().Enabled = false;
         string[] names = ["Zombikopya", "Zombikopya3", "yengeczombi", "Zombikopya10"];
         for (int i = 0; i < 24; i++) play.Spawn(names[i % names.Length], new Vector3(-14 + i % 5, 1, -112 + i / 5 * 1.5f));
         // Past the banner, whose one-off timer allocates, and past the first steps of every newcomer.

@@ -49,8 +49,10 @@ public class TownNavigationTests
     {
         var play = Play.Level(level);
         var start = play.PointPosition(LevelTable.Row(level)!.StartPoint);
-        play.Seconds(40);
+        play.Seconds(1);
+        // Where the level put the player; later a crowd biting at close quarters may shove the player aside.
         Play.AssertStandsOver(start, play.Player.Transform.Position);
+        play.Seconds(39);
         Assert.True(Can.karaktercan < 100, $"no enemy reached the player of level {level} in 40 s");
     }
 }
