@@ -14,6 +14,7 @@ public class WanderersPlayTests(VirtualScreen screen)
         var script = Path.Combine(dir, "wanderers.txt");
         // Look left toward the shambler shuffling off between the graves, watch, then fire once.
         File.WriteAllText(script, $"""
+            wait 2f
             press TouchField
             wait 2f
             move-mouse -300 0
