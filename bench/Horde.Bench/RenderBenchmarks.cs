@@ -40,5 +40,17 @@ public sealed class RenderBenchmarks : IBenchmark
             }
             if (f.TryGetValue("alloc_bytes_per_frame", out double bytes)) context.Report($"{n} figures: managed allocation per frame", bytes, "bytes", 0);
         }
+        if (context.Quick) return;
+        // The cheaper presets on the largest crowd, each beside its own empty scene in the same run (High is the rows above).
+        foreach (var (quality, name) in (ReadOnlySpan<(int, string)>)[(0, "Low"), (1, "Medium")])
+        {
+            int n = counts[^1];
+            var f = WindowRuns.Figures(
+                [game, "--bench-figures", n.ToString(CultureInfo.InvariantCulture), "--bench-quality", quality.ToString(CultureInfo.InvariantCulture), "--width", "1280", "--height", "720", "--mute"],
+                "bench ", context.Output, $"{n} figures at {name}");
+            if (f is null) continue;
+            context.Report($"{n} figures at {name}: median frame", f["median_ms"], "ms");
+            context.Report($"{n} figures at {name}: median vs empty scene", f["median_ms"] / Math.Max(1e-6, f["empty_median_ms"]), "x");
+        }
     }
 }

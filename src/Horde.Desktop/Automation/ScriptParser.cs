@@ -11,6 +11,7 @@ namespace Horde.Desktop;
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
 /// screenshot PATH
+/// place-ahead NAME METRES
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
 /// </code>
@@ -66,6 +67,7 @@ public static class ScriptParser
             "hold-key" => HoldKey(args, line, n),
             "move-mouse" => MoveMouse(args, line, n),
             "screenshot" => new ScreenshotStep(n, line, One(args, verb, "PATH")),
+            "place-ahead" => PlaceAhead(args, line, n),
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
@@ -93,6 +95,13 @@ public static class ScriptParser
             || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dy) || !float.IsFinite(dx) || !float.IsFinite(dy))
             throw new FormatException("move-mouse takes two numbers of pixels, e.g. move-mouse 12 -4");
         return new MoveMouseStep(n, line, dx, dy);
+    }
+
+    private static ScriptStep PlaceAhead(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0)
+            throw new FormatException("place-ahead takes a name and a distance in metres, e.g. place-ahead Zombikopya 0.3");
+        return new PlaceAheadStep(n, line, args[0].Text, metres);
     }
 
     private static ScriptStep ExpectText(List<Token> args, string line, int n)

@@ -92,6 +92,9 @@ public sealed class ScriptRunner : IInputSource
             case MoveMouseStep m:
                 input.MovePointer(input.MousePosition + new Vector2(m.Dx, m.Dy));
                 return false;
+            case PlaceAheadStep p:
+                PlaceAhead(p);
+                return true;
             case ScreenshotStep s:
                 if (screenshot is null) Fail(step, "screenshots need the window");
                 else screenshot(s.Path);
@@ -128,6 +131,31 @@ public sealed class ScriptRunner : IInputSource
         input.MovePointer(ObjectFinder.Centre(target));
         input.SetMouseButton(MouseButton.Left, p.Action != PointerAction.Release);
         releaseMouse = p.Action == PointerAction.Click;
+    }
+
+    private void PlaceAhead(PlaceAheadStep p)
+    {
+        var scene = host.ActiveScene;
+        var camera = scene?.TryGetSystem<RenderWorld>()?.MainCamera;
+        if (scene is null || camera is null)
+        {
+            Fail(p, "no scene with a camera is loaded");
+            return;
+        }
+        var eye = camera.Transform.Position;
+        Entity? nearest = null;
+        foreach (var e in scene.FindAll(p.Name))
+            if (e.IsShown && (nearest is null || Vector3.DistanceSquared(e.Transform.Position, eye) < Vector3.DistanceSquared(nearest.Transform.Position, eye)))
+                nearest = e;
+        if (nearest is null)
+        {
+            Fail(p, $"no object named '{p.Name}' is shown");
+            return;
+        }
+        var ahead = camera.Transform.Forward with { Y = 0 };
+        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        nearest.Transform.Position = new Vector3(eye.X, nearest.Transform.Position.Y, eye.Z) + ahead * p.Metres;
+        nearest.Transform.Rotation = MathX.LookRotation(-ahead, Vector3.UnitY);
     }
 
     private void ExpectText(ExpectTextStep t, InputSnapshot input)

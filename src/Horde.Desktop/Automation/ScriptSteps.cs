@@ -18,6 +18,9 @@ public sealed record KeyStep(int Line, string Source, Key Key, double HoldSecond
 
 public sealed record MoveMouseStep(int Line, string Source, float Dx, float Dy) : ScriptStep(Line, Source);
 
+/// <summary>Moves the nearest shown object of the name to a distance straight ahead of the camera, on its own height, facing the camera.</summary>
+public sealed record PlaceAheadStep(int Line, string Source, string Name, float Metres) : ScriptStep(Line, Source);
+
 public sealed record ScreenshotStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
 
 public sealed record ExpectTextStep(int Line, string Source, string Name, string Text) : ScriptStep(Line, Source);

@@ -6,11 +6,11 @@ using Color = Horde.Engine.Color;
 namespace Horde.Desktop;
 
 /// <summary>
-/// The hidden --bench-figures mode: a street with N five-part figures in view, timed frame by frame first
+/// The hidden --bench-figures mode: a street with N five-part figures in view, drawn at one quality level and timed frame by frame first
 /// with the figures hidden (the empty scene) and then shown, in the same window and run.
-/// Prints one line: <c>bench figures=N instances=I empty_median_ms=… empty_p99_ms=… median_ms=… p99_ms=… alloc_bytes_per_frame=…</c>.
+/// Prints one line: <c>bench figures=N quality=Q instances=I empty_median_ms=… empty_p99_ms=… median_ms=… p99_ms=… alloc_bytes_per_frame=…</c>.
 /// </summary>
-internal sealed class RenderBench(int figures, TextWriter output) : IFrameBench
+internal sealed class RenderBench(int figures, int quality, TextWriter output) : IFrameBench
 {
     private const int Warmup = 40;
     private const int Measured = 240;
@@ -27,6 +27,7 @@ internal sealed class RenderBench(int figures, TextWriter output) : IFrameBench
 
     public string Setup(GameHost host, LaunchOptions options)
     {
+        host.QualityLevel = quality;
         host.Scenes.Register("bench", 0, Build);
         return "bench";
     }
@@ -79,6 +80,6 @@ internal sealed class RenderBench(int figures, TextWriter output) : IFrameBench
         if (frame < 2 * phase || IsDone) return;
         IsDone = true;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench figures={figures} instances={instances} empty_median_ms={empty.At(0.5):0.000} empty_p99_ms={empty.At(0.99):0.000} median_ms={full.At(0.5):0.000} p99_ms={full.At(0.99):0.000} alloc_bytes_per_frame={allocated / Math.Max(1, full.Count - 1)}"));
+            $"bench figures={figures} quality={quality} instances={instances} empty_median_ms={empty.At(0.5):0.000} empty_p99_ms={empty.At(0.99):0.000} median_ms={full.At(0.5):0.000} p99_ms={full.At(0.99):0.000} alloc_bytes_per_frame={allocated / Math.Max(1, full.Count - 1)}"));
     }
 }

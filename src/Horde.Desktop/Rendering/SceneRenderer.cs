@@ -11,7 +11,8 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// Draws a scene's renderers and particles: one instanced draw per mesh, lit by the scene's sun and ambient
-/// light and faded into exponential fog. Lower quality levels draw the 3D image at a lower resolution.
+/// light and faded into exponential fog, then the first-person view model over it in a depth range of its own.
+/// Every quality level draws at the window's resolution; the cheaper ones draw less of the fogged-out distance.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -24,10 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial litMaterial;
 
     private readonly RlMaterial particleMaterial;
-    private readonly Dictionary<int, Batch> batchesByMesh = [];
-    private readonly List<Batch> batches = [];
+    private readonly BatchSet worldBatches = new();
+    private readonly BatchSet viewModelBatches = new();
     private Matrix4x4[] particleInstances = new Matrix4x4[1024];
-    private RenderTexture2D lowResTarget;
 
     private readonly Uniforms litUniforms;
     private readonly Uniforms sceneryUniforms;
@@ -67,23 +67,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
 
-        float scale = QualityPreset.For(qualityLevel).RenderScale;
-        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
-        bool lowRes = w != width || h != height;
-        if (lowRes)
-        {
-            EnsureTarget(w, h);
-            BeginTextureMode(lowResTarget);
-            ClearBackground(Colors.ToRaylib(settings.SkyColor));
-        }
-
+        var preset = QualityPreset.For(qualityLevel);
         var ct = camera.Transform;
         var eye = ct.Position;
         var forward = ct.Forward;
         var up = ct.Up;
         var right = ct.Right;
-        var viewProjection = View(eye, right, up, forward) * Projection(camera, (float)w / h);
-        var frustum = new Frustum(viewProjection);
+        var view = View(eye, right, up, forward);
+        float aspect = (float)width / height;
+        var viewProjection = view * Projection(camera, aspect);
+        // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
+        var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
         Collect(world, frustum);
         scenery.Sync(world);
 
@@ -98,20 +92,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableShader(fixedScenery.Id);
         LastDrawCalls += scenery.Draw(frustum, eye);
         Rlgl.DisableShader();
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (b.Count == 0) continue;
-            if (b.Mesh == EngineMesh.Box && box.Id != 0) DrawBoxes(b);
-            else
-            {
-                fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
-                LastDrawCalls++;
-            }
-            LastInstanceCount += b.Count;
-        }
+        DrawBatches(worldBatches);
 
-        int particles = CollectParticles(world, qualityLevel);
+        int particles = CollectParticles(world);
         if (particles > 0)
         {
             Rlgl.SetCullFace(1);
@@ -125,15 +108,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastDrawCalls++;
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
+
+        // The held gun on a fresh depth buffer: a zombie at arm's length stands behind it, never inside it.
+        if (viewModelBatches.InstanceCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.ClearDepth();
+            DrawBatches(viewModelBatches);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+    }
 
-        if (lowRes)
+    private void DrawBatches(BatchSet set)
+    {
+        var batches = set.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
-            EndTextureMode();
-            var tex = lowResTarget.Texture;
-            DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            var b = batches[i];
+            if (b.Count == 0) continue;
+            if (b.Mesh == EngineMesh.Box && box.Id != 0) DrawBoxes(b);
+            else
+            {
+                fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
+                LastDrawCalls++;
+            }
+            LastInstanceCount += b.Count;
         }
     }
 
@@ -165,7 +167,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The renderers that may move, each kept when its bounding sphere may be in view (the far plane included).</summary>
     private void Collect(RenderWorld world, in Frustum frustum)
     {
-        for (int i = 0; i < batches.Count; i++) batches[i].Count = 0;
+        worldBatches.Clear();
+        viewModelBatches.Clear();
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -173,17 +176,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.Visible || !r.Entity.IsShown) continue;
             var m = r.Transform.WorldMatrix;
             var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
-            if (!frustum.MaySee(centre, radius)) continue;
+            if (!r.ViewModel && !frustum.MaySee(centre, radius)) continue;
             var c = r.Color;
             m.M14 = c.R;
             m.M24 = c.G;
             m.M34 = c.B;
             m.M44 = c.A;
-            BatchFor(r.Mesh).Add(m);
+            (r.ViewModel ? viewModelBatches : worldBatches).For(r.Mesh).Add(m);
         }
     }
 
-    private int CollectParticles(RenderWorld world, int qualityLevel)
+    private int CollectParticles(RenderWorld world)
     {
         int n = 0;
         var emitters = world.Emitters;
@@ -205,15 +208,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         return n;
-    }
-
-    private Batch BatchFor(EngineMesh mesh)
-    {
-        if (batchesByMesh.TryGetValue(mesh.Id, out var b)) return b;
-        b = new Batch(mesh);
-        batchesByMesh.Add(mesh.Id, b);
-        batches.Add(b);
-        return b;
     }
 
     private static void SetLit(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, Light? sun)
@@ -243,24 +237,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         right.Z, up.Z, -forward.Z, 0,
         -Vector3.Dot(right, eye), -Vector3.Dot(up, eye), Vector3.Dot(forward, eye), 1);
 
-    /// <summary>OpenGL perspective (depth −1 to 1) in row-vector form.</summary>
-    private static Matrix4x4 Projection(Camera camera, float aspect)
+    /// <summary>OpenGL perspective (depth −1 to 1) in row-vector form, to the camera's far clip or a nearer <paramref name="farClip"/>.</summary>
+    private static Matrix4x4 Projection(Camera camera, float aspect, float? farClip = null)
     {
-        float near = MathF.Max(0.01f, camera.NearClip), far = MathF.Max(near * 2, camera.FarClip);
+        float near = MathF.Max(0.01f, camera.NearClip), far = MathF.Max(near * 2, farClip ?? camera.FarClip);
         float f = 1 / MathF.Tan(Math.Clamp(camera.FieldOfView, 1, 179) * MathX.Deg2Rad / 2);
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2 * far * near / (near - far), 0);
-    }
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (lowResTarget.Id != 0 && lowResTarget.Texture.Width == w && lowResTarget.Texture.Height == h) return;
-        if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
-        lowResTarget = LoadRenderTexture(w, h);
-        SetTextureFilter(lowResTarget.Texture, TextureFilter.Bilinear);
     }
 
     private static Shader TryLoad(string vertex, string fragment)
@@ -282,7 +268,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (lowResTarget.Id != 0) UnloadRenderTexture(lowResTarget);
         meshes.Dispose();
         scenery.Dispose();
         UnloadShader(lit);
@@ -301,6 +286,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (Count == Instances.Length) Array.Resize(ref Instances, Instances.Length * 2);
             Instances[Count++] = m;
+        }
+    }
+
+    /// <summary>One batch per mesh, kept from frame to frame so that collecting allocates nothing.</summary>
+    private sealed class BatchSet
+    {
+        private readonly Dictionary<int, Batch> byMesh = [];
+
+        public List<Batch> Batches { get; } = [];
+
+        public int InstanceCount
+        {
+            get
+            {
+                int n = 0;
+                for (int i = 0; i < Batches.Count; i++) n += Batches[i].Count;
+                return n;
+            }
+        }
+
+        public void Clear()
+        {
+            for (int i = 0; i < Batches.Count; i++) Batches[i].Count = 0;
+        }
+
+        public Batch For(EngineMesh mesh)
+        {
+            if (byMesh.TryGetValue(mesh.Id, out var b)) return b;
+            b = new Batch(mesh);
+            byMesh.Add(mesh.Id, b);
+            Batches.Add(b);
+            return b;
         }
     }
 

@@ -31,7 +31,7 @@ public static class DesktopHost
             }
         }
 
-        IFrameBench? bench = options.BenchFigures is { } figures ? new RenderBench(figures, Console.Out)
+        IFrameBench? bench = options.BenchFigures is { } figures ? new RenderBench(figures, options.BenchQuality ?? 3, Console.Out)
             : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, Console.Out)
             : options.BenchStartup ? new StartupBench(Console.Out)
             : null;

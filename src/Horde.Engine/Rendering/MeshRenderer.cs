@@ -58,6 +58,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Static { get; init; }
 
+    /// <summary>
+    /// Part of the first-person view (the held gun, the bat, the hands): drawn after the world in a depth range of
+    /// its own, so nothing in the world ever passes through it.
+    /// </summary>
+    public bool ViewModel { get; set; }
+
     protected internal override void OnAdded() => RenderWorld.Of(Scene).Add(this);
 
     protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);

@@ -19,6 +19,8 @@ public static class GunModels
     private static readonly Color Olive = new(0.22f, 0.25f, 0.18f);
     private static readonly Color Brass = new(0.75f, 0.6f, 0.25f);
     private static readonly Color Smoke = new(0.35f, 0.35f, 0.32f);
+    private static readonly Color Glove = new(0.16f, 0.14f, 0.12f);
+    private static readonly Color Sleeve = new(0.2f, 0.24f, 0.2f);
 
     private static readonly ModelPart[] Akm =
     [
@@ -73,7 +75,20 @@ public static class GunModels
         new("sopa", new(0, 0, 0.0f), new(0.035f, 0.035f, 0.22f), Black, Barrel: true),
         new("sopa", new(0, 0, 0.3f), new(0.06f, 0.06f, 0.42f), Wood, Barrel: true),
         new("sopa", new(0, 0, -0.11f), new(0.05f, 0.05f, 0.02f), Black, Barrel: true),
+        new("sopa", new(0, 0, -0.04f), new(0.07f, 0.065f, 0.09f), Glove),
+        new("sopa", new(0.01f, -0.03f, -0.19f), new(0.085f, 0.085f, 0.22f), Sleeve, 20),
     ];
+
+    // The right hand on the grip with its sleeve running back out of view, the left under the fore-end.
+    private static readonly ModelPart[] Hands =
+    [
+        new("Eller", new(0.005f, -0.085f, -0.05f), new(0.07f, 0.06f, 0.09f), Glove, 15),
+        new("Eller", new(0.02f, -0.13f, -0.2f), new(0.085f, 0.085f, 0.24f), Sleeve, 25),
+        new("Eller", new(-0.01f, -0.055f, 0.27f), new(0.075f, 0.05f, 0.1f), Glove, -5),
+        new("Eller", new(-0.06f, -0.12f, 0.12f), new(0.08f, 0.08f, 0.28f), Sleeve, 35),
+    ];
+
+    public static IReadOnlyList<ModelPart> HandParts => Hands;
 
     public static IReadOnlyList<ModelPart> For(Gun gun) => gun.Id switch
     {
@@ -86,7 +101,10 @@ public static class GunModels
 
     public static IReadOnlyList<ModelPart> BatParts => Bat;
 
-    /// <summary>Builds the parts under <paramref name="model"/>, one child per group, each part with its own renderer.</summary>
+    /// <summary>
+    /// Builds the parts under <paramref name="model"/>, one child per group, each part with its own renderer, drawn as
+    /// the first-person view model (over the world).
+    /// </summary>
     public static void Build(Entity model, IReadOnlyList<ModelPart> parts)
     {
         foreach (var part in parts)
@@ -106,7 +124,7 @@ public static class GunModels
                 piece.Transform.LocalRotation = tilt;
                 piece.Transform.LocalScale = part.Size;
             }
-            piece.Add(new MeshRenderer { Mesh = part.Barrel ? Mesh.Cylinder : Mesh.Box }).Color = part.Colour;
+            piece.Add(new MeshRenderer { Mesh = part.Barrel ? Mesh.Cylinder : Mesh.Box, ViewModel = true }).Color = part.Colour;
         }
     }
 

@@ -40,6 +40,9 @@ public sealed class PlayerRig
 
     public Entity Levye { get; private set; } = null!;
 
+    /// <summary>The walk bob and look lag of the held gun.</summary>
+    public ViewModelSway Sway { get; private set; } = null!;
+
     public Template ImpactEffect { get; private set; } = null!;
 
     public PlayerHud Hud { get; private set; } = null!;
@@ -90,6 +93,7 @@ public sealed class PlayerRig
         hands.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.52f);
         // Turned a little so the gun's side shows.
         hands.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -6 * MathX.Deg2Rad);
+        Sway = hands.Add(new ViewModelSway());
         var recoil = hands.CreateChild("silahtepmesi");
         var recoilAnimation = recoil.Add(new Animation()).Add(PlayerClips.Recoil());
 
@@ -98,6 +102,7 @@ public sealed class PlayerRig
             var holder = recoil.CreateChild(gun.Holder);
             var model = holder.CreateChild(gun.Model);
             GunModels.Build(model, GunModels.For(gun));
+            GunModels.Build(model, GunModels.HandParts);
             Holders[gun.Id] = holder;
             Models[gun.Id] = model;
         }
@@ -132,6 +137,7 @@ public sealed class PlayerRig
             ScreenControls = Hud.ScreenControls,
         });
         Controller = Oyuncu.Add(controller);
+        Sway.Controller = controller;
         AddSenses();
     }
 

@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace Horde.Desktop;
+
+/// <summary>The OpenGL call that raylib does not wrap, taken straight from the system's GL library.</summary>
+internal static unsafe class GlNative
+{
+    private const uint DepthBufferBit = 0x00000100;
+
+    private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
+
+    /// <summary>Empties the depth buffer and keeps the colours drawn so far (raylib clears both together).</summary>
+    public static void ClearDepth()
+    {
+        if (GlClear != null) GlClear(DepthBufferBit);
+    }
+
+    private static nint Export(string function)
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn))
+                return fn;
+        return 0;
+    }
+}
