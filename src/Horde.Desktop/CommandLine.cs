@@ -18,6 +18,7 @@ public static class CommandLine
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
+        var soundLog = new Option<string?>("--sound-log") { Description = "Write one line per sound started to this file." };
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
         var level = Whole("--level", "Start straight in this level (1 to 21, or 22 for endless).", 1, 22);
         var showcase = new Option<bool>("--showcase") { Description = "Show the engine's showcase scene instead of the game.", Hidden = true };
@@ -31,7 +32,7 @@ public static class CommandLine
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, script, level, showcase, bench, benchGame, benchQuality, benchStartup,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, level, showcase, bench, benchGame, benchQuality, benchStartup,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -58,6 +59,7 @@ public static class CommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             Script = result.GetValue(script),
+            SoundLog = result.GetValue(soundLog),
             Level = result.GetValue(level),
             Showcase = result.GetValue(showcase),
             BenchFigures = result.GetValue(bench),

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public string? Script { get; init; }
 
+    /// <summary>Where to write one line per sound started (null: nowhere).</summary>
+    public string? SoundLog { get; init; }
+
     /// <summary>The level to start in, straight from the command line.</summary>
     public int? Level { get; init; }
 

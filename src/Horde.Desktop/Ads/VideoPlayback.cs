@@ -72,7 +72,7 @@ public sealed class VideoPlayback : IInputSource
         own.SetMouseButton(MouseButton.Left, input.IsHeld(MouseButton.Left));
         own.EndFrame();
         Display.Of(host).CursorCaptured = false;
-        AudioBus.Of(host).MasterVolume = DuckedVolume;
+        AudioBus.Of(host).Duck = DuckedVolume;
     }
 
     private void Stop()
@@ -80,7 +80,7 @@ public sealed class VideoPlayback : IInputSource
         playing = false;
         screen?.Remove();
         screen = null;
-        AudioBus.Of(host).MasterVolume = 1;
+        AudioBus.Of(host).Duck = 1;
     }
 
     /// <summary>A click of the close button: pressed and released over it. Esc closes it too.</summary>

@@ -5,13 +5,14 @@ using static Raylib_cs.Raylib;
 namespace Horde.Desktop;
 
 /// <summary>
-/// Plays the engine's clips on the sound card: one-shots on a few voices per clip, a source's own clip as
+/// Plays the engine's clips on the sound card at the mixer's volumes: one-shots panned on a few voices per clip
+/// (the mixer has already kept a horde within its voice limit), a source's own clip as
 /// a sound, or, when it loops, as a stream fed from the clip so that music repeats without a gap.
 /// Without an audio device every request is dropped and the game runs silent.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
-    private const int Voices = 4;
+    private const int Voices = 6;
     private const int StreamFrames = 4096;
 
     private readonly Dictionary<int, ClipVoices> sounds = [];
@@ -95,6 +96,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
             case AudioCommandKind.PlayOneShot when c.Clip is not null:
                 var sound = VoicesFor(c.Clip).Next();
                 SetSoundVolume(sound, (muted ? 0 : current!.VolumeOf(c.Source)) * c.Volume);
+                SetSoundPan(sound, RaylibPan(c.Pan));
                 PlaySound(sound);
                 break;
             case AudioCommandKind.Play when c.Clip is not null:
@@ -106,6 +108,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
                 break;
         }
     }
+
+    /// <summary>Raylib 5.5 pans from 1 (left) through 0.5 (centre) to 0 (right).</summary>
+    private static float RaylibPan(float pan) => 0.5f - pan * 0.5f;
 
     private void StartPlaying(AudioSource source, AudioClip clip)
     {

@@ -23,6 +23,9 @@ internal sealed class UiRenderer(TextTextures texts)
                 case Label label:
                     DrawLabel(label, r, e.LayoutScale * ui.Canvas.Scale);
                     break;
+                case EdgeGlow glow when glow.Color.A > 0:
+                    DrawGlow(r, glow);
+                    break;
                 case Image image when image.Color.A > 0:
                     DrawRectangleRec(new Raylib_cs.Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(Shade(e, image.Color)));
                     break;
@@ -45,6 +48,19 @@ internal sealed class UiRenderer(TextTextures texts)
             label.ShrinkToFit);
         if (texts.Get(request) is { } texture)
             DrawTexture(texture, (int)MathF.Round(r.X), (int)MathF.Round(r.Y), Raylib_cs.Color.White);
+    }
+
+    /// <summary>Four gradients from the edges inward; the corners, where two meet, glow the strongest.</summary>
+    private static void DrawGlow(Rect r, EdgeGlow glow)
+    {
+        var edge = Colors.ToRaylib(glow.Color);
+        var clear = edge with { A = 0 };
+        int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
+        int reach = Math.Max(1, (int)(MathF.Min(r.Width, r.Height) * glow.Reach));
+        DrawRectangleGradientV(x, y, w, reach, edge, clear);
+        DrawRectangleGradientV(x, y + h - reach, w, reach, clear, edge);
+        DrawRectangleGradientH(x, y, reach, h, edge, clear);
+        DrawRectangleGradientH(x + w - reach, y, reach, h, clear, edge);
     }
 
     /// <summary>A held button darkens a little, a disabled one fades.</summary>

@@ -83,7 +83,7 @@ public static class ShowcaseScene
             PlayOnAwake = true,
         });
 
-        var music = scene.CreateEntity("Music").Add(new AudioSource { Loop = true, Volume = 0.35f });
+        var music = scene.CreateEntity("Music").Add(new AudioSource { Loop = true, Volume = 0.35f, Bus = MixBus.Music });
         music.Clip = new Synth().MusicLoop();
         music.Play();
     }

@@ -56,6 +56,7 @@ public static class DesktopHost
         var texts = new TextTextures((textRasterizer ?? TextRasterizers.CreateDefault)(log), log);
         var ui = new UiRenderer(texts);
         var audio = new RaylibAudio(log, options.Mute || bench is not null);
+        using var soundLog = options.SoundLog is { } soundPath ? SoundLog.Open(host, soundPath, log) : null;
         try
         {
             return Loop(options, setup, host, runner, bench, renderer, ui, audio, overlay, log, shots);

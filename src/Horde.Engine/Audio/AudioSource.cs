@@ -2,8 +2,11 @@ namespace Horde.Engine;
 
 public enum AudioCommandKind { PlayOneShot, Play, Stop }
 
-/// <summary>A request from the game to the speakers; the host drains them after each frame.</summary>
-public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume);
+/// <summary>
+/// A request from the game to the speakers; the host drains them after each frame. <paramref name="Pan"/> runs from −1
+/// (left) through 0 (centre) to 1 (right).
+/// </summary>
+public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, AudioClip? Clip, float Volume, float Pan = 0);
 
 /// <summary>
 /// Plays clips from an entity: one-shots that overlap, or one clip that can loop (music). Volume and mute
@@ -23,6 +26,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>The mixer bus whose volume applies: effects unless told (music sources say so).</summary>
+    public MixBus Bus { get; set; }
+
     public bool Loop { get; set; }
 
     public bool PlayOnAwake { get; set; }
@@ -33,11 +39,15 @@ public sealed class AudioSource : Component
     /// <summary>What the speakers hear: 0 while muted.</summary>
     public float EffectiveVolume => Mute ? 0 : volume;
 
-    /// <summary>Plays the clip once on top of whatever this source plays.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1)
+    /// <summary>
+    /// Plays the clip once on top of whatever this source plays, <paramref name="pan"/> from −1 (left) to 1 (right).
+    /// With the mixer's voices all taken by louder sounds, a quiet one-shot is dropped.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1, float pan = 0)
     {
         if (!IsAttached) return;
-        AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.PlayOneShot, this, clip, MathX.Clamp01(volumeScale)));
+        float p = float.IsFinite(pan) ? Math.Clamp(pan, -1, 1) : 0;
+        Send(new AudioCommand(AudioCommandKind.PlayOneShot, this, clip, MathX.Clamp01(volumeScale), p));
     }
 
     /// <summary>Plays <see cref="Clip"/> from its start (looping if <see cref="Loop"/> is set).</summary>
@@ -45,15 +55,17 @@ public sealed class AudioSource : Component
     {
         if (!IsAttached || Clip is null) return;
         IsPlaying = true;
-        AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.Play, this, Clip, 1));
+        Send(new AudioCommand(AudioCommandKind.Play, this, Clip, 1));
     }
 
     public void Stop()
     {
         if (!IsPlaying || !IsAttached) return;
         IsPlaying = false;
-        AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.Stop, this, null, 0));
+        Send(new AudioCommand(AudioCommandKind.Stop, this, null, 0));
     }
+
+    private void Send(in AudioCommand command) => AudioBus.Of(Scene.Host).Send(command, Scene.Host.Clock.UnscaledTime);
 
     protected internal override void OnAdded()
     {
@@ -63,7 +75,7 @@ public sealed class AudioSource : Component
 
     protected internal override void OnRemoved()
     {
-        if (IsPlaying) AudioBus.Of(Scene.Host).Send(new AudioCommand(AudioCommandKind.Stop, this, null, 0));
+        if (IsPlaying) Send(new AudioCommand(AudioCommandKind.Stop, this, null, 0));
         IsPlaying = false;
         AudioBus.Of(Scene.Host).Untrack(this);
     }

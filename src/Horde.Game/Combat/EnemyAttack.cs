@@ -54,8 +54,10 @@ public abstract class EnemyAttack : Behaviour
         {
             if (Can.saldirmasure <= 0 && h > 0)
             {
+                bool wasAlive = Can.karaktercan > 0;
                 Can.karaktercan -= 10;
                 Can.saldirmasure = 1;
+                if (wasAlive) hedef.Get<HurtFeedback>()?.Bitten(Transform.Position);
             }
             nav?.Stop();
             if (h > 0)

@@ -57,6 +57,9 @@ public sealed partial class Menu
     public void Event2Tiklama() => Move(Moves.Event2Tiklama);
     public void Event3Tiklama() => Move(Moves.Event3Tiklama);
 
+    /// <summary>Where the whoosh of a sliding panel plays (the menu's click source).</summary>
+    public AudioSource? SlideSound;
+
     /// <summary>The panel object behind a <see cref="MenuPanel"/>.</summary>
     public Entity? PanelOf(MenuPanel panel) => panel switch
     {
@@ -79,6 +82,7 @@ public sealed partial class Menu
         if (move.OnlyFromMainMenu && ayarmenuacik) return;
         foreach (var step in move.States)
             PanelOf(step.Panel)?.Get<Animation>()?.Restart(step.State);
+        if (move.States.Length > 0) SlideSound?.PlayOneShot(SoundBank.Clip(SoundBank.PanelSlide), 0.6f);
         if (move.Flag != SubPanelFlag.Unchanged) ayarmenuacik = move.Flag == SubPanelFlag.Opened;
     }
 

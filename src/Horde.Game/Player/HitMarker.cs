@@ -2,21 +2,49 @@ using Horde.Engine;
 
 namespace Horde.Game;
 
-/// <summary>A small mark around the crosshair, shown for a moment whenever a shot damages an enemy.</summary>
+/// <summary>What one shot or swing did: nothing, a hit, a hit on the head, a kill (flags, a head-shot kill is all three).</summary>
+[Flags]
+public enum HitOutcome { Miss = 0, Hit = 1, Head = 2, Kill = 4 }
+
+/// <summary>
+/// A small mark around the crosshair, shown for a moment whenever a shot damages an enemy: white for a hit, larger
+/// and bright yellow for a head shot, red for a kill.
+/// </summary>
 public sealed class HitMarker : Behaviour
 {
     public const float ShowSeconds = 0.15f;
+    public const float KillShowSeconds = 0.3f;
+
+    public static readonly Color HitColour = Color.White;
+    public static readonly Color HeadColour = new(1, 0.92f, 0.3f);
+    public static readonly Color KillColour = new(0.95f, 0.12f, 0.08f);
 
     /// <summary>The mark itself, a child of this object so that this component keeps running while it is hidden.</summary>
     public Entity? Mark;
+
+    /// <summary>The mark's corners, painted for the kind of hit.</summary>
+    public Image[] Corners = [];
 
     private float left;
 
     public bool IsShowing => left > 0;
 
-    public void Flash()
+    /// <summary>The colour of the mark shown now (or last).</summary>
+    public Color Colour { get; private set; } = HitColour;
+
+    public void Flash() => Flash(HitOutcome.Hit);
+
+    public void Flash(HitOutcome outcome)
     {
-        left = ShowSeconds;
+        bool kill = outcome.HasFlag(HitOutcome.Kill), head = outcome.HasFlag(HitOutcome.Head);
+        Colour = kill ? KillColour : head ? HeadColour : HitColour;
+        left = kill ? KillShowSeconds : ShowSeconds;
+        foreach (var corner in Corners) corner.Color = Colour;
+        if (Entity.Get<UiElement>() is { } element)
+        {
+            float size = head || kill ? 52 : 40;
+            element.Size = new System.Numerics.Vector2(size, size);
+        }
         Mark?.Show();
     }
 

@@ -54,6 +54,8 @@ public sealed class PlayerHud
 
     public HitMarker HitMarker { get; private set; } = null!;
 
+    public EdgeGlow Vignette { get; private set; } = null!;
+
     /// <summary>The controls played with a finger or the free mouse: the look area and the buttons of play.</summary>
     public UiElement[] ScreenControls =>
     [
@@ -75,6 +77,7 @@ public sealed class PlayerHud
         root.Add(new UiElement()).Stretch();
         var hud = new PlayerHud(root);
         hud.BuildTouchField();
+        hud.BuildVignette();
         hud.Arkalar = UiKit.Group(scene, "arkalar", root);
         hud.BuildFireControls(rig, weapons);
         hud.BuildSwitch(rig);
@@ -92,6 +95,14 @@ public sealed class PlayerHud
         // The look area lies behind every control of the scene, also those of the overlays built before it (the pause button).
         area.Add(new Image { Color = Color.Clear }).Element.Stretch().IsBackdrop = true;
         TouchField = area.Add(new FixedTouchField());
+    }
+
+    /// <summary>The red glow of a bite, under every control.</summary>
+    private void BuildVignette()
+    {
+        var glow = Root.CreateChild("HurtVignette");
+        glow.Add(new UiElement { TakesPointerInput = false }).Stretch();
+        Vignette = glow.Add(new EdgeGlow { Color = new Color(0.75f, 0.02f, 0.02f, 0), Reach = 0.32f });
     }
 
     private void BuildFireControls(PlayerRig rig, WeaponParts weapons)
@@ -127,9 +138,11 @@ public sealed class PlayerHud
             p90 = rig.Models[Guns.P90Id],
             shotgun = rig.Models[Guns.ShotgunId],
             gatling = rig.Models[Guns.GatlingId],
-            hitMarker = HitMarker,
+            hitFeedback = BuildHitFeedback(),
         });
         AtesButon.Add(new ShotSound { Weapon = Weapon });
+        Weapon.EmptyHint = UiKit.Text(Scene, "BosSarjor", Arkalar, UiPlace.Centred(new(0, 64), new(240, 44)), "Empty",
+            new TextStyle(30, new Color(1, 0.85f, 0.3f), CatchesPointer: false)).Entity;
 
         var toggle = UiKit.Box(Scene, "Toggle_Changed", Arkalar, new UiPlace(BottomRight, new(-250, -130), new(80, 80)), Glass);
         var check = UiKit.Box(Scene, "Isaret", toggle.Entity, new UiPlace(Centre, Vector2.Zero, new(44, 44)), Gold, catchesPointer: false);
@@ -148,9 +161,22 @@ public sealed class PlayerHud
         holder.Add(new UiElement { TakesPointerInput = false }).Place(Centre, Vector2.Zero, new(40, 40));
         var mark = holder.CreateChild("Isabet");
         mark.Add(new UiElement { TakesPointerInput = false }).Stretch();
-        foreach (var corner in (ReadOnlySpan<Vector2>)[new(0, 0), new(1, 0), new(0, 1), new(1, 1)])
-            UiKit.Box(Scene, "Kose", mark, new UiPlace(corner, Vector2.Zero, new(9, 9)), Color.White, catchesPointer: false);
-        return holder.Add(new HitMarker { Mark = mark });
+        var corners = new Image[4];
+        ReadOnlySpan<Vector2> at = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
+        for (int i = 0; i < at.Length; i++)
+            corners[i] = UiKit.Box(Scene, "Kose", mark, new UiPlace(at[i], Vector2.Zero, new(9, 9)), Color.White, catchesPointer: false);
+        return holder.Add(new HitMarker { Mark = mark, Corners = corners });
+    }
+
+    /// <summary>The hit marker's companions: the ticks and the "+1" of a kill's gold beside the crosshair.</summary>
+    private HitFeedback BuildHitFeedback()
+    {
+        var holder = Arkalar.CreateChild("AltinArti");
+        holder.Add(new UiElement { TakesPointerInput = false }).Stretch();
+        var plus = UiKit.Text(Scene, "AltinArtiYazi", holder, UiPlace.Centred(new(56, -40), new(80, 40)), "+1",
+            new TextStyle(30, UiKit.GoldColour, CatchesPointer: false));
+        var popup = holder.Add(new GoldGainPopup { Text = plus });
+        return holder.Add(new HitFeedback { Marker = HitMarker, Popup = popup, Source = holder.Add(new AudioSource()) });
     }
 
     private void BuildCrosshair()

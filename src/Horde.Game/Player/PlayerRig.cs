@@ -47,6 +47,9 @@ public sealed class PlayerRig
 
     public PlayerHud Hud { get; private set; } = null!;
 
+    /// <summary>The vignette, kick and sounds of a bite.</summary>
+    public HurtFeedback Hurt { get; private set; } = null!;
+
     public ates Weapon => Hud.Weapon;
 
     public Can Health => Hud.Health;
@@ -66,6 +69,13 @@ public sealed class PlayerRig
         // The interface first: its touch field measures a drag before the controller turns by it.
         rig.Hud = PlayerHud.Build(scene, hudParent, rig, weapons);
         rig.AddControllers();
+        rig.Hurt = oyuncu.Add(new HurtFeedback
+        {
+            Vignette = rig.Hud.Vignette,
+            Kamera = rig.Kamera.Transform,
+            View = rig.Camera.Transform,
+            Source = oyuncu.Add(new AudioSource()),
+        });
         return rig;
     }
 
@@ -139,6 +149,7 @@ public sealed class PlayerRig
         Controller = Oyuncu.Add(controller);
         Sway.Controller = controller;
         AddSenses();
+        Oyuncu.Add(new Footsteps { Controller = controller, Source = Oyuncu.Add(new AudioSource()) });
     }
 
     /// <summary>What wanderers perceive of the player: its perception sphere (also its body for their line of sight) and its shots.</summary>

@@ -40,6 +40,7 @@ public sealed partial class ates
 
         if (Degisme.Silahdegisimi)
         {
+            PlayHandling(SoundBank.BatSwing);
             sopa?.Restart(SwingClip);
             Shoot();
         }
@@ -60,18 +61,21 @@ public sealed partial class ates
         float bodyDamage = bat ? sopadamage : damage;
         float headDamage = bat ? sopadamagekafa : damagekafa;
 
-        if (body.CompareTag(EnemyTags.Zombie)) Damage(body.Get<Target>(), hit, bodyDamage);
-        if (body.CompareTag(EnemyTags.Crab)) Damage(body.Get<yengectarget>(), hit, bodyDamage);
-        if (collider.CompareTag(EnemyTags.ZombieHead)) Damage(body.Get<Target>(), hit, headDamage);
-        if (collider.CompareTag(EnemyTags.CrabHead)) Damage(body.Get<yengectarget>(), hit, headDamage);
+        var outcome = HitOutcome.Miss;
+        if (body.CompareTag(EnemyTags.Zombie)) outcome |= Damage(body.Get<Target>(), hit, bodyDamage);
+        if (body.CompareTag(EnemyTags.Crab)) outcome |= Damage(body.Get<yengectarget>(), hit, bodyDamage);
+        if (collider.CompareTag(EnemyTags.ZombieHead)) outcome |= Damage(body.Get<Target>(), hit, headDamage) | HitOutcome.Head;
+        if (collider.CompareTag(EnemyTags.CrabHead)) outcome |= Damage(body.Get<yengectarget>(), hit, headDamage) | HitOutcome.Head;
+        if (outcome != HitOutcome.Miss) hitFeedback?.Hit(outcome, bat, body);
     }
 
-    private void Damage(EnemyHealth? enemy, in RaycastHit hit, float amount)
+    private HitOutcome Damage(EnemyHealth? enemy, in RaycastHit hit, float amount)
     {
-        if (enemy is null) return;
+        if (enemy is null) return HitOutcome.Miss;
         if (impactEffect is not null) Scene.Instantiate(impactEffect, hit.Point, MathX.LookRotation(hit.Normal, Vector3.UnitY));
+        bool alive = enemy.ol == 0;
         enemy.TakeDamage(amount);
-        hitMarker?.Flash();
+        return alive && enemy.ol != 0 ? HitOutcome.Hit | HitOutcome.Kill : HitOutcome.Hit;
     }
 
     /// <summary>Shakes the camera holder for <paramref name="duration"/> seconds, then puts it back.</summary>

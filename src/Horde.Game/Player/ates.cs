@@ -47,8 +47,8 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
     public Entity? gatling;
     public bool tarama;
 
-    /// <summary>Shown briefly whenever a shot or swing damages an enemy.</summary>
-    public HitMarker? hitMarker;
+    /// <summary>The marker, tick, flinch and gold popup of a shot or swing that damages an enemy.</summary>
+    public HitFeedback? hitFeedback;
 
     private readonly NumberText ammoText = new();
     private Action? atesleme;
@@ -88,6 +88,7 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
         if (audioSource is not null) audioSource.Volume = 0.3f;
 
         ShowEquippedModel();
+        EmptyHint?.Hide();
     }
 
     protected override void Update()
@@ -115,6 +116,7 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
 
         if (reloadtime <= 0)
         {
+            PlayHandling(SoundBank.ReloadIn);
             mermibar?.Hide();
             SetBarColour(Color.White);
             if (mermiresim is not null) mermiresim.Color = Color.White;
@@ -131,6 +133,8 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
             reloadtime -= dt;
             mermibar?.Show();
         }
+
+        UpdateHandling(Clock.DeltaTime, reloadtime > 0 && reloadtime < reloadValue);
     }
 
     /// <summary>Fire button pressed: starts the repeating trigger, or, during a reload, stops it.</summary>
@@ -138,6 +142,7 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         // A hidden fire button (the player has died) cannot be pressed.
         if (!Entity.IsShown) return;
+        if (!Degisme.Silahdegisimi && mermisayisi < 1 && Can.karaktercan >= 1) DryFire();
         if (IsReady)
         {
             StopTrigger();

@@ -86,6 +86,8 @@ internal sealed class EnemyTemplates
         // The attack component goes first: it runs before the health component each frame, which then holds a dead body still.
         root.Add(new saldir { karakter = model, hedef = player, mesafe2 = look.AttackDistance, KanCikma = blood });
         root.Add(new Target { Kafa = head, parakazananim = coin });
+        root.Add(new Flinch { Model = model });
+        root.Add(new EnemyVoice { Clips = [SoundBank.Clip(SoundBank.Groan), SoundBank.Clip(SoundBank.GroanLow)] });
     }
 
     private void BuildCrab(Entity root)
@@ -135,6 +137,8 @@ internal sealed class EnemyTemplates
 
         root.Add(new yengecsaldir { karakter = model, hedef = player, mesafe2 = EnemyLooks.CrabAttackDistance, KanCikma = blood });
         root.Add(new yengectarget { Kafa = head, parakazananim = coin });
+        root.Add(new Flinch { Model = model });
+        root.Add(new EnemyVoice { Clips = [SoundBank.Clip(SoundBank.CrabClick)], MinGap = 2, MaxGap = 5, Loudness = 0.5f });
     }
 
     private static Entity Part(Entity parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size)

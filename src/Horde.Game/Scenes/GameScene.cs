@@ -51,6 +51,8 @@ public static class GameScene
         rig.Controller.MouseLook.Yaw = StartYaw(director);
         Wanderers.Place(scene, director.Templates, rig.Controller);
         var levelEnd = LevelEndPanels.Build(scene, canvas, director);
+        var stings = scene.CreateEntity("Stings");
+        stings.Add(new GameStings { OyunSonu = director.OyunSonu, Source = stings.Add(new AudioSource()) });
         var pause = PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
         PauseMenuBuilder.AddOptions(scene, pause, OptionsPagesBuilder.Build(scene, canvas, GameSound));
         VideoOfferPanels.Build(scene, canvas, levelEnd.OyunSonu, rig.Hud.Olmeekran, rig.Hud.OlmeekranEndless);
@@ -58,7 +60,7 @@ public static class GameScene
         canvas.Add(new dilleroyunıcı());
 
         var music = scene.CreateEntity("AnaMzk");
-        director.AnaMzk = music.Add(new AudioSource { Clip = Music.Value, Loop = true, Volume = 0.45f, PlayOnAwake = true });
+        director.AnaMzk = music.Add(new AudioSource { Clip = Music.Value, Loop = true, Volume = 0.45f, PlayOnAwake = true, Bus = MixBus.Music });
         yield return 1;
     }
 

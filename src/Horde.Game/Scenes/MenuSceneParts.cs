@@ -283,12 +283,13 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         sensUp?.OnClick(nameof(Sens.SensArttir), sens.SensArttir);
 
         var sound = holders.Require<SesKaydet>();
-        var music = holders.Add(new AudioSource { Clip = MenuSounds.Music, Loop = true, Volume = 0.35f, PlayOnAwake = true });
+        var music = holders.Add(new AudioSource { Clip = MenuSounds.Music, Loop = true, Volume = 0.35f, PlayOnAwake = true, Bus = MixBus.Music });
         var clicks = holders.Add(new AudioSource { Clip = MenuSounds.Click, Volume = 0.6f });
         sound.audio = music;
         sound.audio2 = clicks;
 
         holders.Add(new MenuClickSound { source = clicks });
+        menu.SlideSound = clicks;
 
         foreach (var button in scene.FindAll<Button>())
             if (!button.HandlerNames.Any()) button.OnClick(button.Entity.Name, NavigationHandler(button.Entity.Name));

@@ -134,7 +134,7 @@ public class RewardedVideoSimulatorTests
         var screen = f.Scene.Find(VideoScreen.RootName)!;
         Assert.True(screen.IsShown);
         Assert.Same(screen.Require<UiElement>(), UiSystem.Of(f.Scene).HitTest(new Vector2(640, 400))?.Entity.Root.Require<UiElement>());
-        Assert.Equal(VideoPlayback.DuckedVolume, bus.MasterVolume);
+        Assert.Equal(VideoPlayback.DuckedVolume, bus.Duck);
         Assert.False(f.Host.Input.IsHeld(Key.W));
         Assert.Equal(Vector2.Zero, f.Host.Input.MouseDelta);
 
@@ -148,7 +148,7 @@ public class RewardedVideoSimulatorTests
         f.Step();
         Assert.Equal(["loaded", $"rewarded {RewardedVideoSimulator.RewardAmount} coins", "closed"], f.Events);
         Assert.Null(f.Scene.Find(VideoScreen.RootName));
-        Assert.Equal(1, bus.MasterVolume);
+        Assert.Equal(1, bus.Duck);
         Assert.False(f.Game.IsLoaded());
 
         f.ClickAt(new Vector2(640, 400));

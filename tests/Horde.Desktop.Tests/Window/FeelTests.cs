@@ -6,8 +6,9 @@ public class FeelTests(VirtualScreen screen)
 {
     private readonly string dir = Directory.CreateTempSubdirectory("horde-feel-").FullName;
 
-    // Points on the held P90 (its top rail, body and grip) in a 1280×720 window.
-    private static readonly (int X, int Y)[] GunPoints = [(760, 432), (850, 452), (900, 470), (920, 560), (850, 520), (900, 500), (940, 650)];
+    // Points on the held P90 (its top rail and body) in a 1280×720 window at the default field of view, away from the
+    // edges where a bite's vignette glows.
+    private static readonly (int X, int Y)[] GunPoints = [(780, 425), (840, 445), (800, 470), (760, 440), (850, 470), (720, 470)];
 
     [SkippableFact]
     public void A_zombie_at_arms_length_stands_behind_the_held_gun()
@@ -61,6 +62,39 @@ public class FeelTests(VirtualScreen screen)
                 }
             Assert.True(differing < png.Width * png.Height / 4 / 200, $"quality {quality}: {differing} sampled pixels differ from High");
         }
+    }
+
+    [SkippableFact]
+    public void Standing_still_until_the_horde_bites_reddens_the_screens_edges_and_the_sound_log_hears_groans_bites_and_the_death()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        var script = new System.Text.StringBuilder($"wait 1s\nscreenshot {Path.Combine(dir, "calm.png")}\nwait 15s\n");
+        const int Shots = 6;
+        for (int i = 0; i < Shots; i++) script.Append($"screenshot {Path.Combine(dir, $"bitten{i}.png")}\nwait 0.5s\n");
+        script.Append("wait 3s\nexpect-shown olmeekran\n");
+        var log = Path.Combine(dir, "sounds.log");
+        Play(script.ToString(), "--level", "1", "--seed", "5", "--sound-log", log);
+
+        var calm = PngImage.Load(Path.Combine(dir, "calm.png"));
+        int reddest = Enumerable.Range(0, Shots).Max(i => EdgeRedness(PngImage.Load(Path.Combine(dir, $"bitten{i}.png"))));
+        Assert.True(reddest > EdgeRedness(calm) + 40, $"the edges are {EdgeRedness(calm)} red when calm and at most {reddest} while bitten");
+
+        var clips = File.ReadAllLines(log).Select(line => line.Split(' ')[2]).ToHashSet();
+        Assert.Superset(new HashSet<string> { "groan", "hurt", "heartbeat", "death-sting", "music" }, clips);
+    }
+
+    /// <summary>How much redder than grey the screen's left and right edges are, on average (0 for grey, up to 255).</summary>
+    private static int EdgeRedness(PngImage png)
+    {
+        int sum = 0, n = 0;
+        foreach (int x in (int[])[4, png.Width - 5])
+            for (int y = 200; y < png.Height - 200; y += 20)
+            {
+                var (r, g, b) = png[x, y];
+                sum += Math.Max(0, r - (g + b) / 2);
+                n++;
+            }
+        return sum / n;
     }
 
     private void Play(string script, params string[] options)

@@ -192,7 +192,7 @@ public sealed class WeaponTests
 
         game.HoldFire();
         game.RunFor(0.5f);
-        bus.Drain(c => { if (c.Kind == AudioCommandKind.PlayOneShot) sounds++; });
+        bus.Drain(c => { if (c.Kind == AudioCommandKind.PlayOneShot && c.Clip == game.Weapon.silah) sounds++; });
 
         // At once, then after 0.12, 0.24, 0.36 and 0.48 s.
         Assert.Equal(5, sounds);

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Horde.Engine;
+using Horde.Game.Tests.GameScene;
+
+namespace Horde.Game.Tests.Feel;
+
+/// <summary>What being hit, hitting and the horde sound and look like, in the real game scene.</summary>
+public class FeelTests
+{
+    private static int Count(AudioBus bus, SoundRecipe sound) => bus.Played.Count(p => p.Clip == sound.Name);
+
+    private static (Play Play, HurtFeedback Hurt, AudioBus Bus) Quiet(float ltrans = 6)
+    {
+        var play = Play.Quiet(ltrans);
+        return (play, play.Player.Require<HurtFeedback>(), AudioBus.Of(play.Host));
+    }
+
+    private static Vector3 Eye(Play play) => play.Player.Transform.Position + new Vector3(0, PlayerRig.EyeHeight, 0);
+
+    private static Vector3 Right(Play play) => play.Player.Transform.Right with { Y = 0 };
+
+    private static Vector3 Ahead(Play play) => play.Player.Transform.Forward with { Y = 0 };
+
+    [Fact]
+    public void A_bite_flashes_the_vignette_kicks_the_view_toward_the_biter_and_plays_one_hurt_sound()
+    {
+        var (play, hurt, bus) = Quiet();
+        play.Frames(2);
+        Assert.Equal(0, hurt.Strength);
+        play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * 1.0f + new Vector3(0, 1, 0));
+
+        for (int i = 0; i < 200 && Can.karaktercan == 100; i++) play.Frames(1);
+        play.Frames(1);
+        Assert.Equal(90, Can.karaktercan);
+        Assert.True(hurt.Strength > 0.3f, $"vignette {hurt.Strength}");
+        Assert.True(hurt.KickNow.X > 0, $"the view should turn right, toward the biter: {hurt.KickNow}");
+        Assert.Equal(1, Count(bus, SoundBank.Hurt));
+
+        play.Seconds(0.8f);
+        Assert.Equal(90, Can.karaktercan);
+        Assert.Equal(0, hurt.Strength);
+        Assert.Equal(Vector2.Zero, hurt.KickNow);
+        Assert.Equal(1, Count(bus, SoundBank.Hurt));
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(50, false)]
+    public void Below_30_health_the_vignette_stays_and_a_heartbeat_plays(float health, bool low)
+    {
+        var (play, hurt, bus) = Quiet();
+        play.Frames(2);
+        Can.karaktercan = health;
+        play.Seconds(2);
+        Assert.Equal(low, hurt.Strength > 0.1f);
+        Assert.Equal(low ? 3 : 0, Count(bus, SoundBank.Heartbeat));
+    }
+
+    [Fact]
+    public void The_death_sting_plays_once_when_the_player_dies_and_no_hurt_sounds_after()
+    {
+        var (play, _, bus) = Quiet();
+        play.Frames(2);
+        Can.karaktercan = 10;
+        play.Spawn("Zombikopya", play.Player.Transform.Position + Ahead(play) * 1.0f + new Vector3(0, 1, 0));
+        play.Seconds(1.8f);
+        Assert.Equal(0, Can.karaktercan);
+        Assert.Equal((1, 1), (Count(bus, SoundBank.Hurt), Count(bus, SoundBank.DeathSting)));
+    }
+
+    [Fact]
+    public void The_level_cleared_sting_plays_when_the_end_panel_first_shows()
+    {
+        var (play, _, bus) = Quiet();
+        play.Frames(2);
+        play.Director.OyunSonu!.Show();
+        play.Frames(2);
+        play.Director.OyunSonu.Hide();
+        play.Frames(1);
+        play.Director.OyunSonu.Show();
+        play.Frames(2);
+        Assert.Equal(1, Count(bus, SoundBank.ClearSting));
+    }
+
+    [Fact]
+    public void Groans_are_quieter_far_away_and_come_from_their_side()
+    {
+        var (play, _, bus) = Quiet();
+        play.Frames(2);
+        var feet = play.Player.Transform.Position;
+        var near = play.Spawn("Zombikopya", feet + Right(play) * 4 + Ahead(play) * 2 + new Vector3(0, 1, 0)).Require<EnemyVoice>();
+        var far = play.Spawn("Zombikopya", feet - Right(play) * 20 + Ahead(play) * 5 + new Vector3(0, 1, 0)).Require<EnemyVoice>();
+        var gone = play.Spawn("Zombikopya", feet + Ahead(play) * (Spatial.HeardWithin + 5) + new Vector3(0, 1, 0)).Require<EnemyVoice>();
+        play.Frames(1);
+        var groan = SoundBank.Clip(SoundBank.Groan);
+
+        int before = bus.Played.Count;
+        near.Speak(groan);
+        far.Speak(groan);
+        gone.Speak(groan);
+        var heard = bus.Played.Skip(before).ToList();
+
+        Assert.Equal(2, heard.Count);
+        Assert.True(heard[0].Pan > 0.3f && heard[1].Pan < -0.3f, $"pans {heard[0].Pan} and {heard[1].Pan}");
+        Assert.True(heard[0].Volume > 2 * heard[1].Volume, $"volumes {heard[0].Volume} and {heard[1].Volume}");
+    }
+
+    [Fact]
+    public void A_horde_groans_on_its_own_while_it_lives_and_falls_silent_dead()
+    {
+        var (play, _, bus) = Quiet();
+        play.KeepPlayerAlive = true;
+        var feet = play.Player.Transform.Position;
+        var enemies = Enumerable.Range(0, 4).Select(i => play.Spawn("Zombikopya", feet + Ahead(play) * (8 + i) + new Vector3(0, 1, 0))).ToList();
+        play.Seconds(10);
+        int groans = Count(bus, SoundBank.Groan) + Count(bus, SoundBank.GroanLow);
+        Assert.InRange(groans, 4, 12);
+
+        foreach (var e in enemies) e.Require<EnemyHealth>().TakeDamage(1000);
+        int afterDeath = Count(bus, SoundBank.Groan) + Count(bus, SoundBank.GroanLow);
+        play.Seconds(2.5f);
+        Assert.Equal(afterDeath, Count(bus, SoundBank.Groan) + Count(bus, SoundBank.GroanLow));
+    }
+
+    private static void AimAt(Play play, Vector3 point)
+    {
+        var d = point - Eye(play);
+        var look = play.Player.Require<FirstPersonController>().MouseLook;
+        look.Yaw = MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg;
+        look.Pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathX.Rad2Deg;
+        play.Frames(1);
+    }
+
+    public static TheoryData<float, bool, string, bool> Hits() => new()
+    {
+        { 6, false, "hit", false },
+        { 6, true, "head", false },
+        { 5, false, "kill", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void A_hit_marks_its_kind_ticks_and_flinches_and_a_kill_shows_its_gold(float ltrans, bool head, string kind, bool kill)
+    {
+        var (play, _, bus) = Quiet(ltrans);
+        play.KeepPlayerAlive = true;
+        var enemy = play.Spawn("Zombikopya", play.Player.Transform.Position + Ahead(play) * 5 + new Vector3(0, 1, 0));
+        var health = enemy.Require<EnemyHealth>();
+        play.Frames(2);
+        AimAt(play, head ? health.Kafa!.Transform.Position : enemy.Transform.Position + new Vector3(0, 0.1f, 0));
+        var marker = play.Scene.FindFirst<HitMarker>()!;
+        var popup = play.Scene.FindFirst<GoldGainPopup>()!;
+
+        play.Tap(play.Scene.Find("AtesButon")!);
+
+        Assert.True(marker.IsShowing);
+        var colour = kind switch { "head" => HitMarker.HeadColour, "kill" => HitMarker.KillColour, _ => HitMarker.HitColour };
+        Assert.Equal(colour, marker.Colour);
+        Assert.Equal(kill, health.ol == 1);
+        Assert.Equal(kill, popup.IsShowing);
+        Assert.Equal(!kill, enemy.Require<Flinch>().IsFlinching);
+        Assert.Equal(kill ? 1 : 0, Count(bus, SoundBank.Coin));
+        Assert.Equal(head ? 1 : 0, Count(bus, SoundBank.HeadTick));
+    }
+
+    [Fact]
+    public void An_empty_magazine_clicks_once_per_trigger_pull_shows_the_hint_and_the_reload_is_heard_out_and_in()
+    {
+        var (play, _, bus) = Quiet();
+        play.KeepPlayerAlive = true;
+        play.Frames(2);
+        var fire = play.Scene.Find("AtesButon")!;
+        var weapon = fire.Require<ates>();
+        weapon.mermisayisi = 0;
+
+        // Held for half a second: one click however many times the trigger would have pulled.
+        play.Host.Input.MovePointer(play.CentreOf(fire));
+        play.Host.Input.SetMouseButton(MouseButton.Left, true);
+        play.Seconds(0.5f);
+        play.Host.Input.SetMouseButton(MouseButton.Left, false);
+        play.Frames(1);
+        Assert.Equal(1, Count(bus, SoundBank.DryClick));
+        Assert.True(weapon.EmptyHintShown);
+        Assert.True(play.Scene.Find("BosSarjor")!.IsShown);
+
+        play.Tap(fire);
+        Assert.Equal(2, Count(bus, SoundBank.DryClick));
+
+        play.Seconds(weapon.Equipped.Reload + 0.5f);
+        Assert.True(weapon.mermisayisi > 0);
+        Assert.Equal((1, 1), (Count(bus, SoundBank.ReloadOut), Count(bus, SoundBank.ReloadIn)));
+        Assert.False(play.Scene.Find("BosSarjor")!.IsShown);
+    }
+
+    [Fact]
+    public void Every_sound_of_the_bank_is_audible_never_clips_and_has_a_name_of_its_own()
+    {
+        var recipes = typeof(SoundBank).GetFields().Where(f => f.FieldType == typeof(SoundRecipe)).Select(f => (SoundRecipe)f.GetValue(null)!).ToList();
+        Assert.Equal(recipes.Count, recipes.Select(r => r.Name).Distinct().Count());
+        foreach (var recipe in recipes)
+        {
+            var clip = SoundBank.Clip(recipe);
+            Assert.InRange(clip.Samples.Max(MathF.Abs), 0.2f, 1f);
+            Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+            Assert.Same(clip, SoundBank.Clip(recipe));
+        }
+    }
+
+    [Theory]
+    [InlineData(Spatial.FullWithin, 1f)]
+    [InlineData(0, 1f)]
+    [InlineData(Spatial.HeardWithin, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Loudness_by_distance(float metres, float gain) => Assert.Equal(gain, Spatial.Gain(metres), 3);
+
+    [Fact]
+    public void Loudness_falls_steadily_with_distance()
+    {
+        float last = 1;
+        for (float d = Spatial.FullWithin; d < Spatial.HeardWithin; d += 1)
+        {
+            float g = Spatial.Gain(d);
+            Assert.True(g <= last, $"{d} m");
+            last = g;
+        }
+    }
+}
