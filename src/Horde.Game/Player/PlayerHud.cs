@@ -86,6 +86,7 @@ public sealed class PlayerHud
         hud.BuildHealthKit();
         hud.BuildOverlayAndDeathScreens(rig);
         hud.BuildDressing(rig);
+        hud.BuildKeyBadges();
         return hud;
     }
 
@@ -293,6 +294,19 @@ public sealed class PlayerHud
     private void AddButton(Entity screen, string handler, string caption, Vector2 position, Action call) =>
         UiKit.Button(Scene, handler, screen, UiPlace.Centred(position, new(280, 80)), new Color(0.25f, 0.25f, 0.3f, 0.95f),
             new Caption(caption, InGameLabelTexts.Table.TextsOf(caption).ToString(), UiPlace.Centred(Vector2.Zero, new(260, 70)), new TextStyle(32)), call);
+
+    /// <summary>The keys of the reload, switch, health-kit and burst controls, on their corners, and the first level's aiming hint.</summary>
+    private void BuildKeyBadges()
+    {
+        var hint = UiKit.Text(Scene, "NisanYardim", Arkalar, new UiPlace(new(0.5f, 0), new(0, 150), new(760, 44), new Vector2(0.5f, 0)), MouseLookHint.DefaultText,
+            new TextStyle(28, UiKit.TextColour, Wrap: false, CatchesPointer: false));
+        Root.Add(new MouseLookHint { Text = hint });
+        var badges = Root.Add(new KeyBadges());
+        badges.Add(ReloadButton.Entity, ControlAction.Reload);
+        badges.Add(SwitchButton.Entity, ControlAction.SwitchGun);
+        badges.Add(HealthKitButton.Entity, ControlAction.HealthKit);
+        badges.Add(BurstToggle.Entity, ControlAction.Burst);
+    }
 
     private void BuildDressing(PlayerRig rig)
     {

@@ -54,7 +54,9 @@ public static class GameScene
         var stings = scene.CreateEntity("Stings");
         stings.Add(new GameStings { OyunSonu = director.OyunSonu, Source = stings.Add(new AudioSource()) });
         var pause = PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
-        PauseMenuBuilder.AddOptions(scene, pause, OptionsPagesBuilder.Build(scene, canvas, GameSound));
+        var options = OptionsPagesBuilder.Build(scene, canvas, GameSound);
+        PauseMenuBuilder.AddOptions(scene, pause, options);
+        options.Entity.Add(new ControlsPageShortcut { Pages = options, Pause = pause, PauseButton = pause.Entity.Require<PauseShortcuts>().PauseButton });
         VideoOfferPanels.Build(scene, canvas, levelEnd.OyunSonu, rig.Hud.Olmeekran, rig.Hud.OlmeekranEndless);
         scene.CreateEntity("sonsuzayarlar").Add(new sonsuzayarlar { KarakterKamerası = rig.Camera, isik = scene.Find("isik")?.Get<Light>() });
         canvas.Add(new dilleroyunıcı());

@@ -155,6 +155,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     {
         var pages = OptionsPagesBuilder.Build(scene, canvas, new SoundSwitch(() => settings.sesackapa, settings.sesTikla1));
         if (menu.GameSettings is { } game) OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+        pages.Entity.Add(new ControlsPageShortcut { Pages = pages });
     }
 
     private Entity QualityButton(Entity parent, string handler, string text, float x, Action press, int mark)

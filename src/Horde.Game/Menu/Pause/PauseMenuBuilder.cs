@@ -25,6 +25,7 @@ public static class PauseMenuBuilder
         var pauseButton = OverlayUi.Button(scene, nameof(durdurmaoyun.DurdurmaMenu), menu.DurdurmaMenu, ustmenu, new Vector2(590, -310), new Vector2(72, 72),
             "DurdurmaMenuText", "II", OverlayUi.QuietButtonColour);
         root.Add(new PauseShortcuts { Menu = menu, PauseButton = pauseButton.Entity });
+        root.Add(new KeyBadges()).Add(pauseButton.Entity, ControlAction.Pause, bottomLeft: true);
         var hub = OverlayUi.Box(scene, "PauseOptions", root, Vector2.Zero, PausePanelSize);
 
         // The confirmation lies beneath the pause panel, so that going back shows the pause panel over it.

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The small corner badges on the on-screen buttons that name the key doing the same (R, Q, H, B, Esc). They read
+/// the key bindings, so a rebinding shows on them at once; their texts change only when the bindings do.
+/// </summary>
+public sealed class KeyBadges : Behaviour
+{
+    private static readonly Color BadgeColour = new(0.05f, 0.05f, 0.06f, 0.85f);
+
+    private readonly List<(Label Label, ControlAction Action)> badges = [];
+    private int shownRevision = -1;
+
+    public IReadOnlyList<(Label Label, ControlAction Action)> Badges => badges;
+
+    /// <summary>
+    /// Puts a badge for <paramref name="action"/> on a corner of <paramref name="button"/>: the top right, or the bottom
+    /// left for a button in the screen's top-right corner.
+    /// </summary>
+    internal Label Add(Entity button, ControlAction action, bool bottomLeft = false)
+    {
+        var scene = button.Scene;
+        var place = bottomLeft
+            ? new UiPlace(new Vector2(0, 1), new Vector2(-6, 6), new Vector2(46, 26), new Vector2(0, 1))
+            : new UiPlace(new Vector2(1, 0), new Vector2(6, -6), new Vector2(46, 26), new Vector2(1, 0));
+        var box = UiKit.Box(scene, "Tus" + ControlActions.Info(action).Id, button, place, BadgeColour, catchesPointer: false);
+        var label = UiKit.Text(scene, "TusYazi", box.Entity, new UiPlace(Vector2.Zero, Vector2.Zero, new Vector2(46, 26)), Bindings.Badge(action),
+            new TextStyle(18, UiKit.TextColour, Wrap: false, CatchesPointer: false));
+        label.Entity.Require<UiElement>().Stretch();
+        badges.Add((label, action));
+        shownRevision = -1;
+        return label;
+    }
+
+    protected override void Update()
+    {
+        if (Bindings.Revision == shownRevision) return;
+        shownRevision = Bindings.Revision;
+        foreach (var (label, action) in badges) label.Text = Bindings.Badge(action);
+    }
+}
