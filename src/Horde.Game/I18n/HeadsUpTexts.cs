@@ -26,6 +26,26 @@ public static class HeadsUpTexts
     public static readonly LocalizedText EndlessTitle =
         new("Endless ", "Sonsuz", "Interminável", "Interminable", "Endlos", "Бесконечный", "अनंत");
 
+    /// <summary>
+    /// The title the heads-up display gives level <paramref name="level"/> (<paramref name="ltrans"/> tells bonus and
+    /// endless levels) in the language <paramref name="dil"/>; empty for an id that names no language. Made once per call,
+    /// for screens that show it once (the loading screen).
+    /// </summary>
+    public static string Title(int level, float ltrans, float dil)
+    {
+        if (!CounterPrefix.TryGetExact(dil, out _)) return "";
+        string number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ltrans == LevelTable.EndlessLevel) return EndlessTitle.TryGetExact(dil, out var endless) ? endless : "";
+        if (LevelTable.IsBonus(ltrans))
+        {
+            BonusPrefix.TryGetExact(dil, out var bonus);
+            BonusSecondLine.TryGetExact(dil, out var second);
+            return bonus + number + second;
+        }
+        LevelPrefix.TryGetExact(dil, out var prefix);
+        return prefix + number;
+    }
+
     /// <summary>The endless counter line is the same in every language: score, then the high score below it.</summary>
     public const string EndlessScorePrefix = "Score ";
 

@@ -21,6 +21,24 @@ public sealed class Loading : Behaviour
     /// <summary>The share of the load shown by the bar, 0 to 1.</summary>
     public float progress;
 
+    /// <summary>The loading screen's line naming the level, as its heads-up display will title it.</summary>
+    public Label? LevelTitle;
+
+    private double waitStarted = double.NaN;
+    private bool building;
+
+    /// <summary>How much of the fixed wait before the load has passed, 0 to 1 (0 before any load).</summary>
+    public float WaitShare => double.IsNaN(waitStarted) ? 0 : building ? 1 : MathX.Clamp01((float)((Clock.Time - waitStarted) / ShowSeconds));
+
+    /// <summary>
+    /// What the bar on the screen shows: its first part fills during the fixed wait, the rest with the load's progress,
+    /// so that it moves from the first frame. The slider keeps the load's own progress.
+    /// </summary>
+    public float ShownBar => WaitPart * WaitShare + (1 - WaitPart) * (slider?.Value ?? progress);
+
+    /// <summary>The share of the bar that the fixed wait fills.</summary>
+    public const float WaitPart = 0.6f;
+
     protected override void Start() => LoadingBar?.Hide();
 
     public void LoadLevel1(int sceneIndex) => LoadIfUnlocked(1, sceneIndex);
@@ -61,7 +79,10 @@ public sealed class Loading : Behaviour
     public IEnumerator LoadAsynchronously(int sceneIndex)
     {
         LoadingBar?.Show();
+        waitStarted = Clock.Time;
+        if (LevelTitle is not null) LevelTitle.Text = HeadsUpTexts.Title(DalgaKaydetme.levelbas, LevelTransform.ltrans, dilsistem.dil);
         yield return new WaitSeconds(ShowSeconds);
+        building = true;
         var load = Host.Scenes.LoadAsync(sceneIndex);
         while (!load.IsDone)
         {

@@ -57,8 +57,17 @@ public sealed partial class Menu
             DalgaKaydetme.Kaydetlevelbas();
             MarkProgress(level);
         }
+        else RefuseLocked(level);
         ipucusayi = Random.Range(0, MenuTipTexts.Count);
         ipucuarkasayi = Random.Range(0, MenuTipTexts.Count);
+    }
+
+    /// <summary>A press on a locked level: its padlock shakes and clicks.</summary>
+    private void RefuseLocked(int level)
+    {
+        if (level is < 2 or > LockCount + 1) return;
+        Kilit[level - 2]?.GetInChildren<PadlockShake>()?.Shake();
+        SlideSound?.PlayOneShot(SoundBank.Clip(SoundBank.DryClick), 0.8f);
     }
 
     private static void MarkProgress(int level)

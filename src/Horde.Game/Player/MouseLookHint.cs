@@ -20,7 +20,7 @@ public sealed class MouseLookHint : Behaviour
 
     protected override void Start()
     {
-        DalgaKaydetme.Yuklelevelbas();
+        // The director, which starts first, has loaded the level to play.
         done = DalgaKaydetme.levelbas != 1;
         if (Text is null) return;
         Text.Entity.SetShown(!done);

@@ -26,11 +26,27 @@ internal static class HeadsUpDisplay
         var counter = UiKit.Box(scene, "kalanzombiBack", ustmenuler, new UiPlace(Vector2.Zero, new Vector2(16, 14), new Vector2(360, 84)), Shade, catchesPointer: false).Entity;
         director.kalanzombitext = Text(scene, "kalanzombitext", counter, 28, TextAlignment.Left);
 
+        BuildGoldBalance(scene, ustmenuler);
+
         var banner = UiKit.Box(scene, "dalga", canvas, new UiPlace(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1280, 110)), BannerRed, catchesPointer: false).Entity;
         for (int i = 0; i < 3; i++) Skull(scene, banner, new Vector2((i - 1) * 160, 0));
         scene.CreateEntity("Dalga", canvas).Add(new Dalga { dalga = banner });
 
         return canvas;
+    }
+
+    /// <summary>
+    /// The gold and shoot-gold balances under the counter and the health bar, drawn as the menu's top bar draws them;
+    /// the scene's balance holders write the numbers. The endless level shows its score there instead.
+    /// </summary>
+    private static void BuildGoldBalance(Scene scene, Entity parent)
+    {
+        var bar = UiKit.Box(scene, "Bakiye", parent, UiPlace.TopLeft(16, 138, 300, 40), Shade, catchesPointer: false).Entity;
+        UiKit.Box(scene, "GoldCoin", bar, UiPlace.TopLeft(10, 8, 24, 24), UiKit.GoldColour, catchesPointer: false);
+        var gold = UiKit.Text(scene, "HudGold", bar, UiPlace.TopLeft(42, 2, 100, 36), "0", new TextStyle(26, Alignment: TextAlignment.Left, Wrap: false, CatchesPointer: false));
+        UiKit.Box(scene, "ShootCoin", bar, UiPlace.TopLeft(156, 8, 24, 24), OverlayUi.ShootGoldColour, catchesPointer: false);
+        var shoot = UiKit.Text(scene, "HudShootGold", bar, UiPlace.TopLeft(188, 2, 100, 36), "0", new TextStyle(26, Alignment: TextAlignment.Left, Wrap: false, CatchesPointer: false));
+        bar.Add(new StoryGoldBalance { Gold = gold, ShootGold = shoot });
     }
 
     /// <summary>A label filling <paramref name="box"/>, named as the director knows it.</summary>

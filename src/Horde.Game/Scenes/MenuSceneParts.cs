@@ -98,9 +98,12 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     {
         // Dims the button, its number still readable, with a padlock in the corner.
         var overlay = Box(scene, $"Kilit{number}", button, 0, 0, 130, 110, new Color(0, 0, 0, 0.55f), catchesPointer: false);
-        Box(scene, "Shackle", overlay, 96, 58, 20, 20, new Color(0.75f, 0.75f, 0.78f), catchesPointer: false);
-        Box(scene, "ShackleHole", overlay, 101, 63, 10, 15, new Color(0.15f, 0.15f, 0.17f), catchesPointer: false);
-        Box(scene, "LockBody", overlay, 90, 74, 32, 26, new Color(0.85f, 0.7f, 0.2f), catchesPointer: false);
+        var padlock = UiKit.Element(scene, "Padlock", overlay, UiPlace.TopLeft(90, 58, 32, 42));
+        padlock.Require<UiElement>().TakesPointerInput = false;
+        Box(scene, "Shackle", padlock, 6, 0, 20, 20, new Color(0.75f, 0.75f, 0.78f), catchesPointer: false);
+        Box(scene, "ShackleHole", padlock, 11, 5, 10, 15, new Color(0.15f, 0.15f, 0.17f), catchesPointer: false);
+        Box(scene, "LockBody", padlock, 0, 16, 32, 26, new Color(0.85f, 0.7f, 0.2f), catchesPointer: false);
+        padlock.Add(new PadlockShake());
         return overlay;
     }
 
@@ -190,11 +193,12 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     {
         menu.Loading = Box(scene, "Loading", canvas, 0, 0, 1280, 720, new Color(0.03f, 0.03f, 0.04f, 0.9f));
         var screen = loader.LoadingBar = Box(scene, "LoadingBar", canvas, 0, 0, 1280, 720, new Color(0.05f, 0.04f, 0.05f, 1));
+        loader.LevelTitle = Text(scene, "LoadingLevel", screen, 240, 150, 800, 100, "", 40);
         Text(scene, "Loading", screen, 340, 260, 600, 80, "Loading", 44);
         var track = Box(scene, "slider", screen, 340, 370, 600, 30, new Color(0.2f, 0.2f, 0.22f), catchesPointer: false);
-        var slider = loader.slider = track.Add(new Slider { Interactable = false });
+        loader.slider = track.Add(new Slider { Interactable = false });
         var fill = Box(scene, "Fill", track, 0, 0, 0, 30, new Color(0.8f, 0.15f, 0.1f), catchesPointer: false);
-        track.Add(new SliderFill { slider = slider, fill = fill.Get<UiElement>(), FullWidth = 600 });
+        track.Add(new LoadingBarFill { Loader = loader, fill = fill.Get<UiElement>(), FullWidth = 600 });
     }
 
     /// <summary>The first-run question: seven language buttons over everything else.</summary>

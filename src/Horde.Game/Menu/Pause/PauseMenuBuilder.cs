@@ -30,11 +30,13 @@ public static class PauseMenuBuilder
 
         // The confirmation lies beneath the pause panel, so that going back shows the pause panel over it.
         var exit = OverlayUi.Box(scene, "exitmenu", root, Vector2.Zero, PanelSize);
-        OverlayUi.Text(scene, "exitmenuText", exit, new Vector2(0, -110), new Vector2(440, 80), "?", 56);
+        Door(scene, exit, new Vector2(-110, -110));
+        OverlayUi.Text(scene, "Exit", exit, new Vector2(40, -110), new Vector2(280, 80), OverlayUi.English("Exit"), 44);
         OverlayUi.Button(scene, nameof(durdurmaoyun.AnaMenuDon), menu.AnaMenuDon, exit, new Vector2(0, 10), WideButton, "AnaMenuDonText", "OK");
         OverlayUi.Button(scene, nameof(durdurmaoyun.GeriGit), menu.GeriGit, exit, new Vector2(0, 110), WideButton, "GeriGitText", "<", OverlayUi.QuietButtonColour);
 
-        var pause = OverlayUi.Box(scene, "ayarlarmenu", root, Vector2.Zero, PausePanelSize);
+        // Opaque, so that the confirmation that going back leaves beneath it never shows through.
+        var pause = OverlayUi.Box(scene, "ayarlarmenu", root, Vector2.Zero, PausePanelSize, OverlayUi.PanelColour.WithAlpha(1));
         OverlayUi.Text(scene, "GamePaused", pause, new Vector2(0, -160), new Vector2(440, 80), OverlayUi.English("GamePaused"), 44);
         OverlayUi.Button(scene, nameof(durdurmaoyun.DevamEt), menu.DevamEt, pause, new Vector2(0, -50), WideButton, "Continue", OverlayUi.English("Continue"));
         OverlayUi.Button(scene, "PauseSettings", () => OpenOptions(menu, hub), pause, new Vector2(0, 50), WideButton, "PauseSettingsText", SettingsWord.ToString(),
@@ -48,6 +50,16 @@ public static class PauseMenuBuilder
         menu.exitmenu = exit;
         menu.ayarlarmenu = pause;
         return menu;
+    }
+
+    /// <summary>A door standing ajar, for the confirmation of leaving the level.</summary>
+    private static void Door(Scene scene, Entity parent, Vector2 at)
+    {
+        var frame = new Color(0.55f, 0.5f, 0.45f);
+        OverlayUi.Box(scene, "DoorFrame", parent, at, new Vector2(56, 84), frame);
+        OverlayUi.Box(scene, "DoorWay", parent, at + new Vector2(0, 3), new Vector2(44, 74), new Color(0.02f, 0.02f, 0.03f));
+        OverlayUi.Box(scene, "DoorLeaf", parent, at + new Vector2(-8, 3), new Vector2(28, 74), new Color(0.45f, 0.26f, 0.12f));
+        OverlayUi.Box(scene, "DoorKnob", parent, at + new Vector2(0, 5), new Vector2(5, 5), UiKit.GoldColour);
     }
 
     /// <summary>The menu's word for the settings, which the pause menu's options button shows.</summary>
