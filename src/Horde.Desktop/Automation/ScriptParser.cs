@@ -14,6 +14,7 @@ namespace Horde.Desktop;
 /// place-ahead NAME METRES
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
+/// expect-frame-rate 60 120f   (frames per second of real time over the next 120 frames, within 5 %)
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -71,6 +72,7 @@ public static class ScriptParser
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
+            "expect-frame-rate" => ExpectFrameRate(args, line, n),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };
     }
@@ -109,6 +111,14 @@ public static class ScriptParser
         if (args.Count != 2 || !args[1].Quoted)
             throw new FormatException("expect-text takes a name and a quoted text, e.g. expect-text Score \"100\"");
         return new ExpectTextStep(n, line, args[0].Text, args[1].Text);
+    }
+
+    private static ScriptStep ExpectFrameRate(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !double.TryParse(args[0].Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double rate) || !(rate > 0)
+            || !args[1].Text.EndsWith('f') || !int.TryParse(args[1].Text[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+            throw new FormatException("expect-frame-rate takes frames per second and a frame count, e.g. expect-frame-rate 60 120f");
+        return new ExpectFrameRateStep(n, line, rate, frames);
     }
 
     private static double Seconds(string a, string verb)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Horde.Engine;
 
@@ -20,6 +22,9 @@ public sealed class ScriptRunner : IInputSource
     private bool releaseMouse;
     private Key releaseKey;
     private double releaseKeyAt;
+    private ExpectFrameRateStep? measuring;
+    private int measuredFrames;
+    private long measureStart;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
     /// <param name="screenshot">Takes a screenshot to the path at the end of the frame (null: headless, screenshot steps fail).</param>
@@ -57,6 +62,7 @@ public sealed class ScriptRunner : IInputSource
             releaseKey = Key.None;
             return;
         }
+        if (measuring is not null && !Measure()) return;
         if (waitFrames > 0 && --waitFrames > 0) return;
         if (host.Clock.UnscaledTime < waitUntil) return;
         waitUntil = double.NegativeInfinity;
@@ -105,6 +111,11 @@ public sealed class ScriptRunner : IInputSource
             case ExpectShownStep s:
                 ExpectShown(s, input);
                 return true;
+            case ExpectFrameRateStep r:
+                measuring = r;
+                measuredFrames = 0;
+                measureStart = Stopwatch.GetTimestamp();
+                return false;
             default:
                 Fail(step, "this step cannot run here");
                 return true;
@@ -156,6 +167,18 @@ public sealed class ScriptRunner : IInputSource
         ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
         nearest.Transform.Position = new Vector3(eye.X, nearest.Transform.Position.Y, eye.Z) + ahead * p.Metres;
         nearest.Transform.Rotation = MathX.LookRotation(-ahead, Vector3.UnitY);
+    }
+
+    /// <summary>Counts a frame of the measurement; true once it is over (checked, and failed if off the rate).</summary>
+    private bool Measure()
+    {
+        var step = measuring!;
+        if (++measuredFrames < step.Frames) return false;
+        double rate = step.Frames / Stopwatch.GetElapsedTime(measureStart).TotalSeconds;
+        measuring = null;
+        if (Math.Abs(rate - step.Rate) > step.Rate * ExpectFrameRateStep.Tolerance)
+            Fail(step, $"the window drew {rate.ToString("0.0", CultureInfo.InvariantCulture)} frames per second");
+        return !IsFinished;
     }
 
     private void ExpectText(ExpectTextStep t, InputSnapshot input)
