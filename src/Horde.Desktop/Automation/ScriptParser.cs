@@ -14,7 +14,7 @@ namespace Horde.Desktop;
 /// place-ahead NAME METRES
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
-/// expect-frame-rate 60 120f   (frames per second of real time over the next 120 frames, within 5 %)
+/// measure-frame-rate 120f   (prints "frame rate: R" over the next 120 frames of real time)
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -72,7 +72,7 @@ public static class ScriptParser
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
-            "expect-frame-rate" => ExpectFrameRate(args, line, n),
+            "measure-frame-rate" => MeasureFrameRate(args, line, n),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };
     }
@@ -113,12 +113,12 @@ public static class ScriptParser
         return new ExpectTextStep(n, line, args[0].Text, args[1].Text);
     }
 
-    private static ScriptStep ExpectFrameRate(List<Token> args, string line, int n)
+    private static ScriptStep MeasureFrameRate(List<Token> args, string line, int n)
     {
-        if (args.Count != 2 || !double.TryParse(args[0].Text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double rate) || !(rate > 0)
-            || !args[1].Text.EndsWith('f') || !int.TryParse(args[1].Text[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-            throw new FormatException("expect-frame-rate takes frames per second and a frame count, e.g. expect-frame-rate 60 120f");
-        return new ExpectFrameRateStep(n, line, rate, frames);
+        var a = One(args, "measure-frame-rate", "a frame count such as 120f");
+        if (!a.EndsWith('f') || !int.TryParse(a[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+            throw new FormatException("measure-frame-rate takes a frame count, e.g. measure-frame-rate 120f");
+        return new MeasureFrameRateStep(n, line, frames);
     }
 
     private static double Seconds(string a, string verb)

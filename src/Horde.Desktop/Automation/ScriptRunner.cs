@@ -22,14 +22,17 @@ public sealed class ScriptRunner : IInputSource
     private bool releaseMouse;
     private Key releaseKey;
     private double releaseKeyAt;
-    private ExpectFrameRateStep? measuring;
+    private readonly TextWriter? report;
+    private MeasureFrameRateStep? measuring;
     private int measuredFrames;
     private long measureStart;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
     /// <param name="screenshot">Takes a screenshot to the path at the end of the frame (null: headless, screenshot steps fail).</param>
-    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<string>? screenshot = null)
+    /// <param name="report">Where measured figures are printed (null: nowhere).</param>
+    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<string>? screenshot = null, TextWriter? report = null)
     {
+        this.report = report;
         this.script = script;
         this.host = host;
         this.screenSize = screenSize;
@@ -111,7 +114,7 @@ public sealed class ScriptRunner : IInputSource
             case ExpectShownStep s:
                 ExpectShown(s, input);
                 return true;
-            case ExpectFrameRateStep r:
+            case MeasureFrameRateStep r:
                 measuring = r;
                 measuredFrames = 0;
                 measureStart = Stopwatch.GetTimestamp();
@@ -169,16 +172,15 @@ public sealed class ScriptRunner : IInputSource
         nearest.Transform.Rotation = MathX.LookRotation(-ahead, Vector3.UnitY);
     }
 
-    /// <summary>Counts a frame of the measurement; true once it is over (checked, and failed if off the rate).</summary>
+    /// <summary>Counts a frame of the measurement; true once it is over and printed.</summary>
     private bool Measure()
     {
         var step = measuring!;
         if (++measuredFrames < step.Frames) return false;
         double rate = step.Frames / Stopwatch.GetElapsedTime(measureStart).TotalSeconds;
         measuring = null;
-        if (Math.Abs(rate - step.Rate) > step.Rate * ExpectFrameRateStep.Tolerance)
-            Fail(step, $"the window drew {rate.ToString("0.0", CultureInfo.InvariantCulture)} frames per second");
-        return !IsFinished;
+        report?.WriteLine($"frame rate: {rate.ToString("0.0", CultureInfo.InvariantCulture)} ({script.Where(step)})");
+        return true;
     }
 
     private void ExpectText(ExpectTextStep t, InputSnapshot input)

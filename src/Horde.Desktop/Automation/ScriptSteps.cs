@@ -27,11 +27,8 @@ public sealed record ExpectTextStep(int Line, string Source, string Name, string
 
 public sealed record ExpectShownStep(int Line, string Source, string Name, bool Shown) : ScriptStep(Line, Source);
 
-/// <summary>Measures the frames drawn per second of real time over the next <paramref name="Frames"/> frames: within 5 % of <paramref name="Rate"/>.</summary>
-public sealed record ExpectFrameRateStep(int Line, string Source, double Rate, int Frames) : ScriptStep(Line, Source)
-{
-    public const double Tolerance = 0.05;
-}
+/// <summary>Measures the frames drawn per second of real time over the next <paramref name="Frames"/> frames and prints the figure.</summary>
+public sealed record MeasureFrameRateStep(int Line, string Source, int Frames) : ScriptStep(Line, Source);
 
 /// <summary>The script cannot be run as written: exit code 2, naming the line.</summary>
 public sealed class ScriptSyntaxException(string message) : Exception(message);

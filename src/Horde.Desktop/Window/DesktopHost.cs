@@ -48,7 +48,7 @@ public static class DesktopHost
         var host = new GameHost(options.Seed, log);
         AudioBus.Of(host).MasterMute = options.Mute;
         var shots = new ScreenshotRequest();
-        var runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask);
+        var runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
         var overlay = new FrameOverlay();
         host.InputSource = new FrameOverlay.Key(runner ?? (IInputSource)new RaylibInput(), overlay);
 
@@ -86,14 +86,14 @@ public static class DesktopHost
         host.Scenes.LoadNow(first);
         if (options.Fullscreen) display.Fullscreen = true;
 
-        int appliedFrameRate = -1;
+        // The frame cap is kept by the pacer rather than by raylib, whose wait does not make up for a sleep that runs long.
+        SetTargetFPS(0);
+        var pacer = new FramePacer();
         bool captured = false;
         long frame = 0;
         int exitCode = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
-            int wantRate = bench is null ? display.FrameCap ?? host.TargetFrameRate : 0;
-            if (wantRate != appliedFrameRate) SetTargetFPS(appliedFrameRate = wantRate);
             if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 display.Fullscreen = !display.Fullscreen;
             window.Apply(display);
@@ -125,6 +125,7 @@ public static class DesktopHost
             if (last && options.Screenshot is { } shot) Capture(shot, log);
             long uiDrawn = Stopwatch.GetTimestamp();
             EndDrawing();
+            pacer.EndFrame(bench is null ? display.FrameCap ?? host.TargetFrameRate : 0);
             overlay.Mark();
             bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, Stopwatch.GetTimestamp()));
             if (!last) continue;

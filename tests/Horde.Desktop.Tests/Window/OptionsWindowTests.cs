@@ -78,11 +78,16 @@ public class OptionsWindowTests(VirtualScreen screen)
         expect-text mermi "21"
         """;
 
+    /// <summary>
+    /// The cap is measured beside the uncapped rate of the same run: it is never overshot, and where the machine can draw
+    /// faster than the cap it is reached within 5 %. (A loaded machine that cannot draw 60 frames uncapped only shows that
+    /// the cap costs nothing.)
+    /// </summary>
     [SkippableFact]
     public void A_frame_cap_of_60_holds_within_five_percent()
     {
         Skip.If(screen.SkipReason is not null, screen.SkipReason);
-        Play("""
+        var output = Play("""
             wait 10f
             click englishtiklama
             wait 1s
@@ -92,10 +97,20 @@ public class OptionsWindowTests(VirtualScreen screen)
             wait 1s
             click OpenDisplay
             click VSyncOff
+            click FrameCapOff
+            wait 30f
+            measure-frame-rate 180f
             click FrameCap60
             wait 30f
-            expect-frame-rate 60 180f
+            measure-frame-rate 180f
             """, level: false, "--width", "480", "--height", "270");
+        var rates = output.Split('\n').Where(l => l.StartsWith("frame rate: ", StringComparison.Ordinal))
+            .Select(l => double.Parse(l.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, rates.Count);
+        var (uncapped, capped) = (rates[0], rates[1]);
+        Assert.True(capped <= 60 * 1.05, $"capped at 60 the window drew {capped:0.0} frames per second");
+        if (uncapped >= 60 * 1.2) Assert.True(capped >= 60 * 0.95, $"capped at 60 the window drew {capped:0.0} frames per second (uncapped {uncapped:0.0})");
+        else Assert.True(capped >= uncapped * 0.85, $"the machine draws only {uncapped:0.0} frames uncapped, and {capped:0.0} capped at 60");
     }
 
     /// <summary>
@@ -118,12 +133,14 @@ public class OptionsWindowTests(VirtualScreen screen)
         return sum / n;
     }
 
-    private void Play(string script, bool level = true, params string[] more)
+    /// <summary>Runs the game with the script and returns what it printed.</summary>
+    private string Play(string script, bool level = true, params string[] more)
     {
         var path = Path.Combine(dir, "script.txt");
         File.WriteAllText(path, script);
         string[] args = ["--script", path, "--data-dir", Path.Combine(dir, "data"), "--mute", "--seed", "5"];
         var run = GameRun.Start(screen, level ? [.. args, .. more, "--level", "1"] : [.. args, .. more]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        return run.Output;
     }
 }
