@@ -1,4 +1,3 @@
-using System.Globalization;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -105,7 +104,7 @@ internal sealed class OptionsPagesBuilder
         // The sensitivity is the game's own setting: the slider writes it and follows the step buttons, which are the
         // settings panel's own handlers.
         var sensitivity = new SliderBinding(static () => Sens.sens, static v => SetSensitivity(v), MinSensitivity, MaxSensitivity,
-            static v => v.ToString("0.0#", CultureInfo.InvariantCulture), logarithmic: true);
+            NumberFormat.OneDecimal, logarithmic: true);
         SliderRow(page, 130, "Sensitivity", ControlActions.English("Sensitivity"), sensitivity,
             nameof(Sens.SensAzalt), () => scene.FindFirst<Sens>()?.SensAzalt(), nameof(Sens.SensArttir), () => scene.FindFirst<Sens>()?.SensArttir());
         OnOffRow(page, 210, "InvertY", ControlActions.English("Invert Y"), GameOptions.InvertY);
@@ -116,7 +115,8 @@ internal sealed class OptionsPagesBuilder
 
     private static void SetSensitivity(float value)
     {
-        Sens.sens = MathF.Round(value, 2);
+        // On the tenths that the step buttons move by, and that the settings panel shows.
+        Sens.sens = MathF.Round(value, 1);
         Sens.Kaydetsens();
         PrefsStore.Current.save();
     }
@@ -126,13 +126,13 @@ internal sealed class OptionsPagesBuilder
         var page = Page(OptionsPage.Display);
         var trial = pages.Trial = root.Add(new DisplayTrial());
         var fov = GameOptions.FieldOfView;
-        SliderRow(page, 130, "FieldOfView", ControlActions.English("Field of View"), Binding(fov, static v => v.ToString("0", CultureInfo.InvariantCulture) + "°"),
+        SliderRow(page, 130, "FieldOfView", ControlActions.English("Field of View"), Binding(fov, static v => NumberFormat.Default((int)v) + "°"),
             "FieldOfViewDown", () => fov.Set(fov.Stepped(-1)), "FieldOfViewUp", () => fov.Set(fov.Stepped(1)));
 
         var caps = new List<(string, string, float)>();
         foreach (var cap in GameOptions.FrameCaps)
         {
-            string number = cap.ToString("0", CultureInfo.InvariantCulture);
+            string number = NumberFormat.Default((int)cap);
             caps.Add((cap == 0 ? "FrameCapOff" : "FrameCap" + number, cap == 0 ? "Off" : number, cap));
         }
         ChoiceRow(page, 210, "FrameCap", ControlActions.English("Frame Cap"), caps, 120, static () => GameOptions.FrameCap.Value, static v => GameOptions.FrameCap.Set(v));
@@ -169,7 +169,7 @@ internal sealed class OptionsPagesBuilder
         {
             var option = volumes[i].Option;
             SliderRow(page, 230 + i * 80, volumes[i].Id, ControlActions.English(volumes[i].Caption),
-                Binding(option, static v => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + " %"),
+                Binding(option, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
                 volumes[i].Id + "Down", () => option.Set(option.Stepped(-1)), volumes[i].Id + "Up", () => option.Set(option.Stepped(1)));
         }
     }

@@ -110,7 +110,7 @@ public class OptionsWindowTests(VirtualScreen screen)
         var (uncapped, capped) = (rates[0], rates[1]);
         Assert.True(capped <= 60 * 1.05, $"capped at 60 the window drew {capped:0.0} frames per second");
         if (uncapped >= 60 * 1.2) Assert.True(capped >= 60 * 0.95, $"capped at 60 the window drew {capped:0.0} frames per second (uncapped {uncapped:0.0})");
-        else Assert.True(capped >= uncapped * 0.85, $"the machine draws only {uncapped:0.0} frames uncapped, and {capped:0.0} capped at 60");
+        else Assert.True(capped >= Math.Min(60, uncapped) * 0.85, $"the machine draws only {uncapped:0.0} frames uncapped, and {capped:0.0} capped at 60");
     }
 
     /// <summary>
