@@ -117,7 +117,7 @@ public sealed class OptionsPagesTests
         Assert.InRange(Sens.sens, 9.9f, 10f);
         Assert.Equal(Sens.sens.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), Text(run, "senstext"));
 
-        Tap(run, nameof(Sens.SensArttir));
+        for (int i = 0; i < 3; i++) Tap(run, nameof(Sens.SensArttir));
         Assert.True(Sens.sens > 10, "the steps keep the rules' open top");
         Assert.Equal(1, slider.Value);
         Sens.Yuklesens();
