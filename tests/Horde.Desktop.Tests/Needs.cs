@@ -10,7 +10,7 @@ internal static class Needs
     public static bool UnderCi => Environment.GetEnvironmentVariable("HORDE_CI") == "1";
 
     /// <summary>The virtual screen of the window tests.</summary>
-    public static void Screen(Window.VirtualScreen screen) => Met(screen.SkipReason);
+    public static void Screen(Window.VirtualScreen screen) => Met(screen.Missing);
 
     /// <summary>The fonts the game's texts are checked against.</summary>
     public static void NotoFonts() => Met(Tests.NotoFonts.Installed ? null : Tests.NotoFonts.SkipReason);

@@ -50,6 +50,24 @@ public class ScriptRunnerTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false, "'Music' can be heard")]
+    [InlineData(true, false, null)]
+    [InlineData(true, true, "nothing is playing")]
+    public void Expect_silent_passes_only_while_something_plays_unheard(bool soundOff, bool stopped, string? failure)
+    {
+        var f = new Fixture(s =>
+        {
+            var music = s.CreateEntity("Music").Add(new AudioSource { Clip = new Synth().Click(), Loop = true });
+            music.Play();
+            if (stopped) music.Stop();
+        });
+        AudioBus.Of(f.Host).Muted = soundOff;
+        var runner = f.Run("wait 2f\nexpect-silent\n");
+        if (failure is null) Assert.Null(runner.Failure);
+        else Assert.Contains(failure, runner.Failure, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_scripted_click_presses_the_button_through_the_mouse_and_checks_pass()
     {

@@ -15,6 +15,7 @@ namespace Horde.Desktop;
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
 /// measure-frame-rate 120f   (prints "frame rate: R" over the next 120 frames of real time)
+/// expect-silent
 /// </code>
 /// </summary>
 public static class ScriptParser
@@ -73,6 +74,8 @@ public static class ScriptParser
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
             "measure-frame-rate" => MeasureFrameRate(args, line, n),
+            "expect-silent" when args.Count == 0 => new ExpectSilentStep(n, line),
+            "expect-silent" => throw new FormatException("expect-silent takes nothing after it"),
             _ => throw new FormatException($"unknown step '{verb}'"),
         };
     }

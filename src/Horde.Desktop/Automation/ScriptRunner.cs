@@ -119,6 +119,9 @@ public sealed class ScriptRunner : IInputSource
                 measuredFrames = 0;
                 measureStart = Stopwatch.GetTimestamp();
                 return false;
+            case ExpectSilentStep s:
+                ExpectSilent(s);
+                return true;
             default:
                 Fail(step, "this step cannot run here");
                 return true;
@@ -212,6 +215,22 @@ public sealed class ScriptRunner : IInputSource
             return;
         }
         if (target.IsShown != s.Shown) Fail(s, $"'{s.Name}' is {(target.IsShown ? "shown" : "hidden")}");
+    }
+
+    private void ExpectSilent(ExpectSilentStep s)
+    {
+        var bus = AudioBus.Of(host);
+        bool playing = false;
+        foreach (var source in bus.Sources)
+        {
+            playing |= source.IsPlaying;
+            if (bus.VolumeOf(source) > 0)
+            {
+                Fail(s, $"'{source.Entity.Name}' can be heard");
+                return;
+            }
+        }
+        if (!playing) Fail(s, "nothing is playing, so silence proves nothing");
     }
 
     private bool TryScene(ScriptStep step, InputSnapshot input, out Scene scene, out UiSystem ui)

@@ -73,5 +73,8 @@ public abstract class LabelTexts : Behaviour
 /// <summary>The menu scene's 57 captions, buttons and mission descriptions.</summary>
 public sealed class diller() : LabelTexts(MenuLabelTexts.Table);
 
+/// <summary>The menu's privacy statement, shown when no privacy-policy page is configured.</summary>
+public sealed class PrivacyStatementTexts() : LabelTexts(PrivacyTexts.Table);
+
 /// <summary>The game scene's 12 labels: pause menu, death screen, video offer, vote prompt and upgrade hint.</summary>
 public sealed class dilleroyunıcı() : LabelTexts(InGameLabelTexts.Table);

@@ -19,7 +19,13 @@ public sealed partial class Menu
     /// <summary>Quits; the host flushes the store as it closes.</summary>
     public void ExitCikisB() => Host.Quit();
 
-    public void PvPolicy() => HordeGame.Services.Opener.Open(HordeGame.Services.Links.PrivacyPolicyUrl, "privacy policy");
+    /// <summary>Opens the privacy policy's page; without a page to open, the game's own short statement.</summary>
+    public void PvPolicy()
+    {
+        if (!HordeGame.Services.Opener.Open(HordeGame.Services.Links.PrivacyPolicyUrl, "privacy policy")) PrivacyStatement?.Show();
+    }
+
+    public void ClosePrivacyStatement() => PrivacyStatement?.Hide();
 
     public void InstaTiklama() => HordeGame.Services.Opener.Open(HordeGame.Services.Links.SocialMediaUrl, "social media");
 }

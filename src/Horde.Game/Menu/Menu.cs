@@ -23,6 +23,9 @@ public sealed partial class Menu : Behaviour
     /// <summary>The menu's loading panel, shown by the buttons of levels 1 and 2.</summary>
     public Entity? Loading;
 
+    /// <summary>The game's own privacy statement, shown when no privacy-policy page is configured.</summary>
+    public Entity? PrivacyStatement;
+
     public Entity? Event1, Event2, Event3;
 
     /// <summary>A sub-panel has been slid in from the main menu; while set the settings button does nothing.</summary>

@@ -14,12 +14,18 @@ public sealed record LinkSettings(string SocialMediaUrl, string PrivacyPolicyUrl
 
 /// <summary>
 /// The one way the game opens links: only absolute http and https addresses reach the browser; anything else
-/// (javascript:, file:, a bare path, an empty setting) is refused with a log line. A failing browser is logged too.
+/// (javascript:, file:, a bare path) is refused with a log line, and an empty setting says that no page is
+/// configured. A failing browser is logged too.
 /// </summary>
 public sealed class LinkOpener(ISystemBrowser browser, Horde.Engine.ILog log)
 {
     public bool Open(string? url, string what)
     {
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Horde.Engine.LogExtensions.Info(log, $"No {what} page is configured.");
+            return false;
+        }
         if (!TryParseWebUrl(url, out var uri))
         {
             Horde.Engine.LogExtensions.Warn(log, $"Not opening the {what} link: \"{url}\" is not an http or https address.");

@@ -109,13 +109,14 @@ public sealed class PlayerHud
     private void BuildFireControls(PlayerRig rig, WeaponParts weapons)
     {
         var hint = UiKit.Box(Scene, "Atesyardimyeri", Arkalar, new UiPlace(BottomRight, new(-35, -35), new(220, 220)), new Color(1, 0.85f, 0.2f, 0.35f), catchesPointer: false);
-        UiKit.Text(Scene, "Fire", hint.Entity, new UiPlace(TopLeft, Vector2.Zero, new(220, 40), new Vector2(0, 1)), InGameLabelTexts.Table.TextsOf("Fire").ToString(), new TextStyle(30));
         Arkalar.Add(new AtesYardim { Atesyardimyeri = hint.Entity });
 
         var button = UiKit.Box(Scene, "AtesButon", Arkalar, new UiPlace(BottomRight, new(-60, -60), new(170, 170)), FireRed);
         AtesButon = button.Entity;
         var icon = UiKit.Box(Scene, "mermiresim", AtesButon, new UiPlace(TopLeft, new(18, 18), new(16, 40)), Color.White);
-        Mermi = UiKit.Text(Scene, "mermi", AtesButon, new UiPlace(Centre, Vector2.Zero, new(150, 60)), "", new TextStyle(44));
+        Mermi = UiKit.Text(Scene, "mermi", AtesButon, new UiPlace(Centre, new(0, -8), new(150, 60)), "", new TextStyle(44));
+        // The caption belongs to the button itself: the glowing hint around it goes after a few seconds, the caption stays.
+        UiKit.Text(Scene, "Fire", AtesButon, new UiPlace(new(0.5f, 1), new(0, -10), new(160, 36), new Vector2(0.5f, 1)), OverlayUi.English("Fire"), new TextStyle(26));
         var bar = UiKit.Box(Scene, "mermibar", Arkalar, new UiPlace(BottomRight, new(-250, -60), new(6, 40), new Vector2(0.5f, 1)), Color.White);
         Mermibar = bar.Entity;
 

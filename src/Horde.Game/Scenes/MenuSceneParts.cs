@@ -27,7 +27,6 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         Button(scene, nameof(Menu.KasaMenu), panel, 60, 370, 380, 70, "kasa", "Case");
         Button(scene, nameof(Menu.MissionsMenu), panel, 60, 455, 380, 70, "missions", "Missions");
         Button(scene, nameof(Menu.ExitCikisB), panel, 60, 540, 380, 70, "exit", "Exit", BackColour);
-        Button(scene, nameof(Menu.AyarAcma), panel, 1000, 100, 240, 60, "Settings", "Settings", BackColour, 26);
         BuildTabs(panel);
     }
 
@@ -134,6 +133,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         Button(scene, nameof(Menu.GameSettingsAcma), main, 340, 440, 600, 80, "GameSettings", "Game Settings", BackColour, 32);
         Button(scene, nameof(Menu.PvPolicy), main, 340, 540, 600, 70, "PrivacyPolicy", "Privacy Policy", BackColour, 28);
         BackButton(nameof(Menu.AyarGeri), main);
+        BuildPrivacyStatement(main);
 
         var game = menu.GameSettings = Group(scene, "GameSettings", canvas).Slide("gamesetting", "gamesettinggeri", Right, startsIn: false);
         game.Add(settings);
@@ -153,6 +153,17 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         BackButton(nameof(Menu.GameSettingsGeri), game);
     }
 
+    /// <summary>The privacy statement over the settings panel, hidden until the privacy button has no page to open.</summary>
+    private void BuildPrivacyStatement(Entity settingsPanel)
+    {
+        var statement = menu.PrivacyStatement = Box(scene, "PrivacyStatement", settingsPanel, 240, 110, 800, 560, new Color(0.06f, 0.06f, 0.09f, 0.98f));
+        Text(scene, "PrivacyPolicy", statement, 40, 24, 720, 64, "Privacy Policy", 36);
+        Text(scene, PrivacyTexts.Statement, statement, 60, 110, 680, 320, PrivacyTexts.Table.Text(PrivacyTexts.Statement, Language.English), 28);
+        Symbol(scene, nameof(Menu.ClosePrivacyStatement), statement, 300, 460, 200, 70, "<", BackColour, 36);
+        settingsPanel.Add(new PrivacyStatementTexts());
+        statement.Hide();
+    }
+
     /// <summary>The desktop options' pages over everything else, opened from a row of buttons on the game settings panel.</summary>
     public void BuildOptions()
     {
@@ -170,9 +181,13 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         return selected;
     }
 
-    /// <summary>The gold and shoot-gold balances, on top of every panel.</summary>
+    /// <summary>
+    /// The gold and shoot-gold balances and the settings button, on top of every panel: the button stays where it is
+    /// while the sliding panels come and go (it does nothing while a sub-panel is open).
+    /// </summary>
     public void BuildTopBar()
     {
+        Button(scene, nameof(Menu.AyarAcma), canvas, 600, 16, 200, 60, "Settings", "Settings", BackColour, 26);
         var bar = Box(scene, "Puan", canvas, 820, 16, 440, 60, BoxColour, catchesPointer: false);
         Box(scene, "GoldCoin", bar, 14, 16, 28, 28, UiKit.GoldColour, catchesPointer: false);
         puansayi = Text(scene, "puansayi", bar, 50, 6, 160, 48, "0", 30, TextAlignment.Left);
@@ -262,6 +277,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         nameof(Menu.UyariOKTiklama) => menu.UyariOKTiklama,
         nameof(Menu.ExitCikisB) => menu.ExitCikisB,
         nameof(Menu.PvPolicy) => menu.PvPolicy,
+        nameof(Menu.ClosePrivacyStatement) => menu.ClosePrivacyStatement,
         nameof(Menu.InstaTiklama) => menu.InstaTiklama,
         _ => throw new ArgumentException($"The menu has no button handler {handler}.", nameof(handler)),
     };

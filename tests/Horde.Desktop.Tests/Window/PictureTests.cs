@@ -31,7 +31,7 @@ public class PictureTests(VirtualScreen screen)
     [InlineData(22, 900)]
     public void A_seeded_frame_of_the_level_looks_as_it_did(int level, int frame)
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         var shot = Path.Combine(dir, $"level{level}.png");
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllText(script, $"wait {frame}f\nscreenshot {shot}\n");

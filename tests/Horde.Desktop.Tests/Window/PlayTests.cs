@@ -82,6 +82,64 @@ public class PlayTests(VirtualScreen screen)
             """, "--level", "1", "--seed", "5");
     }
 
+    [SkippableFact]
+    public void In_turkish_with_the_sound_off_level_1_pauses_by_its_button_resumes_plays_silent_and_ends_on_the_turkish_death_screen()
+    {
+        Needs.Screen(screen);
+        var shot = Path.Combine(dir, "death.png");
+        // Not muted from the command line: the silence must come from the settings' sound switch.
+        Play($$"""
+            wait 10f
+            click trtiklama
+            wait 1s
+            click AyarAcma
+            wait 1s
+            click GameSettingsAcma
+            wait 1s
+            click sesTikla1
+            wait 5f
+            click GameSettingsGeri
+            wait 1s
+            click AyarGeri
+            wait 1s
+            click Oyna
+            wait 1s
+            click StoryMode
+            wait 1s
+            click Level1
+            wait 4.5s
+            expect-text puansayi "Seviye 1"
+            expect-silent
+            click DurdurmaMenu
+            wait 5f
+            expect-shown ayarlarmenu
+            expect-text GamePaused "Oyun Durdu"
+            click DevamEt
+            wait 5f
+            expect-hidden ayarlarmenu
+            expect-shown DurdurmaMenu
+            hold-key W 3s
+            wait 28s
+            expect-shown olmeekran
+            expect-text DeadYazi "Öldün!"
+            expect-text UpgradeWeapon "Eğer bu seviyeyi geçemiyorsan silahını geliştir!"
+            expect-text playagain "Tekrar Oyna"
+            expect-silent
+            screenshot {{shot}}
+            """, muted: false, "--seed", "5");
+
+        var saved = SavedStore();
+        Assert.Equal((2f, 2f), (saved.getFloat("puandil"), saved.getFloat("puanses")));
+        // The death screen darkens the street, and its upgrade hint is written in gold across the middle.
+        var png = PngImage.Load(shot);
+        int gold = 0;
+        for (int x = 200; x < 1080; x++)
+            for (int y = 295; y < 350; y++)
+                if (png[x, y] is ( > 200, > 150, < 120)) gold++;
+        Assert.True(gold > 300, $"only {gold} gold pixels where the upgrade hint should be");
+        Assert.True(png[640, 660] is ( < 90, < 60, < 60), $"death screen pixel {png[640, 660]}");
+    }
+
     /// <summary>
     /// Looks a little down the street and fires in bursts, letting each reload run, until the end panel shows.
     /// The number of bursts, and whether the last one looks down at an enemy biting from close by, are what the
@@ -99,11 +157,13 @@ public class PlayTests(VirtualScreen screen)
         script.AppendLine("wait 1s").AppendLine("expect-shown OyunSonu").AppendLine("expect-text NextLevelYazdirma \"Next Level : 2 \"");
     }
 
-    private void Play(string script, params string[] options)
+    private void Play(string script, params string[] options) => Play(script, muted: true, options);
+
+    private void Play(string script, bool muted, params string[] options)
     {
         var path = Path.Combine(dir, "play.txt");
         File.WriteAllText(path, script);
-        var run = GameRun.Start(screen, [.. options, "--script", path, "--data-dir", dir, "--mute"]);
+        var run = GameRun.Start(screen, [.. options, "--script", path, "--data-dir", dir, .. (muted ? (string[])["--mute"] : [])]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
     }
 

@@ -4,7 +4,7 @@ namespace Horde.Desktop.Tests.Window;
 
 /// <summary>
 /// A virtual X screen for the window tests: starts <c>Xvfb</c> on a free display once for the test run and
-/// stops it afterwards. Without Xvfb the tests are skipped, and say why.
+/// stops it afterwards. Without Xvfb the tests are skipped, and say why (under CI they fail: see <see cref="Needs"/>).
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class VirtualScreen : IDisposable
         string? xvfb = FindOnPath("Xvfb");
         if (!OperatingSystem.IsLinux() || xvfb is null)
         {
-            SkipReason = "Xvfb is not installed (apt-get install xvfb xauth libgl1 libgl1-mesa-dri): the window tests need a virtual screen.";
+            Missing = "Xvfb is not installed (apt-get install xvfb xauth libgl1 libgl1-mesa-dri): the window tests need a virtual screen.";
             return;
         }
         for (int n = 90 + Environment.ProcessId % 100; n < 400; n++)
@@ -38,13 +38,18 @@ public sealed class VirtualScreen : IDisposable
             Display = $":{n}";
             return;
         }
-        SkipReason = "Xvfb could not start on any display.";
+        Missing = "Xvfb could not start on any display.";
     }
 
-    /// <summary>The DISPLAY value for child processes; null when skipped.</summary>
+    /// <summary>The DISPLAY value for child processes; null when the screen could not start.</summary>
     public string? Display { get; }
 
-    public string? SkipReason { get; }
+    /// <summary>What keeps the window tests from running here; null when the screen is up.</summary>
+    public string? Missing { get; }
+
+    /// <summary>Not to be skipped on: under CI a missing screen must fail the test.</summary>
+    [Obsolete("Call Needs.Screen(screen) first in a window test: it skips on a developer's machine and fails under CI.", error: true)]
+    public string? SkipReason => Missing;
 
     private static string? FindOnPath(string name)
     {

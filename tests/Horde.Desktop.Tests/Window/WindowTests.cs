@@ -58,7 +58,7 @@ public class WindowTests(VirtualScreen screen)
     [SkippableFact]
     public void F3_shows_the_frame_overlay_over_the_game_and_hides_it_again()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         string off = Path.Combine(dir, "off.png"), on = Path.Combine(dir, "on.png"), again = Path.Combine(dir, "again.png");
         var script = Write("overlay.txt", $"wait 60f\nscreenshot {off}\nwait 2f\nkey F3\nwait 30f\nscreenshot {on}\nwait 2f\nkey F3\nwait 2f\nscreenshot {again}\n");
         var run = GameRun.Start(screen, "--level", "1", "--seed", "3", "--script", script, "--data-dir", Path.Combine(dir, "data"), "--mute");

@@ -64,6 +64,19 @@ public class GameSceneLanguageTests
         Assert.Equal("Wenn du dieses Level nicht bestehen kannst, verbessere deine Waffe!", hint.Require<Label>().Text);
     }
 
+    [Fact]
+    public void The_fire_button_keeps_its_caption_in_the_chosen_language_after_the_fire_hint_goes()
+    {
+        var play = Play.Level(1, language: 2);
+        play.KeepPlayerAlive = true;
+        play.Seconds(6);
+        Assert.False(play.Scene.Find("Atesyardimyeri")!.IsShown);
+        var caption = Assert.Single(play.Scene.FindAll("Fire"));
+        Assert.True(caption.IsShown);
+        Assert.True(caption.IsDescendantOf(play.Scene.Find("AtesButon")!));
+        Assert.Equal("Ateş Et", caption.Require<Label>().Text);
+    }
+
     private static List<Label> ShownLabels(Entity panel)
     {
         var found = new List<Label>();

@@ -4,8 +4,8 @@ public sealed class VotePromptTests
 {
     public VotePromptTests() => ProcessState.ResetAll();
 
-    private static GameServices WithStorePage(string url, RecordingBrowser browser) =>
-        new(new Horde.Engine.MemoryLog(), browser, LinkSettings.Empty with { StorePageUrl = url });
+    private static GameServices WithStorePage(string url, RecordingBrowser browser, Horde.Engine.MemoryLog? log = null) =>
+        new(log ?? new Horde.Engine.MemoryLog(), browser, LinkSettings.Empty with { StorePageUrl = url });
 
     [Fact]
     public void A_fresh_install_is_asked_once_and_closing_the_prompt_opens_nothing()
@@ -44,7 +44,8 @@ public sealed class VotePromptTests
     public void Rating_opens_only_a_web_store_page_and_leaves_the_end_panel_up(string url, bool opens)
     {
         var browser = new RecordingBrowser();
-        var level = LevelFlowScene.Start(3, services: WithStorePage(url, browser));
+        var log = new Horde.Engine.MemoryLog();
+        var level = LevelFlowScene.Start(3, services: WithStorePage(url, browser, log));
         level.Kill(12);
 
         level.Tap("VoteUsTiklama");
@@ -56,5 +57,6 @@ public sealed class VotePromptTests
         Assert.False(level.InMenu);
         votekayit.Yuklevt();
         Assert.Equal(5f, votekayit.vt);
+        if (url.Length == 0) Assert.Equal(["No store page is configured."], log.Messages);
     }
 }

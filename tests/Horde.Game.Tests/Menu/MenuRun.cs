@@ -11,11 +11,11 @@ internal sealed class MenuRun
 {
     public const float Frame = 1f / 60;
 
-    private MenuRun(Action? before)
+    private MenuRun(Action? before, LinkSettings? links)
     {
         ProcessState.ResetAll();
         Host = new GameHost(seed: 1234, log: new MemoryLog());
-        Services = new GameServices(new MemoryLog(), Browser, Links);
+        Services = new GameServices(Log, Browser, links ?? Links);
         HordeGame.Install(Host, Services);
         before?.Invoke();
         HordeGame.StartAtMenu(Host);
@@ -26,6 +26,9 @@ internal sealed class MenuRun
     public GameHost Host { get; }
 
     public RecordingBrowser Browser { get; } = new();
+
+    /// <summary>What the game's services wrote to the log.</summary>
+    public MemoryLog Log { get; } = new();
 
     public GameServices Services { get; }
 
@@ -38,12 +41,12 @@ internal sealed class MenuRun
     public Settings Settings => Scene.FindFirst<Settings>()!;
 
     /// <summary>Builds the menu scene; nothing has started until the first frame.</summary>
-    public static MenuRun Build(Action? before = null) => new(before);
+    public static MenuRun Build(Action? before = null, LinkSettings? links = null) => new(before, links);
 
     /// <summary>Builds the menu scene and runs its first frame (every start step).</summary>
-    public static MenuRun Start(Action? before = null)
+    public static MenuRun Start(Action? before = null, LinkSettings? links = null)
     {
-        var run = new MenuRun(before);
+        var run = new MenuRun(before, links);
         run.Frames(1);
         return run;
     }
