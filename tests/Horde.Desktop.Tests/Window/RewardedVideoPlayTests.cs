@@ -26,7 +26,7 @@ public class RewardedVideoPlayTests(VirtualScreen screen)
     [SkippableFact]
     public void Watching_the_video_to_the_end_shows_the_reward_panel_and_the_menu_shows_50_more_gold()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         Play($"""
             {DieOnLevel1}
             click Odtiklama
@@ -58,7 +58,7 @@ public class RewardedVideoPlayTests(VirtualScreen screen)
     [SkippableFact]
     public void Closing_the_video_early_pays_nothing_and_the_offer_stays()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         Play($"""
             {DieOnLevel1}
             click Odtiklama

@@ -9,7 +9,7 @@ public class WanderersPlayTests(VirtualScreen screen)
     [SkippableFact]
     public void Wanderers_roam_the_cemetery_and_the_one_at_the_players_shoulder_comes_for_the_player_after_a_shot()
     {
-        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        Needs.Screen(screen);
         string roaming = Path.Combine(dir, "roaming.png"), later = Path.Combine(dir, "roaming-later.png"), chase = Path.Combine(dir, "chase.png");
         var script = Path.Combine(dir, "wanderers.txt");
         // Look left toward the shambler shuffling off between the graves, watch, then fire once.
