@@ -47,9 +47,18 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>What keeps the window tests from running here; null when the screen is up.</summary>
     public string? Missing { get; }
 
-    /// <summary>Not to be skipped on: under CI a missing screen must fail the test.</summary>
-    [Obsolete("Call Needs.Screen(screen) first in a window test: it skips on a developer's machine and fails under CI.", error: true)]
-    public string? SkipReason => Missing;
+    /// <summary>
+    /// The reason to skip a window test here, for <c>Skip.If</c>; under CI, where a missing screen must fail the
+    /// test, reading it fails the test instead, naming what is missing. <see cref="Needs.Screen"/> says the same.
+    /// </summary>
+    public string? SkipReason
+    {
+        get
+        {
+            if (Missing is not null && Needs.UnderCi) Needs.Met(Missing);
+            return Missing;
+        }
+    }
 
     private static string? FindOnPath(string name)
     {
