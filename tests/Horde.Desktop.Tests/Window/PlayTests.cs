@@ -137,7 +137,7 @@ public class PlayTests(VirtualScreen screen)
             for (int y = 295; y < 350; y++)
                 if (png[x, y] is ( > 200, > 150, < 120)) gold++;
         Assert.True(gold > 300, $"only {gold} gold pixels where the upgrade hint should be");
-        Assert.True(png[640, 660] is ( < 90, < 60, < 60), $"death screen pixel {png[640, 660]}");
+        Assert.True(png[150, 420] is ( < 90, < 60, < 60), $"death screen pixel {png[150, 420]}");
     }
 
     /// <summary>
