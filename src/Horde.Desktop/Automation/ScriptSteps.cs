@@ -29,6 +29,7 @@ public sealed record ExpectShownStep(int Line, string Source, string Name, bool 
 
 /// <summary>Measures the frames drawn per second of real time over the next <paramref name="Frames"/> frames and prints the figure.</summary>
 public sealed record MeasureFrameRateStep(int Line, string Source, int Frames) : ScriptStep(Line, Source);
+
 /// <summary>Something is playing, and nothing the scene plays can be heard.</summary>
 public sealed record ExpectSilentStep(int Line, string Source) : ScriptStep(Line, Source);
 
