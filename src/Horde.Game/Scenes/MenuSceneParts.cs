@@ -113,6 +113,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         var weapon = menu.Weapon = Group(scene, "Weapon", canvas).Slide("weapon", "weapongeri", Right, startsIn: false);
         Box(scene, "WeaponBox", weapon, 100, 100, 1080, 580, BoxColour);
         Text(scene, "Weaponİci", weapon, 140, 110, 400, 60, "Weapons", 40, TextAlignment.Left);
+        new WeaponShopParts(scene, menu).Build(weapon);
         BackButton(nameof(Menu.WeaponGeri), weapon);
 
         var missions = menu.Missions = Group(scene, "Missions", canvas).Slide("weapon", "weapongeri", Right, startsIn: false);
