@@ -107,7 +107,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         return overlay;
     }
 
-    /// <summary>The weapon shop, missions and crates: containers that their own builders fill.</summary>
+    /// <summary>The weapon shop, missions and crates, each filled by its own builder.</summary>
     public void BuildShopPanels()
     {
         var weapon = menu.Weapon = Group(scene, "Weapon", canvas).Slide("weapon", "weapongeri", Right, startsIn: false);
@@ -118,10 +118,12 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
 
         var missions = menu.Missions = Group(scene, "Missions", canvas).Slide("weapon", "weapongeri", Right, startsIn: false);
         Box(scene, "MissionsBox", missions, 100, 100, 1080, 580, BoxColour);
+        new MissionsParts(scene, menu).Build(missions);
         BackButton(nameof(Menu.MissionsGeri), missions);
 
         var crates = menu.KasaAcim = Group(scene, "KasaAcim", canvas).Slide("oyunmodu", "oyunmodugeri", Right, startsIn: false);
         Box(scene, "KasaAcimBox", crates, 100, 100, 1080, 580, BoxColour);
+        new CratesParts(scene).Build(crates);
         BackButton(nameof(Menu.KasaMenuGeri), crates);
     }
 

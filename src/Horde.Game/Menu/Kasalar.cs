@@ -1,0 +1,163 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The crate panel: the small crate costs gold and pays gold, the large one costs more gold and pays shoot gold.
+/// An opening is paid and stored at once; the crate then shakes and opens (about a second, a click skips it) before
+/// the prize shows on the result panel.
+/// </summary>
+public sealed class Kasalar : Behaviour
+{
+    public Entity? kasa1, kasa2, kazan;
+    public Label? kasa1text;
+    public int kasa1rastgele, kasa2rastgele;
+
+    /// <summary>The reveal: a cover over the panel with the crate that shakes and the lid that flies off.</summary>
+    public Entity? Reveal, RevealCrate, RevealLid, RevealGlow;
+
+    public const int SmallPrice = 250;
+    public const int LargePrice = 2500;
+    public const float ShakeSeconds = 0.6f;
+    public const float RevealSeconds = 1.0f;
+
+    /// <summary>Small-crate prizes by draw, 0 to 10: gold added and the text shown.</summary>
+    public static readonly (int Gold, string Text)[] SmallPrizes =
+    [
+        (0, ""), (10, "+ 10 Gold"), (50, "+ 50 Gold"), (75, "+ 75 Gold"), (100, "+ 100 Gold"), (250, "+ 250 Gold"),
+        (500, "+ 500 Gold"), (750, "+ 750 Gold"), (1500, "+ 1500 Gold"), (75, "+ 75 Gold"), (50, "+ 50 Gold"),
+    ];
+
+    /// <summary>Large-crate prizes by draw, 0 to 4: shoot gold added and the text shown.</summary>
+    public static readonly (int ShootGold, string Text)[] LargePrizes =
+    [
+        (0, ""), (1, "You Earned 1 Shoot Gold"), (2, "You Earned 2 Shoot Gold"), (3, "You Earned 3 Shoot Gold"), (5, "You Earned 5 Shoot Gold"),
+    ];
+
+    private float revealTime = -1;
+    private bool prizeWaiting;
+    private Vector3 crateHome, lidHome;
+
+    /// <summary>Whether a crate is being opened on screen.</summary>
+    public bool IsRevealing => revealTime >= 0;
+
+    protected override void Start()
+    {
+        kasa1rastgele = Random.Range(0, SmallPrizes.Length);
+        kasa2rastgele = Random.Range(0, LargePrizes.Length);
+        kasa1?.Show();
+        kasa2?.Hide();
+        kazan?.Hide();
+        Reveal?.Hide();
+        if (RevealCrate is not null) crateHome = RevealCrate.Transform.LocalPosition;
+        if (RevealLid is not null) lidHome = RevealLid.Transform.LocalPosition;
+    }
+
+    public void Kasa1EkranAc()
+    {
+        kasa1?.Show();
+        kasa2?.Hide();
+    }
+
+    public void Kasa2EkranAc()
+    {
+        kasa2?.Show();
+        kasa1?.Hide();
+    }
+
+    public void kasa1Acma() => OpenSmall(Random.Range(0, SmallPrizes.Length));
+
+    public void kasa2Acma() => OpenLarge(Random.Range(0, LargePrizes.Length));
+
+    public void KasaGeriCikma() => kazan?.Hide();
+
+    /// <summary>A click on the reveal skips to the prize.</summary>
+    public void KasaAcilisiniGec()
+    {
+        if (IsRevealing) EndReveal();
+    }
+
+    /// <summary>Opens the small crate with this draw (the draw is made, and kept, even when the gold is short).</summary>
+    internal void OpenSmall(int draw)
+    {
+        kasa1rastgele = draw;
+        if (Puan.para < SmallPrice) return;
+        Puan.para -= SmallPrice;
+        Puan.Kaydet();
+        bool prize = draw is >= 1 and < 11;
+        if (prize)
+        {
+            Menu.SetText(kasa1text, SmallPrizes[draw].Text);
+            Puan.para += SmallPrizes[draw].Gold;
+            Puan.Kaydet();
+        }
+        StartReveal(prize);
+    }
+
+    /// <summary>Opens the large crate with this draw.</summary>
+    internal void OpenLarge(int draw)
+    {
+        kasa2rastgele = draw;
+        if (Puan.para < LargePrice) return;
+        Puan.para -= LargePrice;
+        Puan.Kaydet();
+        bool prize = draw is >= 1 and < 5;
+        if (prize)
+        {
+            Menu.SetText(kasa1text, LargePrizes[draw].Text);
+            ShootPuan.shoot += LargePrizes[draw].ShootGold;
+            ShootPuan.Kaydetshoot();
+        }
+        StartReveal(prize);
+    }
+
+    private void StartReveal(bool prize)
+    {
+        // A crate opened while another is still opening shows the earlier prize first.
+        if (IsRevealing) EndReveal();
+        prizeWaiting = prize;
+        if (Reveal is null)
+        {
+            EndReveal();
+            return;
+        }
+        revealTime = 0;
+        Reveal.Show();
+        RevealGlow?.Hide();
+        Pose(0);
+    }
+
+    protected override void Update()
+    {
+        if (!IsRevealing) return;
+        revealTime += Clock.UnscaledDeltaTime;
+        if (revealTime >= RevealSeconds) EndReveal();
+        else Pose(revealTime);
+    }
+
+    /// <summary>Shakes harder and harder, then the lid lifts away and the inside glows.</summary>
+    private void Pose(float t)
+    {
+        if (RevealCrate is not null)
+        {
+            float shake = t < ShakeSeconds ? MathF.Sin(t * 70) * 10 * (t / ShakeSeconds) : 0;
+            RevealCrate.Transform.LocalPosition = crateHome + new Vector3(shake, 0, 0);
+        }
+        if (RevealLid is not null)
+        {
+            float open = t < ShakeSeconds ? 0 : (t - ShakeSeconds) / (RevealSeconds - ShakeSeconds);
+            float shake = t < ShakeSeconds ? MathF.Sin(t * 70) * 10 * (t / ShakeSeconds) : 0;
+            RevealLid.Transform.LocalPosition = lidHome + new Vector3(shake + open * 60, -open * 140, 0);
+        }
+        RevealGlow?.SetShown(t >= ShakeSeconds);
+    }
+
+    private void EndReveal()
+    {
+        revealTime = -1;
+        Reveal?.Hide();
+        if (prizeWaiting) kazan?.Show();
+        prizeWaiting = false;
+    }
+}
