@@ -35,6 +35,9 @@ public sealed class Kasalar : Behaviour
         (0, ""), (1, "You Earned 1 Shoot Gold"), (2, "You Earned 2 Shoot Gold"), (3, "You Earned 3 Shoot Gold"), (5, "You Earned 5 Shoot Gold"),
     ];
 
+    /// <summary>The crates' own random stream: it replays with --seed and leaves the level's draws alone.</summary>
+    private Rng Draws => Host.Stream(nameof(Kasalar));
+
     private float revealTime = -1;
     private bool prizeWaiting;
     private Vector3 crateHome, lidHome;
@@ -44,8 +47,8 @@ public sealed class Kasalar : Behaviour
 
     protected override void Start()
     {
-        kasa1rastgele = Random.Range(0, SmallPrizes.Length);
-        kasa2rastgele = Random.Range(0, LargePrizes.Length);
+        kasa1rastgele = Draws.Range(0, SmallPrizes.Length);
+        kasa2rastgele = Draws.Range(0, LargePrizes.Length);
         kasa1?.Show();
         kasa2?.Hide();
         kazan?.Hide();
@@ -66,9 +69,9 @@ public sealed class Kasalar : Behaviour
         kasa1?.Hide();
     }
 
-    public void kasa1Acma() => OpenSmall(Random.Range(0, SmallPrizes.Length));
+    public void kasa1Acma() => OpenSmall(Draws.Range(0, SmallPrizes.Length));
 
-    public void kasa2Acma() => OpenLarge(Random.Range(0, LargePrizes.Length));
+    public void kasa2Acma() => OpenLarge(Draws.Range(0, LargePrizes.Length));
 
     public void KasaGeriCikma() => kazan?.Hide();
 
