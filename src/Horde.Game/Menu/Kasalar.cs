@@ -17,23 +17,21 @@ public sealed class Kasalar : Behaviour
     /// <summary>The reveal: a cover over the panel with the crate that shakes and the lid that flies off.</summary>
     public Entity? Reveal, RevealCrate, RevealLid, RevealGlow;
 
-    public const int SmallPrice = 250;
-    public const int LargePrice = 2500;
-    public const float ShakeSeconds = 0.6f;
-    public const float RevealSeconds = 1.0f;
-
-    /// <summary>Small-crate prizes by draw, 0 to 10: gold added and the text shown.</summary>
-    public static readonly (int Gold, string Text)[] SmallPrizes =
+    /// <summary>The small crate: 250 gold, a draw of 0 to 10 paying gold.</summary>
+    public static readonly Crate Small = new(250, PersistentValues.Gold,
     [
         (0, ""), (10, "+ 10 Gold"), (50, "+ 50 Gold"), (75, "+ 75 Gold"), (100, "+ 100 Gold"), (250, "+ 250 Gold"),
         (500, "+ 500 Gold"), (750, "+ 750 Gold"), (1500, "+ 1500 Gold"), (75, "+ 75 Gold"), (50, "+ 50 Gold"),
-    ];
+    ]);
 
-    /// <summary>Large-crate prizes by draw, 0 to 4: shoot gold added and the text shown.</summary>
-    public static readonly (int ShootGold, string Text)[] LargePrizes =
+    /// <summary>The large crate: 2500 gold, a draw of 0 to 4 paying shoot gold (the last pays 5).</summary>
+    public static readonly Crate Large = new(2500, PersistentValues.ShootGold,
     [
         (0, ""), (1, "You Earned 1 Shoot Gold"), (2, "You Earned 2 Shoot Gold"), (3, "You Earned 3 Shoot Gold"), (5, "You Earned 5 Shoot Gold"),
-    ];
+    ]);
+
+    public const float ShakeSeconds = 0.6f;
+    public const float RevealSeconds = 1.0f;
 
     /// <summary>The crates' own random stream: it replays with --seed and leaves the level's draws alone.</summary>
     private Rng Draws => Host.Stream(nameof(Kasalar));
@@ -47,8 +45,8 @@ public sealed class Kasalar : Behaviour
 
     protected override void Start()
     {
-        kasa1rastgele = Draws.Range(0, SmallPrizes.Length);
-        kasa2rastgele = Draws.Range(0, LargePrizes.Length);
+        kasa1rastgele = Draws.Range(0, Small.Prizes.Length);
+        kasa2rastgele = Draws.Range(0, Large.Prizes.Length);
         kasa1?.Show();
         kasa2?.Hide();
         kazan?.Hide();
@@ -69,9 +67,9 @@ public sealed class Kasalar : Behaviour
         kasa1?.Hide();
     }
 
-    public void kasa1Acma() => OpenSmall(Draws.Range(0, SmallPrizes.Length));
+    public void kasa1Acma() => OpenSmall(Draws.Range(0, Small.Prizes.Length));
 
-    public void kasa2Acma() => OpenLarge(Draws.Range(0, LargePrizes.Length));
+    public void kasa2Acma() => OpenLarge(Draws.Range(0, Large.Prizes.Length));
 
     public void KasaGeriCikma() => kazan?.Hide();
 
@@ -85,32 +83,28 @@ public sealed class Kasalar : Behaviour
     internal void OpenSmall(int draw)
     {
         kasa1rastgele = draw;
-        if (Puan.para < SmallPrice) return;
-        Puan.para -= SmallPrice;
-        Puan.Kaydet();
-        bool prize = draw is >= 1 and < 11;
-        if (prize)
-        {
-            Menu.SetText(kasa1text, SmallPrizes[draw].Text);
-            Puan.para += SmallPrizes[draw].Gold;
-            Puan.Kaydet();
-        }
-        StartReveal(prize);
+        Open(Small, draw);
     }
 
     /// <summary>Opens the large crate with this draw.</summary>
     internal void OpenLarge(int draw)
     {
         kasa2rastgele = draw;
-        if (Puan.para < LargePrice) return;
-        Puan.para -= LargePrice;
+        Open(Large, draw);
+    }
+
+    /// <summary>Pays the price in gold and the prize at once, both stored; the result panel waits for the reveal. A draw of 0 pays nothing.</summary>
+    private void Open(Crate crate, int draw)
+    {
+        if (Puan.para < crate.Price) return;
+        Puan.para -= crate.Price;
         Puan.Kaydet();
-        bool prize = draw is >= 1 and < 5;
+        bool prize = draw >= 1 && draw < crate.Prizes.Length;
         if (prize)
         {
-            Menu.SetText(kasa1text, LargePrizes[draw].Text);
-            ShootPuan.shoot += LargePrizes[draw].ShootGold;
-            ShootPuan.Kaydetshoot();
+            Menu.SetText(kasa1text, crate.Prizes[draw].Text);
+            crate.PaysInto.Value += crate.Prizes[draw].Amount;
+            crate.PaysInto.Save();
         }
         StartReveal(prize);
     }
@@ -164,3 +158,6 @@ public sealed class Kasalar : Behaviour
         prizeWaiting = false;
     }
 }
+
+/// <summary>A crate: its price in gold, the balance its prizes go to, and the prize of each draw.</summary>
+public sealed record Crate(int Price, PersistentValue<int> PaysInto, (int Amount, string Text)[] Prizes);

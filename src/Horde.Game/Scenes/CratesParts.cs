@@ -17,13 +17,13 @@ internal sealed class CratesParts(Scene scene)
         Text(scene, "kasa", crates, 680, 110, 460, 60, "Case", 40, TextAlignment.Right);
         var small = Symbol(scene, nameof(Kasalar.Kasa1EkranAc), crates, 140, 116, 250, 60, "", BackColour).CallsOwnHandler(kasalar);
         CrateIcon(small.Entity, Wood, Iron);
-        Price(small.Entity, 80, Kasalar.SmallPrice);
+        Price(small.Entity, 80, Kasalar.Small.Price);
         var large = Symbol(scene, nameof(Kasalar.Kasa2EkranAc), crates, 400, 116, 250, 60, "", BackColour).CallsOwnHandler(kasalar);
         CrateIcon(large.Entity, DarkWood, Gold);
-        Price(large.Entity, 80, Kasalar.LargePrice);
+        Price(large.Entity, 80, Kasalar.Large.Price);
 
-        kasalar.kasa1 = CrateView(crates, "kasa1", nameof(Kasalar.kasa1Acma), kasalar, Wood, Iron, Kasalar.SmallPrice, UiKit.GoldColour);
-        kasalar.kasa2 = CrateView(crates, "kasa2", nameof(Kasalar.kasa2Acma), kasalar, DarkWood, Gold, Kasalar.LargePrice, WeaponShopParts.ShootGoldColour);
+        kasalar.kasa1 = CrateView(crates, "kasa1", nameof(Kasalar.kasa1Acma), kasalar, Wood, Iron, Kasalar.Small.Price, UiKit.GoldColour);
+        kasalar.kasa2 = CrateView(crates, "kasa2", nameof(Kasalar.kasa2Acma), kasalar, DarkWood, Gold, Kasalar.Large.Price, WeaponShopParts.ShootGoldColour);
         BuildReveal(crates, kasalar);
 
         var result = kasalar.kazan = Box(scene, "kazan", crates, 100, 100, 1080, 580, new Color(0, 0, 0, 0.75f));

@@ -72,7 +72,7 @@ public class CrateTests
         Assert.False(crates.kasa2!.IsShown);
         run.ClickAt(run.Visible(nameof(Kasalar.kasa1Acma)));
         Assert.InRange(crates.kasa1rastgele, 0, 10);
-        Assert.Equal(10000 - 250 + Kasalar.SmallPrizes[crates.kasa1rastgele].Gold, Puan.para);
+        Assert.Equal(10000 - 250 + Kasalar.Small.Prizes[crates.kasa1rastgele].Amount, Puan.para);
         run.ClickAt(run.Visible(nameof(Kasalar.KasaAcilisiniGec)));
         if (crates.kazan!.IsShown) run.ClickAt(run.Visible(nameof(Kasalar.KasaGeriCikma)));
 
@@ -81,6 +81,6 @@ public class CrateTests
         int gold = Puan.para;
         run.ClickAt(run.Visible(nameof(Kasalar.kasa2Acma)));
         Assert.Equal(gold - 2500, Puan.para);
-        Assert.Equal(Kasalar.LargePrizes[crates.kasa2rastgele].ShootGold, ShootPuan.shoot);
+        Assert.Equal(Kasalar.Large.Prizes[crates.kasa2rastgele].Amount, ShootPuan.shoot);
     }
 }
