@@ -64,7 +64,7 @@ internal sealed class MissionProgressText(Mission mission)
     {
         if (counter.Equals(shown)) return text;
         shown = counter;
-        string number = mission.IsIntegerCounter ? ((int)counter).ToString(ShopNumbers.Format) : ShopNumbers.Plain(counter);
+        string number = mission.IsIntegerCounter ? NumberFormat.Default((int)counter) : NumberFormat.Default(counter);
         text = MissionTable.Open + number + mission.TargetText;
         return text;
     }

@@ -16,7 +16,7 @@ public sealed record Mission(int Number, MissionCounter Counter, int Target, int
     /// <summary>The description label that the menu's text table fills.</summary>
     public string Description => $"gorev{Number}";
 
-    public string TargetText { get; } = "/" + Target.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string TargetText { get; } = "/" + NumberFormat.Default(Target);
 
     /// <summary>The counter has reached the target (compared as a float or an integer, as the counter is kept).</summary>
     public bool IsReached => Counter switch

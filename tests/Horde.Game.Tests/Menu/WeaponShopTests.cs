@@ -215,25 +215,19 @@ public class WeaponShopTests
     [InlineData(",", 2f, "19 Guc", "5,0 Doldurma Hızı", "19 + 1", "5,0 - 0.1")]
     public void The_stat_labels_write_whole_powers_and_one_decimal_reloads_with_the_player_s_separator(string separator, float dil, string power, string reload, string previewPower, string previewReload)
     {
-        var saved = ShopNumbers.Format;
-        try
+        // Set before the scene is built, as the player's regional setting is.
+        var run = Shop(more: () =>
         {
-            var format = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
-            format.NumberDecimalSeparator = separator;
-            ShopNumbers.Format = format;
-            var run = Shop(more: () => PrefsStore.Current.setFloat("puandil", dil));
-            run.Frames(1);
-            var page = run.Menu.PageOf(ShopGuns.Akm);
-            Assert.Equal((power, reload, previewPower, previewReload), (page.PowerText!.Text, page.ReloadText!.Text, page.UpgradePowerText!.Text, page.UpgradeReloadText!.Text));
-            Assert.Equal(0.19f, page.PowerBar!.Transform.LocalScale.X, 0.0001f);
-            Assert.Equal(0.5f, page.ReloadBar!.Transform.LocalScale.X, 0.0001f);
-            Assert.Equal(0.20f, page.PreviewPowerBar!.Transform.LocalScale.X, 0.0001f);
-            Assert.Equal(0.49f, page.PreviewReloadBar!.Transform.LocalScale.X, 0.0001f);
-        }
-        finally
-        {
-            ShopNumbers.Format = saved;
-        }
+            NumberFormat.UseDecimalSeparator(separator[0]);
+            PrefsStore.Current.setFloat("puandil", dil);
+        });
+        run.Frames(1);
+        var page = run.Menu.PageOf(ShopGuns.Akm);
+        Assert.Equal((power, reload, previewPower, previewReload), (page.PowerText!.Text, page.ReloadText!.Text, page.UpgradePowerText!.Text, page.UpgradeReloadText!.Text));
+        Assert.Equal(0.19f, page.PowerBar!.Transform.LocalScale.X, 0.0001f);
+        Assert.Equal(0.5f, page.ReloadBar!.Transform.LocalScale.X, 0.0001f);
+        Assert.Equal(0.20f, page.PreviewPowerBar!.Transform.LocalScale.X, 0.0001f);
+        Assert.Equal(0.49f, page.PreviewReloadBar!.Transform.LocalScale.X, 0.0001f);
     }
 
     [Fact]
