@@ -23,8 +23,11 @@ public class MissionTests
         run.Press("gorev1Bitirme");
         Assert.Equal((0, 0f), (Puan.para, gorevkaydetme.grv));
 
+        // Claimed by the pointer where the player sees the button, then pressed again.
         zombitoplamkesme.zm = 5;
-        run.Press("gorev1Bitirme");
+        run.Press(nameof(Menu.MissionsMenu));
+        run.Seconds(1);
+        run.ClickAt(run.Visible("gorev1Bitirme"));
         run.Press("gorev1Bitirme");
         run.Frames(1);
         Assert.Equal((50, 2f), (Puan.para, gorevkaydetme.grv));
