@@ -116,6 +116,9 @@ public class EconomyRunTests(VirtualScreen screen)
         Assert.InRange(saved.getInt("skork"), 1250, 1250 + 1500);
         Assert.InRange(saved.getInt("skorshoot"), 50, 55);
 
+        // The shop's case shows the turning gun in red too.
+        var shop = PngImage.Load(Shot("4-red-akm.png"));
+        Assert.True(RedPixels(shop, 124, 250, 556, 470) > 100, "the AKM in the shop's case is not red");
         var level = PngImage.Load(Shot("9-level-1-with-the-red-akm.png"));
         Assert.True(RedPixels(level, 640, 400, 1000, 720) > 300, "the AKM held in level 1 is not red");
     }
