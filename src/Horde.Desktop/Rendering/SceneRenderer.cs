@@ -67,41 +67,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
 
-        var preset = QualityPreset.For(qualityLevel);
+        DrawCamera(world, camera, settings, (float)width / height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
+    }
+
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into a rectangle of the window (pixels, origin top left) over a
+    /// background of its own: the interface's windows onto small 3D stages. The town's fixed scenery is left out.
+    /// </summary>
+    public void DrawView(Scene scene, Camera camera, Horde.Engine.Rect rect, EngineColor background, int screenWidth, int screenHeight, int qualityLevel)
+    {
+        if (scene.TryGetSystem<RenderWorld>() is not { } world) return;
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        BeginScissorMode(x, y, w, h);
+        // Within the scissor the clear touches only this rectangle, depth included.
+        ClearBackground(Colors.ToRaylib(background));
+        Rlgl.Viewport(x, screenHeight - y - h, w, h);
+        DrawCamera(world, camera, world.Settings, (float)w / h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        EndScissorMode();
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, RenderSettings settings, float aspect, QualityPreset preset, bool fog, bool withScenery)
+    {
         var ct = camera.Transform;
         var eye = ct.Position;
         var forward = ct.Forward;
         var up = ct.Up;
         var right = ct.Right;
         var view = View(eye, right, up, forward);
-        float aspect = (float)width / height;
         var viewProjection = view * Projection(camera, aspect);
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
-        Collect(world, frustum);
-        scenery.Sync(world);
+        Collect(world, frustum, camera.CullingMask);
+        if (withScenery) scenery.Sync(world);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
-        SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun);
-        if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun);
-        SetLit(sceneryUniforms, fixedScenery, viewProjection, eye, settings, world.Sun);
-        Rlgl.EnableShader(fixedScenery.Id);
-        LastDrawCalls += scenery.Draw(frustum, eye);
-        Rlgl.DisableShader();
+        SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun, fog);
+        if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun, fog);
+        if (withScenery)
+        {
+            SetLit(sceneryUniforms, fixedScenery, viewProjection, eye, settings, world.Sun, fog);
+            Rlgl.EnableShader(fixedScenery.Id);
+            LastDrawCalls += scenery.Draw(frustum, eye);
+            Rlgl.DisableShader();
+        }
         DrawBatches(worldBatches);
 
-        int particles = CollectParticles(world);
+        int particles = CollectParticles(world, camera.CullingMask);
         if (particles > 0)
         {
             Rlgl.SetCullFace(1);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             Rlgl.EnableColorBlend();
-            SetCommon(particleUniforms, particle, viewProjection, eye, settings);
+            SetCommon(particleUniforms, particle, viewProjection, eye, settings, fog);
             SetShaderValue(particle, particleUniforms.CameraRight, right, ShaderUniformDataType.Vec3);
             SetShaderValue(particle, particleUniforms.CameraUp, up, ShaderUniformDataType.Vec3);
             fixed (Matrix4x4* p = particleInstances) DrawMeshInstanced(meshes.Quad, particleMaterial, p, particles);
@@ -165,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The renderers that may move, each kept when its bounding sphere may be in view (the far plane included).</summary>
-    private void Collect(RenderWorld world, in Frustum frustum)
+    private void Collect(RenderWorld world, in Frustum frustum, int cullingMask)
     {
         worldBatches.Clear();
         viewModelBatches.Clear();
@@ -173,7 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !r.Entity.IsShown) continue;
+            if (!r.Visible || !r.Entity.IsShown || !Layers.Contains(cullingMask, r.Entity.Layer)) continue;
             var m = r.Transform.WorldMatrix;
             var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
             if (!r.ViewModel && !frustum.MaySee(centre, radius)) continue;
@@ -186,14 +212,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private int CollectParticles(RenderWorld world)
+    private int CollectParticles(RenderWorld world, int cullingMask)
     {
         int n = 0;
         var emitters = world.Emitters;
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
-            if (!emitter.Entity.IsShown) continue;
+            if (!emitter.Entity.IsShown || !Layers.Contains(cullingMask, emitter.Entity.Layer)) continue;
             var ps = emitter.Particles;
             if (n + ps.Length > particleInstances.Length) Array.Resize(ref particleInstances, Math.Max(particleInstances.Length * 2, n + ps.Length));
             for (int i = 0; i < ps.Length; i++)
@@ -210,9 +236,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private static void SetLit(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, Light? sun)
+    private static void SetLit(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, Light? sun, bool fog)
     {
-        SetCommon(u, shader, viewProjection, eye, settings);
+        SetCommon(u, shader, viewProjection, eye, settings, fog);
         var lightDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         SetShaderValue(shader, u.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
@@ -221,13 +247,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(shader, u.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
     }
 
-    private static void SetCommon(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings)
+    private static void SetCommon(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, bool fog)
     {
         SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(viewProjection));
         SetShaderValue(shader, u.CameraPosition, eye, ShaderUniformDataType.Vec3);
-        var fog = settings.FogColor;
-        SetShaderValue(shader, u.FogColor, new Vector3(fog.R, fog.G, fog.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, u.FogDensity, settings.FogEnabled ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
+        var fogColour = settings.FogColor;
+        SetShaderValue(shader, u.FogColor, new Vector3(fogColour.R, fogColour.G, fogColour.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.FogDensity, fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>World to view for OpenGL: x right, y up, looking down −z.</summary>

@@ -6,9 +6,9 @@ using Image = Horde.Engine.Image;
 namespace Horde.Desktop;
 
 /// <summary>Draws the scene's interface over the 3D image: rectangles for images and panels, cached text for labels.</summary>
-internal sealed class UiRenderer(TextTextures texts)
+internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
 {
-    public void Draw(Scene? scene, int width, int height)
+    public void Draw(Scene? scene, int width, int height, int qualityLevel)
     {
         if (scene?.TryGetSystem<UiSystem>() is not { } ui) return;
         ui.Layout(new Vector2(width, height));
@@ -25,6 +25,9 @@ internal sealed class UiRenderer(TextTextures texts)
                     break;
                 case EdgeGlow glow when glow.Color.A > 0:
                     DrawGlow(r, glow);
+                    break;
+                case ModelView { Camera: { } camera } view:
+                    stages.DrawView(scene, camera, r, view.Background, width, height, qualityLevel);
                     break;
                 case Image image when image.Color.A > 0:
                     DrawRectangleRec(new Raylib_cs.Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(Shade(e, image.Color)));

@@ -54,7 +54,7 @@ public static class DesktopHost
 
         var renderer = new SceneRenderer();
         var texts = new TextTextures((textRasterizer ?? TextRasterizers.CreateDefault)(log), log);
-        var ui = new UiRenderer(texts);
+        var ui = new UiRenderer(texts, renderer);
         var audio = new RaylibAudio(log, options.Mute || bench is not null);
         using var soundLog = options.SoundLog is { } soundPath ? SoundLog.Open(host, soundPath, log) : null;
         try
@@ -119,7 +119,7 @@ public static class DesktopHost
             BeginDrawing();
             renderer.Draw(host.ActiveScene, w, h, host.QualityLevel);
             long sceneDrawn = Stopwatch.GetTimestamp();
-            ui.Draw(host.ActiveScene, w, h);
+            ui.Draw(host.ActiveScene, w, h, host.QualityLevel);
             overlay.Draw(host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested) Capture(requested, log);
             if (last && options.Screenshot is { } shot) Capture(shot, log);

@@ -20,6 +20,7 @@ public sealed class GameHost
     public GameHost(int? seed = null, ILog? log = null)
     {
         Random = seed is { } s ? new Rng(s) : new Rng();
+        streamSeed = seed ?? Environment.TickCount;
         Log = log ?? new ConsoleLog();
         Scenes = new SceneManager(this);
     }
@@ -29,6 +30,23 @@ public sealed class GameHost
     public SceneManager Scenes { get; }
 
     public Rng Random { get; }
+
+    private readonly int streamSeed;
+    private readonly Dictionary<string, Rng> streams = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A random source of its own for one part of the game, from the same seed: its draws replay with the seed but do
+    /// not shift the draws of <see cref="Random"/> (opening a crate in the menu must not change how a level plays).
+    /// </summary>
+    public Rng Stream(string name)
+    {
+        if (streams.TryGetValue(name, out var rng)) return rng;
+        uint hash = 2166136261;
+        foreach (char c in name) hash = (hash ^ c) * 16777619;
+        rng = new Rng(streamSeed ^ (int)hash);
+        streams.Add(name, rng);
+        return rng;
+    }
 
     public InputSnapshot Input { get; } = new();
 

@@ -16,6 +16,9 @@ public sealed class Camera : Component
     /// <summary>The main camera is the one the screen shows; the first camera added is main until another claims it.</summary>
     public bool IsMain { get; set; }
 
+    /// <summary>The layers this camera draws (bit n selects layer n); every layer unless told otherwise.</summary>
+    public int CullingMask { get; set; } = Layers.All;
+
     public Matrix4x4 ViewMatrix(Vector3 position, Vector3 forward, Vector3 up) => Matrix4x4.CreateLookAt(position, position + forward, up);
 
     /// <summary>Projects a world point to window pixels (origin top left); null when it is behind the camera.</summary>

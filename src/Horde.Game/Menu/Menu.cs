@@ -9,12 +9,6 @@ namespace Horde.Game;
 /// </summary>
 public sealed partial class Menu : Behaviour
 {
-    // Gun pages and purchase dialogs of the weapon shop, hidden at start-up.
-    public Entity? Akm_AkmAc, Akm_SatinAlAkm, Akm_UpgradeAkm;
-    public Entity? m4a1_m4a1Ac, m4a1_SatinAlm4a1, m4a1_Upgradem4a1;
-    public Entity? ShootGun_m4a1Ac, ShootGun_SatinAlm4a1, ShootGun_Upgradem4a1;
-    public Entity? GatlingGun_m4a1Ac, GatlingGun_SatinAlm4a1, GatlingGun_Upgradem4a1;
-
     /// <summary>The equip warning.</summary>
     public Entity? uyari;
 
@@ -70,6 +64,7 @@ public sealed partial class Menu : Behaviour
         StoreWeaponDefaults();
         OpenRequestedPanel();
         LoadProgress();
+        OwnTheP90();
         ayarmenuacik = false;
         ShowPanelsAtStart();
         HideUnlockedLocks();
@@ -118,12 +113,16 @@ public sealed partial class Menu : Behaviour
 
     private void ShowLanguageQuestion() => baslangicdilsorma?.SetShown(baslamadil.dils <= 0);
 
-    /// <summary>First-run stats: a gun stat held at 0 or less (a missing key once loaded) gets its default.</summary>
+    /// <summary>
+    /// First-run stats: a gun stat held at 0 or less gets its default, and so does one that was never stored. A
+    /// positive number held for a stat with no key is only its process-start value: left alone, it would load as 0
+    /// just below and a fresh install's guns would show 0 power and upgrade for nothing until the next menu start.
+    /// </summary>
     private static void StoreWeaponDefaults()
     {
         foreach (var (stat, fallback) in WeaponDefaults)
         {
-            if (stat.Value > 0) continue;
+            if (stat.Value > 0 && PrefsStore.Current.Contains(stat.Key)) continue;
             stat.Value = fallback;
             stat.Save();
         }
@@ -152,15 +151,30 @@ public sealed partial class Menu : Behaviour
         foreach (var (stat, _) in WeaponDefaults) stat.Load();
     }
 
+    /// <summary>
+    /// The P90 is free and owned from the start. Its state is held from process start as 1, but a fresh install has
+    /// no key for it and loads 0, which would leave the P90 page without an equip button and the P90 "not owned".
+    /// </summary>
+    private static void OwnTheP90()
+    {
+        p90kayit.Yuklep90satin();
+        if (p90kayit.p90satin >= 1) return;
+        p90kayit.p90satin = 1;
+        p90kayit.Kaydetp90satin();
+    }
+
     private void ShowPanelsAtStart()
     {
         Loading?.Hide();
         foreach (var panel in (ReadOnlySpan<Entity?>)[GameSettings, AyarMenu, Event1, Event2, Event3, AnaMenu, OyunModu, Missions, LevelSec, Weapon, KasaAcim])
             panel?.Show();
-        foreach (var page in (ReadOnlySpan<Entity?>)[
-            Akm_AkmAc, Akm_SatinAlAkm, Akm_UpgradeAkm, m4a1_m4a1Ac, m4a1_SatinAlm4a1, m4a1_Upgradem4a1,
-            ShootGun_m4a1Ac, ShootGun_SatinAlm4a1, ShootGun_Upgradem4a1, GatlingGun_m4a1Ac, GatlingGun_SatinAlm4a1, GatlingGun_Upgradem4a1])
-            page?.Hide();
+        // The gun pages and their dialogs start hidden; the P90 page is left as it is.
+        foreach (var page in GunPages)
+        {
+            page.Page?.Hide();
+            page.BuyDialog?.Hide();
+            page.UpgradeDialog?.Hide();
+        }
     }
 
     /// <summary>Writes a label's text only when it changes, so the drawn text stays cached.</summary>

@@ -48,7 +48,7 @@ internal static class MenuBackdrop
         for (int i = 0; i < Zombies.Length; i++) Zombie(scene, town, i);
 
         var camera = scene.CreateEntity("Main Camera");
-        camera.Add(new Camera { FieldOfView = 55, FarClip = 200, IsMain = true });
+        camera.Add(new Camera { FieldOfView = 55, FarClip = 200, IsMain = true, CullingMask = Layers.All & ~Layers.Mask(ShopModelStage.Layer) });
         camera.Add(new MenuCameraOrbit());
     }
 

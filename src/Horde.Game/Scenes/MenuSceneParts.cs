@@ -106,20 +106,23 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         return overlay;
     }
 
-    /// <summary>The weapon shop, missions and crates: containers that their own builders fill.</summary>
+    /// <summary>The weapon shop, missions and crates, each filled by its own builder.</summary>
     public void BuildShopPanels()
     {
         var weapon = menu.Weapon = Group(scene, "Weapon", canvas).Slide("weapon", "weapongeri", Right, startsIn: false);
         Box(scene, "WeaponBox", weapon, 100, 100, 1080, 580, BoxColour);
         Text(scene, "Weaponİci", weapon, 140, 110, 400, 60, "Weapons", 40, TextAlignment.Left);
+        new WeaponShopParts(scene, menu).Build(weapon);
         BackButton(nameof(Menu.WeaponGeri), weapon);
 
         var missions = menu.Missions = Group(scene, "Missions", canvas).Slide("weapon", "weapongeri", Right, startsIn: false);
         Box(scene, "MissionsBox", missions, 100, 100, 1080, 580, BoxColour);
+        new MissionsParts(scene, menu).Build(missions);
         BackButton(nameof(Menu.MissionsGeri), missions);
 
         var crates = menu.KasaAcim = Group(scene, "KasaAcim", canvas).Slide("oyunmodu", "oyunmodugeri", Right, startsIn: false);
         Box(scene, "KasaAcimBox", crates, 100, 100, 1080, 580, BoxColour);
+        new CratesParts(scene).Build(crates);
         BackButton(nameof(Menu.KasaMenuGeri), crates);
     }
 

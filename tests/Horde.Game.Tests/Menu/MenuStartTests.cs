@@ -68,16 +68,12 @@ public class MenuStartTests
 
     [Theory]
     [MemberData(nameof(WeaponStats))]
-    public void A_stat_with_no_key_is_defaulted_only_at_the_menu_start_after_it_read_0(string stat, string key, float fallback)
+    public void A_stat_never_stored_gets_its_default_at_the_first_menu_start(string stat, string key, float fallback)
     {
         var row = (PersistentValue<float>)Numbers.Row(stat);
-        var run = MenuRun.Start();
+        MenuRun.Start();
 
-        // Positive in memory at the first start (its process-start value): left alone, then loaded as 0.
-        Assert.False(PrefsStore.Current.Contains(key));
-        Assert.Equal(0f, row.Value);
-
-        run.Reload();
+        // Its process-start value is positive but was never stored: it would load as 0, so it is defaulted at once.
         Assert.Equal(fallback, row.Value);
         Assert.Equal(fallback, PrefsStore.Current.getFloat(key));
     }

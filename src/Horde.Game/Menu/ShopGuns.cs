@@ -1,0 +1,153 @@
+using V = Horde.Game.PersistentValues;
+
+namespace Horde.Game;
+
+/// <summary>When an upgrade press charges, raises the power and shortens the reload, and when the page shows which marker.</summary>
+public sealed record UpgradeRule(
+    Func<float, float, bool> Charges,
+    Func<float, bool> RaisesPower,
+    Func<float, bool> ShortensReload,
+    Func<float, float, bool> ShowsMax,
+    Func<float, float, bool> ShowsNormal);
+
+/// <summary>The scene objects of one gun's page, by the names the menu gives them.</summary>
+public sealed record GunPageNames(
+    string Page, string BuyDialog, string UpgradeDialog, string PowerBar, string ReloadBar, string PreviewPowerBar, string PreviewReloadBar,
+    string EquipButton, string BuyButton, string EquippedButton, string EquippedBadge, string Lock, string MaxUpgrade, string NormalUpgrade,
+    string PowerText, string ReloadText, string UpgradePowerText, string UpgradeReloadText)
+{
+    /// <summary>The names of the M4A1's page, which the Shotgun and Gatling pages reuse behind their own prefix.</summary>
+    public static GunPageNames M4a1Style(string prefix) => new(
+        prefix + "m4a1Ac", prefix + "SatinAlm4a1", prefix + "Upgradem4a1", prefix + "GücBar", prefix + "MermiBar", prefix + "ArtacakGücBar", prefix + "ArtacakMermiBar",
+        prefix + "Equipm4a1", prefix + "SatinAlAyr", prefix + "Equipm4a1Basili", prefix + "Equipped_Resim", prefix + "Kilit", prefix + "maxupgrade", prefix + "normupgrade",
+        prefix + "m4a1Güc", prefix + "m4a1Mermi", prefix + "m4a1UpgradeGuc", prefix + "m4a1UpgradeMermi");
+}
+
+/// <summary>The handlers of one gun's page: what each button of it calls.</summary>
+public sealed record GunPageHandlers(
+    string ShowPage, string OpenBuy, string CloseBuy, string BuyWithGold, string BuyWithShootGold,
+    string OpenUpgrade, string CloseUpgrade, string Upgrade, string Equip, string Unequip);
+
+/// <summary>A gun's colour section: its objects (lock, unlock button and dialog, five samples) and its handlers.</summary>
+public sealed record ColourSection(string Suffix, string SamplePrefix, string OpenHandler, string HandlerBase)
+{
+    public string Lock => "renklerkilit" + Suffix;
+    public string UnlockButton => "satinalmarenk" + Suffix;
+    public string UnlockDialog => "renkbuyuk" + Suffix;
+    public string CloseHandler => HandlerBase + "Geri";
+    public string UnlockWithGold => HandlerBase + "SatinAl";
+    public string UnlockWithShootGold => HandlerBase + "SatinAlOzel";
+
+    /// <summary>The sample shown for a colour value: 0 and 1 the untinted one, 2 red, 3 yellow, 4 blue, 5 green.</summary>
+    public string Sample(int colour) => SamplePrefix + GunColourChoices.SampleLetters[colour];
+
+    /// <summary>The handler that picks a colour value from 1 (none) to 5.</summary>
+    public string ChoiceHandler(int colour) => HandlerBase + GunColourChoices.HandlerSuffixes[colour];
+}
+
+/// <summary>The colour values the colour shop offers and the names that go with them.</summary>
+public static class GunColourChoices
+{
+    public const int Locked = 0;
+    public const int NoTint = 1;
+    public const int Last = 5;
+
+    /// <summary>Sample letters by colour value (0 and 1 share the untinted sample).</summary>
+    internal static readonly string[] SampleLetters = ["d", "d", "k", "s", "m", "y"];
+
+    internal static readonly string[] HandlerSuffixes = ["", "Yok", "Kirmizi", "Sari", "Mavi", "Yesil"];
+
+    public const int UnlockGoldPrice = 10000;
+    public const int UnlockShootGoldPrice = 250;
+}
+
+/// <summary>One of the four guns the weapon shop sells and upgrades and the colour shop tints.</summary>
+public sealed record ShopGun(
+    Gun Gun, int Page, PersistentValue<float> Owned, PersistentValue<float> Power, PersistentValue<float> Reload, PersistentValue<float> Colour,
+    int GoldPrice, int ShootGoldPrice, int UpgradePrice, float PowerStep, float ReloadStep, string PowerStepText, string ReloadStepText,
+    LocalizedText ReloadWord, UpgradeRule Rule, GunPageNames Names, GunPageHandlers Handlers, ColourSection Colours, string Caption)
+{
+    /// <summary>The gun's place in <see cref="ShopGuns.All"/>.</summary>
+    public int Index { get; init; }
+
+    /// <summary>The prefix of the gun's caption labels ("akm" for akmequip, akmdisarm, akmequipped, akmupgrade).</summary>
+    public string EquipCaption => Caption + "equip";
+    public string DisarmCaption => Caption + "disarm";
+    public string EquippedCaption => Caption + "equipped";
+    public string UpgradeCaption => Caption + "upgrade";
+}
+
+/// <summary>The weapon shop's guns as data: prices in both currencies, upgrade steps and caps, and the names of their objects and handlers.</summary>
+public static class ShopGuns
+{
+    /// <summary>Powers are capped here every frame.</summary>
+    public const float PowerCap = 100;
+
+    /// <summary>The P90's page number; it is free, owned from the start and never upgraded.</summary>
+    public const int P90Page = 2;
+
+    public static readonly ShopGun Akm = new(
+        Guns.Akm, 0, V.AkmOwned, V.AkmPower, V.AkmReload, V.AkmColour,
+        GoldPrice: 600, ShootGoldPrice: 25, UpgradePrice: 150, PowerStep: 1, ReloadStep: 0.1f, " + 1", " - 0.1", WeaponStatWords.Reload,
+        new(Charges: static (p, r) => p < 30 && r >= 4.0f, RaisesPower: static p => p < 30, ShortensReload: static r => r >= 4.1f,
+            ShowsMax: static (p, r) => p >= 30 && r <= 4.1f, ShowsNormal: static (p, r) => p < 30 && r > 3.9f),
+        new("Akm_AkmAc", "Akm_SatinAlAkm", "Akm_UpgradeAkm", "Akm_GücBar", "Akm_MermiBar", "Akm_ArtacakGücBar", "Akm_ArtacakMermiBar",
+            "Akm_EquipAkm", "Akm_SatinAlAyr", "Akm_EquipAkmBasili", "Akm_Equipped_Resim", "Akm_Kilit", "Akm_maxupgrade", "Akm_normupgrade",
+            "Akm_Ak47Güc", "Akm_Ak47Mermi", "Akm_AkmUpgradeGuc", "Akm_AkmUpgradeMermi"),
+        new("Akm_SilahBakAkm", "Akm_SatinAlmaAcAkm", "Akm_SatinAlKapaAkm", "AkmSatinAl", "AkmSatinAlOzel",
+            "Akm_UpgradeAcma", "Akm_UpgradeKapama", "Akm_Upgrade", "EquipAkmTikla", "EquipAkmTikla2"),
+        new("", "ak47", "AkmRenk", "AkmRenk"), "akm") { Index = 0 };
+
+    public static readonly ShopGun M4a1 = new(
+        Guns.M4a1, 1, V.M4a1Owned, V.M4a1Power, V.M4a1Reload, V.M4a1Colour,
+        GoldPrice: 2500, ShootGoldPrice: 50, UpgradePrice: 250, PowerStep: 2, ReloadStep: 0.2f, " + 2", " - 0.2", WeaponStatWords.ReloadM4a1,
+        new(Charges: static (p, r) => p < 38 && r >= 3.6f, RaisesPower: static p => p <= 38, ShortensReload: static r => r >= 3.8f,
+            ShowsMax: static (p, r) => p >= 39 && r <= 3.7f, ShowsNormal: static (p, r) => p < 40 && r > 3.7f),
+        GunPageNames.M4a1Style("m4a1_"),
+        new("m4a1_SilahBakm4a1", "m4a1_SatinAlmaAcm4a1", "m4a1SatinAlKapam4a1", "m4a1SatinAl", "m4a1SatinAlOzel",
+            "m4a1_UpgradeAcma", "m4a1_UpgradeKapama", "m4a1_Upgrade", "Equipm4a1Tikla", "Equipm4a1Tikla2"),
+        new("m4a1", "m4a1", "M4a1Renk", "m4a1Renk"), "m4a1") { Index = 1 };
+
+    public static readonly ShopGun Shotgun = new(
+        Guns.Shotgun, 3, V.ShotgunOwned, V.ShotgunPower, V.ShotgunReload, V.ShotgunColour,
+        GoldPrice: 5000, ShootGoldPrice: 100, UpgradePrice: 500, PowerStep: 3, ReloadStep: 0.3f, " + 3", " - 0.3", WeaponStatWords.Reload,
+        new(Charges: static (p, r) => p < 45 && r >= 2.6f, RaisesPower: static p => p < 45, ShortensReload: static r => r >= 2.6f,
+            ShowsMax: static (p, r) => p >= 45 && r <= 2.6f, ShowsNormal: static (p, r) => p < 45 && r > 2.6f),
+        GunPageNames.M4a1Style("ShootGun_"),
+        new("ShootGun_SilahBakm4a1", "ShootGun_SatinAlmaAcm4a1", "ShootGunSatinAlKapam4a1", "ShootGunSatinAl", "ShootGunSatinAlOzel",
+            "ShootGun_UpgradeAcma", "ShootGun_UpgradeKapama", "ShootGun_Upgrade", "EquipShootGunTikla", "EquipShootGunTikla2"),
+        new("shoot", "shootgun", "shootgunnRenk", "shootgunRenk"), "shootgun") { Index = 2 };
+
+    /// <summary>
+    /// The Gatling charges every press that raises its power, as the other guns do: a press below the cap pays and
+    /// adds 4 (the last one overshoots to 103 and the frame's cap brings it back), a press at the cap does nothing.
+    /// </summary>
+    public static readonly ShopGun Gatling = new(
+        Guns.Gatling, 4, V.GatlingOwned, V.GatlingPower, V.GatlingReload, V.GatlingColour,
+        GoldPrice: 10000, ShootGoldPrice: 250, UpgradePrice: 1000, PowerStep: 4, ReloadStep: 0.5f, " + 4", " - 0.5", WeaponStatWords.Reload,
+        new(Charges: static (p, _) => p < PowerCap, RaisesPower: static p => p < PowerCap, ShortensReload: static r => r >= 1.5f,
+            ShowsMax: static (p, _) => p >= PowerCap, ShowsNormal: static (p, _) => p < PowerCap),
+        GunPageNames.M4a1Style("GatlingGun_"),
+        new("Gatling_SilahBakm4a1", "Gatling_SatinAlmaAcm4a1", "Gatling_SatinAlKapam4a1", "GatlingSatinAl", "GatlingSatinAlOzel",
+            "Gatling_UpgradeAcma", "Gatling_UpgradeKapama", "Gatling_Upgrade", "EquipGatlingTikla", "EquipGatlingTikla2"),
+        new("gatling", "gatling", "gatlingRenk", "gatlingRenk"), "gatling") { Index = 3 };
+
+    /// <summary>The four guns in the order the menu refreshes their pages: AKM, M4A1, Shotgun, Gatling.</summary>
+    public static IReadOnlyList<ShopGun> All { get; } = [Akm, M4a1, Shotgun, Gatling];
+
+    /// <summary>Every gun's ownership state with its weapon id, the P90 included: at most one of them is 2.</summary>
+    public static IReadOnlyList<(int Id, PersistentValue<float> State)> Ownership { get; } =
+        [(Guns.AkmId, V.AkmOwned), (Guns.M4a1Id, V.M4a1Owned), (Guns.P90Id, V.P90Owned), (Guns.ShotgunId, V.ShotgunOwned), (Guns.GatlingId, V.GatlingOwned)];
+
+    /// <summary>The P90 page's objects and handlers.</summary>
+    public static class P90
+    {
+        public const string Page = "P90_Ac";
+        public const string EquipButton = "P90_Equipped";
+        public const string DisarmButton = "P90_Disarm";
+        public const string EquippedBadge = "P90_EquippedResim";
+        public const string ShowPage = "P90_SilahBakm4a1";
+        public const string Equip = "EquipP90Tikla";
+        public const string Unequip = "EquipP90Tikla2";
+    }
+}

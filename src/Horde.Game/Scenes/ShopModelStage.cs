@@ -1,0 +1,96 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Game;
+
+/// <summary>
+/// The weapon shop's turning guns: each gun's model (the one the player holds in play) on a small stage of its own,
+/// far from the town and on a layer that the menu camera leaves out, seen through a <see cref="ModelView"/> on its page.
+/// </summary>
+internal static class ShopModelStage
+{
+    /// <summary>The layer of the stages: only the shop's own cameras draw it.</summary>
+    public const int Layer = 30;
+
+    private static readonly Vector3 Origin = new(0, -200, 0);
+
+    /// <summary>Builds the gun's stage and returns the camera that looks at it.</summary>
+    public static Camera Build(Scene scene, Gun gun)
+    {
+        var stage = scene.CreateEntity($"{gun.Model}Stage");
+        stage.Transform.Position = Origin + new Vector3(gun.Id * 10, 0, 0);
+        var model = stage.CreateChild($"{gun.Model}Model");
+        GunModels.Build(model, GunModels.For(gun));
+        stage.Add(new TurningModel { Model = model.Transform });
+        if (gun.IsColourable) stage.Add(new ShopModelPaint { Gun = gun, Model = model });
+
+        var eye = stage.CreateChild($"{gun.Model}Camera");
+        eye.Transform.LocalPosition = new Vector3(0, 0.18f, -1.05f);
+        eye.Transform.LookAt(stage.Transform.Position);
+        var camera = eye.Add(new Camera { FieldOfView = 40, NearClip = 0.05f, FarClip = 5, CullingMask = Layers.Mask(Layer) });
+        SetLayer(stage, Layer);
+        return camera;
+    }
+
+    private static void SetLayer(Entity e, int layer)
+    {
+        e.Layer = layer;
+        foreach (var child in e.Children) SetLayer(child, layer);
+    }
+}
+
+/// <summary>Turns a model slowly about the vertical, around the middle of its length.</summary>
+public sealed class TurningModel : Behaviour
+{
+    public Transform? Model;
+
+    public float DegreesPerSecond = 30;
+
+    /// <summary>Where along its own length the model turns (the models' origin is at the grip).</summary>
+    public float Centre = 0.15f;
+
+    private float angle = 90;
+
+    protected override void Update()
+    {
+        if (Model is null) return;
+        angle = (angle + DegreesPerSecond * Clock.UnscaledDeltaTime) % 360;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathX.Deg2Rad);
+        Model.LocalRotation = rotation;
+        Model.LocalPosition = -Vector3.Transform(new Vector3(0, 0, Centre), rotation);
+    }
+}
+
+/// <summary>
+/// Paints the shop's model of a gun in the colour chosen for it, with the same tint the gun wears in play, and gives
+/// it back its own colours when the choice is none.
+/// </summary>
+public sealed class ShopModelPaint : Behaviour
+{
+    public Gun? Gun;
+    public Entity? Model;
+
+    private readonly List<(MeshRenderer Renderer, Color Own)> painted = [];
+    private float shownColour = float.NaN;
+
+    protected override void Start()
+    {
+        if (Gun is null || Model is null) return;
+        foreach (var part in Gun.PaintedParts)
+            if (Model.Find(part) is { } group) Collect(group);
+    }
+
+    protected override void Update()
+    {
+        if (Gun?.Colour is not { } colour || colour.Equals(shownColour)) return;
+        shownColour = colour;
+        var tint = GunColours.Tint(colour);
+        foreach (var (renderer, own) in painted) renderer.Color = tint ?? own;
+    }
+
+    private void Collect(Entity e)
+    {
+        if (e.Get<MeshRenderer>() is { } renderer) painted.Add((renderer, renderer.Color));
+        foreach (var child in e.Children) Collect(child);
+    }
+}
