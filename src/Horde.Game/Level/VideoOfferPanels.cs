@@ -12,8 +12,8 @@ namespace Horde.Game;
 public sealed record VideoOfferPanels(Entity Group, Entity OyunSonuAktif, Entity Odtiklama, Entity OdulVerme, OdReklam Offer)
 {
     /// <summary>Centre of the offer below the middle of the screen, under every end screen's own buttons.</summary>
-    private static readonly Vector2 Place = new(0, 292);
-    private static readonly Vector2 Size = new(620, 96);
+    private static readonly Vector2 Place = new(0, 302);
+    private static readonly Vector2 Size = new(620, 84);
     private static readonly Color OfferColour = new(0.12f, 0.36f, 0.16f, 0.95f);
 
     /// <summary>Builds the offer on <paramref name="canvas"/>; call it after the end screens so that it draws over them.</summary>
