@@ -2,12 +2,26 @@ using Horde.Engine;
 
 namespace Horde.Game;
 
-/// <summary>Loads the player's desktop options and key bindings when its scene starts, and says in the log when a stored value had to be fixed.</summary>
+/// <summary>
+/// Loads the player's desktop options and key bindings when its scene starts (saying in the log when a stored value had
+/// to be fixed), and every frame hands the three volumes to the mixer. The sound switch stays the mixer's own mute.
+/// </summary>
 public sealed class OptionsHolder : Behaviour
 {
     protected override void Start()
     {
         if (GameOptions.Load()) Host.Log.Warn("Some stored options were out of range or unreadable; they were set to the nearest allowed value.");
+        ApplyVolumes();
+    }
+
+    protected override void Update() => ApplyVolumes();
+
+    private void ApplyVolumes()
+    {
+        var mixer = AudioBus.Of(Host);
+        mixer.MasterVolume = GameOptions.MasterVolume.Value;
+        mixer.MusicVolume = GameOptions.MusicVolume.Value;
+        mixer.EffectsVolume = GameOptions.EffectsVolume.Value;
     }
 }
 

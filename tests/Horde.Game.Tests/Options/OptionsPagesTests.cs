@@ -177,6 +177,33 @@ public sealed class OptionsPagesTests
     }
 
     [Fact]
+    public void The_volume_sliders_scale_their_buses_under_the_sound_switch_in_play()
+    {
+        var level = Play.Level(1);
+        level.KeepPlayerAlive = true;
+        var host = level.Host;
+        var mixer = AudioBus.Of(host);
+        var music = level.Scene.Find("AnaMzk")!.Require<AudioSource>();
+        level.Frames(2);
+        Key(host, Engine.Key.Escape);
+        Tap(host, "PauseSettings");
+        Tap(host, "OpenAudio");
+
+        for (int i = 0; i < 5; i++) Tap(host, "MusicVolumeDown");
+        for (int i = 0; i < 2; i++) Tap(host, "MasterVolumeDown");
+        Assert.Equal(("50 %", "80 %"), (level.Text("MusicVolumeValue"), level.Text("MasterVolumeValue")));
+        Assert.Equal(music.Volume * 0.5f * 0.8f, mixer.VolumeOf(music), 4);
+        Assert.Equal(0.8f, mixer.VolumeOfBus(MixBus.Effects), 4);
+
+        Tap(host, "SoundSwitch");
+        Assert.Equal((0f, 2f), (mixer.VolumeOf(music), SesKaydet.ses));
+        Assert.False(level.Scene.Find("SoundOn")!.IsShown);
+        Tap(host, "SoundSwitch");
+        Assert.Equal(music.Volume * 0.5f * 0.8f, mixer.VolumeOf(music), 4);
+        Assert.Equal((0.5f, 0.8f), (PrefsStore.Current.getFloat(GameOptions.MusicVolume.Key), PrefsStore.Current.getFloat(GameOptions.MasterVolume.Key)));
+    }
+
+    [Fact]
     public void Every_button_of_every_page_can_be_pressed_where_the_player_sees_it_in_both_scenes()
     {
         var run = MenuAtGameSettings();
