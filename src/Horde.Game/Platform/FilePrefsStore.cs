@@ -17,14 +17,14 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     private GameHost? attached;
     private bool disposed;
 
-    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now)
+    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, Func<string, bool>? syncFolder)
     {
         FilePath = paths.Main;
         var loaded = PrefsFileLoader.Load(paths, log, now);
         if (loaded.Image is { } image)
             foreach (var (key, value) in image.Entries)
                 Values[key] = value;
-        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood);
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, syncFolder);
         commitOnSceneChange = _ => Commit();
         flushOnQuit = Flush;
     }
@@ -37,10 +37,13 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     public static FilePrefsStore Open(ILog log, string? dataFolder = null) => OpenIn(DataFolder.Resolve(dataFolder), log);
 
     /// <summary>Opens the store in exactly this folder (created at the first save).</summary>
-    public static FilePrefsStore OpenIn(string folder, ILog log)
+    public static FilePrefsStore OpenIn(string folder, ILog log) => OpenIn(folder, log, syncFolder: null);
+
+    /// <param name="syncFolder">Replaces the folder sync after each rename (tests watch it).</param>
+    internal static FilePrefsStore OpenIn(string folder, ILog log, Func<string, bool>? syncFolder)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now);
+        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now, syncFolder);
     }
 
     /// <summary>The full path of prefs.dat.</summary>

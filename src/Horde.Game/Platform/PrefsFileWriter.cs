@@ -27,12 +27,16 @@ internal sealed class PrefsFileWriter : IDisposable
     private bool mainIsGood;
     private volatile bool failing;
 
-    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood)
+    private readonly Func<string, bool> syncFolder;
+
+    /// <param name="syncFolder">Makes the rename durable (tests watch it); the platform's folder sync by default.</param>
+    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood, Func<string, bool>? syncFolder = null)
     {
         this.paths = paths;
         this.log = log;
         Generation = generation;
         this.mainIsGood = mainIsGood;
+        this.syncFolder = syncFolder ?? FolderSync.Flush;
     }
 
     /// <summary>The generation of the newest file on disk (the loaded one until the first write).</summary>
@@ -141,7 +145,9 @@ internal sealed class PrefsFileWriter : IDisposable
             try
             {
                 Directory.CreateDirectory(paths.Folder);
-                int length = PrefsFileFormat.Encode(snapshot, Generation + 1, ref buffer);
+                // A generation at the very top stays there rather than wrap to 0 and look older than the backup.
+                ulong next = Generation == ulong.MaxValue ? ulong.MaxValue : Generation + 1;
+                int length = PrefsFileFormat.Encode(snapshot, next, ref buffer);
                 using (var stream = new FileStream(paths.Temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
                 {
                     stream.Write(buffer, 0, length);
@@ -149,8 +155,10 @@ internal sealed class PrefsFileWriter : IDisposable
                 }
                 if (mainIsGood && File.Exists(paths.Main)) File.Replace(paths.Temporary, paths.Main, paths.Backup, ignoreMetadataErrors: true);
                 else File.Move(paths.Temporary, paths.Main, overwrite: true);
+                // Without this a power cut soon after could bring back the folder as it was before the rename.
+                syncFolder(paths.Folder);
                 mainIsGood = true;
-                Generation++;
+                Generation = next;
                 WriteCount++;
                 if (failing)
                 {
