@@ -34,7 +34,7 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     /// else HORDE_DATA_DIR, else Horde in the user's local application data. Never fails for a bad or
     /// missing file; problems go to <paramref name="log"/>.
     /// </summary>
-    public static FilePrefsStore Open(ILog log, string? dataFolder = null) => OpenIn(DataFolder.Resolve(dataFolder), log);
+    public static FilePrefsStore Open(ILog log, string? dataFolder = null) => OpenIn(DataFolder.Resolve(dataFolder, log), log);
 
     /// <summary>Opens the store in exactly this folder (created at the first save).</summary>
     public static FilePrefsStore OpenIn(string folder, ILog log) => OpenIn(folder, log, syncFolder: null);
