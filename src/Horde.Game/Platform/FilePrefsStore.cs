@@ -20,11 +20,16 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, Func<string, bool>? syncFolder)
     {
         FilePath = paths.Main;
-        var loaded = PrefsFileLoader.Load(paths, log, now);
+        // The lock comes first: a game that does not own the folder must not tidy it either.
+        var folderLock = new FolderLock(paths.Lock);
+        bool ownsFolder = folderLock.TryTake() != FolderLockState.HeldByAnother;
+        var loaded = PrefsFileLoader.Load(paths, log, now, tidy: ownsFolder);
         if (loaded.Image is { } image)
             foreach (var (key, value) in image.Entries)
                 Values[key] = value;
-        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, syncFolder);
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, syncFolder);
+        if (!ownsFolder) writer.ReportFailure(folderLock.Problem);
+        if (loaded.LostEverything) PlayerNotices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
         commitOnSceneChange = _ => Commit();
         flushOnQuit = Flush;
     }
@@ -73,10 +78,13 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
         attached = null;
     }
 
-    /// <summary>Hands the current values over unless nothing changed since the last good write.</summary>
+    /// <summary>True when another game holds the data folder: this store reads it but never writes there.</summary>
+    public bool ReadOnly => writer.LockedOut;
+
+    /// <summary>Hands the current values over unless nothing changed since the last good write (or nothing can be written).</summary>
     protected override void Commit()
     {
-        if (Revision == committedRevision && !writer.Failing) return;
+        if (writer.LockedOut || (Revision == committedRevision && !writer.Failing)) return;
         committedRevision = Revision;
         var snapshot = writer.Rent();
         CopyTo(snapshot);

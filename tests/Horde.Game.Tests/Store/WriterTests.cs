@@ -65,11 +65,18 @@ public sealed class WriterTests : IDisposable
         store.setInt("skork", 1);
         store.Dispose();
         store.Dispose();
-        Assert.Equal(1, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(1, GoldOnDisk());
 
         store.setInt("skork", 2);
         store.save();
-        Assert.Equal(2, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(2, GoldOnDisk());
+    }
+
+    /// <summary>Reads the folder as the next game would, and lets go of it again.</summary>
+    private int GoldOnDisk()
+    {
+        using var reader = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        return reader.getInt("skork");
     }
 
     [Fact]
@@ -83,16 +90,16 @@ public sealed class WriterTests : IDisposable
         store.setInt("skork", 3);
         host.Scenes.LoadNow("menu");
         store.WaitUntilWritten();
-        Assert.Equal(3, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(3, GoldOnDisk());
 
         store.setInt("skork", 4);
         host.NotifyQuitting();
-        Assert.Equal(4, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(4, GoldOnDisk());
 
         store.Detach();
         store.setInt("skork", 5);
         host.NotifyQuitting();
-        Assert.Equal(4, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(4, GoldOnDisk());
     }
 }
 
