@@ -14,6 +14,11 @@ public static class CommandLine
         var height = Whole("--height", "Window height in pixels.", 1, 16384);
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress." };
+        // A blank folder would quietly fall back to the player's own profile folder.
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a folder, not a blank.");
+        });
         var seed = Whole("--seed", "Seed of the random source, for a repeatable game.", int.MinValue, int.MaxValue);
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);

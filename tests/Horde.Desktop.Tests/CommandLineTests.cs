@@ -10,6 +10,8 @@ public class CommandLineTests
     [InlineData("--level", "0")]
     [InlineData("--seed", "1.5")]
     [InlineData("--no-such-option")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();

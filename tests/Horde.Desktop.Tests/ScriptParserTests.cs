@@ -60,4 +60,26 @@ public class ScriptParserTests
         Assert.StartsWith("bad.txt:3: ", e.Message);
         Assert.Contains(reason, e.Message);
     }
+
+    [Theory]
+    [InlineData("jump")]
+    [InlineData("key")]
+    [InlineData("wait")]
+    public void A_long_bad_line_full_of_control_characters_is_echoed_cut_and_harmless(string verb)
+    {
+        string hostile = verb + " " + string.Concat(Enumerable.Repeat("\u001b[2J\u0007\r", 2000));
+        hostile = System.Text.RegularExpressions.Regex.Unescape(hostile);
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(hostile + "\n", "bad.txt"));
+        Assert.StartsWith("bad.txt:1: ", e.Message);
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        Assert.InRange(e.Message.Length, 20, 2 * ScriptEcho.MaxLength + 120);
+    }
+
+    [Fact]
+    public void An_echo_keeps_short_text_and_never_splits_a_character_pair()
+    {
+        Assert.Equal("click Oyna", ScriptEcho.Of("click Oyna"));
+        string text = new string('a', ScriptEcho.MaxLength - 1) + "😀tail";
+        Assert.Equal(new string('a', ScriptEcho.MaxLength - 1) + "…", ScriptEcho.Of(text));
+    }
 }

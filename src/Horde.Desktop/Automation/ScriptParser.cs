@@ -48,7 +48,7 @@ public static class ScriptParser
             }
             catch (FormatException e)
             {
-                throw new ScriptSyntaxException($"{fileName}:{i + 1}: {e.Message} (in \"{line}\")");
+                throw new ScriptSyntaxException($"{fileName}:{i + 1}: {e.Message} (in \"{ScriptEcho.Of(line)}\")");
             }
         }
         return new Script(fileName, steps);
@@ -76,7 +76,7 @@ public static class ScriptParser
             "measure-frame-rate" => MeasureFrameRate(args, line, n),
             "expect-silent" when args.Count == 0 => new ExpectSilentStep(n, line),
             "expect-silent" => throw new FormatException("expect-silent takes nothing after it"),
-            _ => throw new FormatException($"unknown step '{verb}'"),
+            _ => throw new FormatException($"unknown step '{ScriptEcho.Of(verb)}'"),
         };
     }
 
@@ -128,7 +128,7 @@ public static class ScriptParser
     {
         if (a.EndsWith('s') && double.TryParse(a[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s))
             return s;
-        throw new FormatException($"{verb} takes a time such as 1.5s{(verb == "wait" ? " or a frame count such as 30f" : "")}, not '{a}'");
+        throw new FormatException($"{verb} takes a time such as 1.5s{(verb == "wait" ? " or a frame count such as 30f" : "")}, not '{ScriptEcho.Of(a)}'");
     }
 
     private static string One(List<Token> args, string verb, string what)
@@ -141,7 +141,7 @@ public static class ScriptParser
     {
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Digit0 + (name[0] - '0');
         if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key is not Key.None and not Key.Count && !int.TryParse(name, out _)) return key;
-        throw new FormatException($"unknown key '{name}'");
+        throw new FormatException($"unknown key '{ScriptEcho.Of(name)}'");
     }
 
     private readonly record struct Token(string Text, bool Quoted);
@@ -172,7 +172,7 @@ public static class ScriptParser
                         't' => '\t',
                         '"' => '"',
                         '\\' => '\\',
-                        _ => throw new FormatException($"unknown escape '\\{e}' (use \\n, \\t, \\\" or \\\\)"),
+                        _ => throw new FormatException($"unknown escape '\\{ScriptEcho.Of(e.ToString())}' (use \\n, \\t, \\\" or \\\\)"),
                     });
                 }
                 if (!closed) throw new FormatException("the quoted text has no closing quote");

@@ -15,7 +15,7 @@ public sealed class ScriptRunner : IInputSource
     private readonly Script script;
     private readonly GameHost host;
     private readonly Func<Vector2>? screenSize;
-    private readonly Action<string>? screenshot;
+    private readonly Action<ScreenshotStep>? screenshot;
     private int next;
     private int waitFrames;
     private double waitUntil = double.NegativeInfinity;
@@ -28,9 +28,9 @@ public sealed class ScriptRunner : IInputSource
     private long measureStart;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
-    /// <param name="screenshot">Takes a screenshot to the path at the end of the frame (null: headless, screenshot steps fail).</param>
+    /// <param name="screenshot">Takes the step's screenshot at the end of the frame (null: headless, screenshot steps fail).</param>
     /// <param name="report">Where measured figures are printed (null: nowhere).</param>
-    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<string>? screenshot = null, TextWriter? report = null)
+    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<ScreenshotStep>? screenshot = null, TextWriter? report = null)
     {
         this.report = report;
         this.script = script;
@@ -106,7 +106,7 @@ public sealed class ScriptRunner : IInputSource
                 return true;
             case ScreenshotStep s:
                 if (screenshot is null) Fail(step, "screenshots need the window");
-                else screenshot(s.Path);
+                else screenshot(s);
                 return true;
             case ExpectTextStep t:
                 ExpectText(t, input);
@@ -247,9 +247,11 @@ public sealed class ScriptRunner : IInputSource
         return true;
     }
 
-    private void Fail(ScriptStep step, string reason)
+    /// <summary>Ends the run on a step that failed outside the runner (a screenshot that could not be written).</summary>
+    public void Fail(ScriptStep step, string reason)
     {
-        Failure = $"{script.Where(step)}: {step.Source}: {reason}";
+        if (Failure is not null) return;
+        Failure = $"{script.Where(step)}: {ScriptEcho.Of(step.Source)}: {reason}";
         IsFinished = true;
     }
 

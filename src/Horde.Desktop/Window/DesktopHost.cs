@@ -49,6 +49,7 @@ public static class DesktopHost
         AudioBus.Of(host).MasterMute = options.Mute;
         var shots = new ScreenshotRequest();
         var runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
+        shots.Failed = (step, reason) => runner?.Fail(step, reason);
         var overlay = new FrameOverlay();
         host.InputSource = new FrameOverlay.Key(runner ?? (IInputSource)new RaylibInput(), overlay);
 
@@ -121,14 +122,20 @@ public static class DesktopHost
             long sceneDrawn = Stopwatch.GetTimestamp();
             ui.Draw(host.ActiveScene, w, h, host.QualityLevel);
             overlay.Draw(host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0, renderer.LastInstanceCount, renderer.LastDrawCalls);
-            if (shots.Take() is { } requested) Capture(requested, log);
-            if (last && options.Screenshot is { } shot) Capture(shot, log);
+            if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
+            string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
             long uiDrawn = Stopwatch.GetTimestamp();
             EndDrawing();
             pacer.EndFrame(bench is null ? display.FrameCap ?? host.TargetFrameRate : 0);
             overlay.Mark();
             bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, Stopwatch.GetTimestamp()));
+            last |= runner is { Failure: not null };
             if (!last) continue;
+            if (exitShotProblem is not null)
+            {
+                Console.Error.WriteLine(exitShotProblem);
+                exitCode = 1;
+            }
             if (runner is { Failure: { } failure })
             {
                 Console.Error.WriteLine(failure);
@@ -146,8 +153,8 @@ public static class DesktopHost
 
     private static Vector2 WindowSize() => new(GetScreenWidth(), GetScreenHeight());
 
-    /// <summary>Writes the frame drawn so far as a PNG.</summary>
-    private static void Capture(string path, ILog log)
+    /// <summary>Writes the frame drawn so far as a PNG; null when written, else what went wrong, naming the path.</summary>
+    private static string? Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
@@ -155,11 +162,11 @@ public static class DesktopHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!ExportImage(image, path)) log.Error($"The screenshot could not be written to {path}.");
+            return ExportImage(image, path) ? null : $"The screenshot could not be written to {path}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return $"The screenshot could not be written to {path}: {e.Message}";
         }
         finally
         {
@@ -171,14 +178,17 @@ public static class DesktopHost
 /// <summary>A screenshot a script step asked for, taken once the frame is drawn.</summary>
 internal sealed class ScreenshotRequest
 {
-    private string? path;
+    private ScreenshotStep? step;
 
-    public void Ask(string to) => path = to;
+    /// <summary>Told when the step's screenshot could not be written.</summary>
+    public Action<ScreenshotStep, string>? Failed { get; set; }
 
-    public string? Take()
+    public void Ask(ScreenshotStep wanted) => step = wanted;
+
+    public ScreenshotStep? Take()
     {
-        var p = path;
-        path = null;
-        return p;
+        var s = step;
+        step = null;
+        return s;
     }
 }

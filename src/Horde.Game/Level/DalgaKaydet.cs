@@ -9,11 +9,21 @@ public partial class DalgaKaydet : Behaviour
     /// <summary>Scaled seconds since the game scene started.</summary>
     public static float endlesssaniye;
 
-    /// <summary>The endless score.</summary>
-    public static int currentscore;
+    private static int score, killCounter = 1;
 
-    /// <summary>The kill counter: kills + 1.</summary>
-    public static int zombioldurme = 1;
+    /// <summary>The endless score; it stays at its largest value rather than wrap.</summary>
+    public static int currentscore
+    {
+        get => score;
+        set => score = Saturating.Settle(score, value);
+    }
+
+    /// <summary>The kill counter: kills + 1; it stays at its largest value rather than wrap.</summary>
+    public static int zombioldurme
+    {
+        get => killCounter;
+        set => killCounter = Saturating.Settle(killCounter, value);
+    }
 
     /// <summary>Enemies still to kill in the level.</summary>
     public static int kalanzombi;
@@ -23,8 +33,8 @@ public partial class DalgaKaydet : Behaviour
     private static void ResetLevelInPlay()
     {
         endlesssaniye = 0;
-        currentscore = 0;
-        zombioldurme = 1;
+        score = 0;
+        killCounter = 1;
         kalanzombi = 0;
     }
 }

@@ -1,3 +1,5 @@
+using Horde.Engine;
+
 namespace Horde.Game;
 
 /// <summary>
@@ -11,15 +13,28 @@ public static class DataFolder
     public static string Default =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Horde");
 
-    public static string Resolve(string? option) => Resolve(option, Environment.GetEnvironmentVariable);
+    public static string Resolve(string? option, ILog log) => Resolve(option, Environment.GetEnvironmentVariable, log);
 
-    /// <summary>Blank values count as not given; relative paths are taken from the working folder.</summary>
-    public static string Resolve(string? option, Func<string, string?> environment)
+    /// <summary>
+    /// Relative paths are taken from the working folder. A blank option is refused (the command line says so
+    /// before this); a blank variable is logged and the default is used.
+    /// </summary>
+    public static string Resolve(string? option, Func<string, string?> environment, ILog log)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        string? chosen = !string.IsNullOrWhiteSpace(option) ? option
-            : environment(EnvironmentVariable) is { } fromEnvironment && !string.IsNullOrWhiteSpace(fromEnvironment) ? fromEnvironment
-            : Default;
-        return Path.GetFullPath(chosen);
+        ArgumentNullException.ThrowIfNull(log);
+        if (option is not null)
+        {
+            if (string.IsNullOrWhiteSpace(option)) throw new ArgumentException("The data folder option is blank.", nameof(option));
+            return Path.GetFullPath(option);
+        }
+        string? fromEnvironment = environment(EnvironmentVariable);
+        if (fromEnvironment is null) return Path.GetFullPath(Default);
+        if (string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            log.Warn($"{EnvironmentVariable} is set but blank; the game keeps its progress in {Default}.");
+            return Path.GetFullPath(Default);
+        }
+        return Path.GetFullPath(fromEnvironment);
     }
 }

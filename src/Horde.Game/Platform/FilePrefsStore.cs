@@ -17,14 +17,19 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     private GameHost? attached;
     private bool disposed;
 
-    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now)
+    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, Func<string, bool>? syncFolder)
     {
         FilePath = paths.Main;
-        var loaded = PrefsFileLoader.Load(paths, log, now);
+        // The lock comes first: a game that does not own the folder must not tidy it either.
+        var folderLock = new FolderLock(paths.Lock);
+        bool ownsFolder = folderLock.TryTake() != FolderLockState.HeldByAnother;
+        var loaded = PrefsFileLoader.Load(paths, log, now, tidy: ownsFolder);
         if (loaded.Image is { } image)
             foreach (var (key, value) in image.Entries)
                 Values[key] = value;
-        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood);
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, syncFolder);
+        if (!ownsFolder) writer.ReportFailure(folderLock.Problem);
+        if (loaded.LostEverything) PlayerNotices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
         commitOnSceneChange = _ => Commit();
         flushOnQuit = Flush;
     }
@@ -34,13 +39,16 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     /// else HORDE_DATA_DIR, else Horde in the user's local application data. Never fails for a bad or
     /// missing file; problems go to <paramref name="log"/>.
     /// </summary>
-    public static FilePrefsStore Open(ILog log, string? dataFolder = null) => OpenIn(DataFolder.Resolve(dataFolder), log);
+    public static FilePrefsStore Open(ILog log, string? dataFolder = null) => OpenIn(DataFolder.Resolve(dataFolder, log), log);
 
     /// <summary>Opens the store in exactly this folder (created at the first save).</summary>
-    public static FilePrefsStore OpenIn(string folder, ILog log)
+    public static FilePrefsStore OpenIn(string folder, ILog log) => OpenIn(folder, log, syncFolder: null);
+
+    /// <param name="syncFolder">Replaces the folder sync after each rename (tests watch it).</param>
+    internal static FilePrefsStore OpenIn(string folder, ILog log, Func<string, bool>? syncFolder)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now);
+        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now, syncFolder);
     }
 
     /// <summary>The full path of prefs.dat.</summary>
@@ -70,10 +78,13 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
         attached = null;
     }
 
-    /// <summary>Hands the current values over unless nothing changed since the last good write.</summary>
+    /// <summary>True when another game holds the data folder: this store reads it but never writes there.</summary>
+    public bool ReadOnly => writer.LockedOut;
+
+    /// <summary>Hands the current values over unless nothing changed since the last good write (or nothing can be written).</summary>
     protected override void Commit()
     {
-        if (Revision == committedRevision && !writer.Failing) return;
+        if (writer.LockedOut || (Revision == committedRevision && !writer.Failing)) return;
         committedRevision = Revision;
         var snapshot = writer.Rent();
         CopyTo(snapshot);

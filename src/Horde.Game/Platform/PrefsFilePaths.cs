@@ -14,6 +14,9 @@ internal sealed class PrefsFilePaths(string folder)
     /// <summary>Where a new file is written before it replaces the main one.</summary>
     public string Temporary { get; } = Path.Combine(folder, FileName + ".tmp");
 
+    /// <summary>Held open by the game that owns the folder, so that a second game cannot save over the first one's progress.</summary>
+    public string Lock { get; } = Path.Combine(folder, FileName + ".lock");
+
     /// <summary>A free name for a damaged file put aside at <paramref name="now"/>, e.g. prefs.dat.damaged-20261223-084500.</summary>
     public string DamagedName(string damaged, DateTime now)
     {

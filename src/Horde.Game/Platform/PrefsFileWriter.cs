@@ -6,8 +6,9 @@ namespace Horde.Game;
 /// Writes preference snapshots on a thread of its own so that a save never waits for the disk.
 /// Snapshots handed over while a write is under way are coalesced: only the newest is written.
 /// Each write goes to a temporary file that is flushed to the device and then renamed over the main
-/// file, whose previous version becomes the backup. A failing write is logged once, and again once
-/// when writing works again; every later snapshot retries.
+/// file, whose previous version becomes the backup. Nothing is written without the folder's lock: a folder
+/// held by another game is never written. A failing write is logged and posted to the player once, and logged
+/// again once when writing works again; every later snapshot retries.
 /// </summary>
 internal sealed class PrefsFileWriter : IDisposable
 {
@@ -27,13 +28,22 @@ internal sealed class PrefsFileWriter : IDisposable
     private bool mainIsGood;
     private volatile bool failing;
 
-    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood)
+    private readonly Func<string, bool> syncFolder;
+    private readonly FolderLock folderLock;
+
+    /// <param name="syncFolder">Makes the rename durable (tests watch it); the platform's folder sync by default.</param>
+    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood, FolderLock folderLock, Func<string, bool>? syncFolder = null)
     {
         this.paths = paths;
         this.log = log;
         Generation = generation;
         this.mainIsGood = mainIsGood;
+        this.folderLock = folderLock;
+        this.syncFolder = syncFolder ?? FolderSync.Flush;
     }
+
+    /// <summary>Another game holds the folder: nothing this writer is given will ever reach the disk.</summary>
+    public bool LockedOut => folderLock.State == FolderLockState.HeldByAnother;
 
     /// <summary>The generation of the newest file on disk (the loaded one until the first write).</summary>
     public ulong Generation { get; private set; }
@@ -71,6 +81,7 @@ internal sealed class PrefsFileWriter : IDisposable
         // Saves after shutdown are written at once rather than lost, after whatever the thread still had.
         ending?.Join();
         Write(snapshot);
+        folderLock.Release();
         lock (gate) spare.Push(snapshot);
     }
 
@@ -96,6 +107,7 @@ internal sealed class PrefsFileWriter : IDisposable
             Monitor.PulseAll(gate);
         }
         running?.Join();
+        folderLock.Release();
     }
 
     private Thread StartThread()
@@ -138,10 +150,17 @@ internal sealed class PrefsFileWriter : IDisposable
     {
         lock (writeGate)
         {
+            if (folderLock.TryTake() == FolderLockState.HeldByAnother)
+            {
+                ReportFailure(folderLock.Problem);
+                return;
+            }
             try
             {
                 Directory.CreateDirectory(paths.Folder);
-                int length = PrefsFileFormat.Encode(snapshot, Generation + 1, ref buffer);
+                // A generation at the very top stays there rather than wrap to 0 and look older than the backup.
+                ulong next = Generation == ulong.MaxValue ? ulong.MaxValue : Generation + 1;
+                int length = PrefsFileFormat.Encode(snapshot, next, ref buffer);
                 using (var stream = new FileStream(paths.Temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
                 {
                     stream.Write(buffer, 0, length);
@@ -149,8 +168,10 @@ internal sealed class PrefsFileWriter : IDisposable
                 }
                 if (mainIsGood && File.Exists(paths.Main)) File.Replace(paths.Temporary, paths.Main, paths.Backup, ignoreMetadataErrors: true);
                 else File.Move(paths.Temporary, paths.Main, overwrite: true);
+                // Without this a power cut soon after could bring back the folder as it was before the rename.
+                syncFolder(paths.Folder);
                 mainIsGood = true;
-                Generation++;
+                Generation = next;
                 WriteCount++;
                 if (failing)
                 {
@@ -160,12 +181,19 @@ internal sealed class PrefsFileWriter : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!failing)
-                {
-                    failing = true;
-                    log.Warn($"Could not save preferences to {paths.Main}: {e.Message} The game keeps them in memory and tries again at every save.");
-                }
+                ReportFailure(e.Message);
             }
         }
+    }
+
+    /// <summary>The first failure of a run of failures is logged and told to the player; the rest are quiet.</summary>
+    public void ReportFailure(string why)
+    {
+        if (failing) return;
+        failing = true;
+        log.Warn(LockedOut
+            ? $"Preferences will not be saved to {paths.Main}: {why}. The game keeps them in memory until it closes."
+            : $"Could not save preferences to {paths.Main}: {why} The game keeps them in memory and tries again at every save.");
+        PlayerNotices.Post(PlayerNotice.CannotSave(why));
     }
 }

@@ -60,6 +60,7 @@ public static class GameScene
         VideoOfferPanels.Build(scene, canvas, levelEnd.OyunSonu, rig.Hud.Olmeekran, rig.Hud.OlmeekranEndless);
         scene.CreateEntity("sonsuzayarlar").Add(new sonsuzayarlar { KarakterKamerası = rig.Camera, isik = scene.Find("isik")?.Get<Light>() });
         canvas.Add(new dilleroyunıcı());
+        NoticePanel.Build(scene, canvas);
 
         var music = scene.CreateEntity("AnaMzk");
         director.AnaMzk = music.Add(new AudioSource { Clip = Music.Value, Loop = true, Volume = 0.45f, PlayOnAwake = true, Bus = MixBus.Music });

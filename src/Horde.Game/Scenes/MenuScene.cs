@@ -37,6 +37,7 @@ public static class MenuScene
         parts.BuildLoadingScreens();
         parts.BuildLanguageQuestion();
         parts.BuildOptions();
+        NoticePanel.Build(scene, canvas);
 
         var holders = scene.CreateEntity("Holders");
         holders.Add(new OptionsHolder());

@@ -10,7 +10,7 @@ namespace Horde.Game;
 
 public sealed partial class Puan() : BalanceHolder(V.Gold)
 {
-    public static ref int para => ref V.Gold.Value;
+    public static int para { get => V.Gold.Value; set => V.Gold.Value = value; }
     public static ref int paras => ref V.Gold.Threshold;
     public static void Yukle() => V.Gold.Load();
     public static void Kaydet() => V.Gold.Save();
@@ -22,7 +22,7 @@ public sealed partial class Puan() : BalanceHolder(V.Gold)
 
 public sealed partial class ShootPuan() : BalanceHolder(V.ShootGold)
 {
-    public static ref int shoot => ref V.ShootGold.Value;
+    public static int shoot { get => V.ShootGold.Value; set => V.ShootGold.Value = value; }
     public static ref int shoots => ref V.ShootGold.Threshold;
     public static void Yukleshoot() => V.ShootGold.Load();
     public static void Kaydetshoot() => V.ShootGold.Save();
@@ -34,7 +34,7 @@ public sealed partial class ShootPuan() : BalanceHolder(V.ShootGold)
 
 public sealed partial class scorekayit() : BestScoreHolder(V.BestScore)
 {
-    public static ref int skr => ref V.BestScore.Value;
+    public static int skr { get => V.BestScore.Value; set => V.BestScore.Value = value; }
     public static ref int skrr => ref V.BestScore.Threshold;
     public static void Yukle() => V.BestScore.Load();
     public static void Kaydet() => V.BestScore.Save();
@@ -42,11 +42,11 @@ public sealed partial class scorekayit() : BestScoreHolder(V.BestScore)
 
 public sealed partial class DalgaKaydetme : Holder
 {
-    public static ref int dalgak => ref V.HighestLevel.Value;
+    public static int dalgak { get => V.HighestLevel.Value; set => V.HighestLevel.Value = value; }
     public static ref int dalgakk => ref V.HighestLevel.Threshold;
-    public static ref int dalgaayar => ref V.LevelMarker.Value;
+    public static int dalgaayar { get => V.LevelMarker.Value; set => V.LevelMarker.Value = value; }
     public static ref int dalgaayarr => ref V.LevelMarker.Threshold;
-    public static ref int levelbas => ref V.LevelToPlay.Value;
+    public static int levelbas { get => V.LevelToPlay.Value; set => V.LevelToPlay.Value = value; }
     public static ref int levelbass => ref V.LevelToPlay.Threshold;
     public static void Yukledalga() => V.HighestLevel.Load();
     public static void Kaydetdalga() => V.HighestLevel.Save();
@@ -58,7 +58,7 @@ public sealed partial class DalgaKaydetme : Holder
 
 public sealed partial class NextLvl : Holder
 {
-    public static ref float levl => ref V.ReturnPanel.Value;
+    public static float levl { get => V.ReturnPanel.Value; set => V.ReturnPanel.Value = value; }
     public static ref float levll => ref V.ReturnPanel.Threshold;
     public static void Yuklelevl() => V.ReturnPanel.Load();
     public static void Kaydetlevl() => V.ReturnPanel.Save();
@@ -66,7 +66,7 @@ public sealed partial class NextLvl : Holder
 
 public sealed partial class LevelTransform : Holder
 {
-    public static ref float ltrans => ref V.LevelNumber.Value;
+    public static float ltrans { get => V.LevelNumber.Value; set => V.LevelNumber.Value = value; }
     public static ref float ltranss => ref V.LevelNumber.Threshold;
     public static void Yukleltrans() => V.LevelNumber.Load();
     public static void Kaydetltrans() => V.LevelNumber.Save();
@@ -74,7 +74,7 @@ public sealed partial class LevelTransform : Holder
 
 public sealed partial class secme : Holder
 {
-    public static ref float silah => ref V.Weapon.Value;
+    public static float silah { get => V.Weapon.Value; set => V.Weapon.Value = value; }
     public static ref float silahh => ref V.Weapon.Threshold;
     public static void Yuklesilah() => V.Weapon.Load();
     public static void Kaydetsilah() => V.Weapon.Save();
@@ -82,7 +82,7 @@ public sealed partial class secme : Holder
 
 public sealed partial class akmkayit : Holder
 {
-    public static ref float guc => ref V.AkmPower.Value;
+    public static float guc { get => V.AkmPower.Value; set => V.AkmPower.Value = value; }
     public static ref float gucc => ref V.AkmPower.Threshold;
     public static void Yukleguc() => V.AkmPower.Load();
     public static void Kaydetguc() => V.AkmPower.Save();
@@ -90,7 +90,7 @@ public sealed partial class akmkayit : Holder
 
 public sealed partial class akmreload : Holder
 {
-    public static ref float reload => ref V.AkmReload.Value;
+    public static float reload { get => V.AkmReload.Value; set => V.AkmReload.Value = value; }
     public static ref float reloadd => ref V.AkmReload.Threshold;
     public static void Yuklereload() => V.AkmReload.Load();
     public static void Kaydetreload() => V.AkmReload.Save();
@@ -98,7 +98,7 @@ public sealed partial class akmreload : Holder
 
 public sealed partial class akmrenks : Holder
 {
-    public static ref float renk => ref V.AkmColour.Value;
+    public static float renk { get => V.AkmColour.Value; set => V.AkmColour.Value = value; }
     public static ref float renkk => ref V.AkmColour.Threshold;
     public static void Yuklerenk() => V.AkmColour.Load();
     public static void Kaydetrenk() => V.AkmColour.Save();
@@ -106,7 +106,7 @@ public sealed partial class akmrenks : Holder
 
 public sealed partial class akmsatin : Holder
 {
-    public static ref float satinalma => ref V.AkmOwned.Value;
+    public static float satinalma { get => V.AkmOwned.Value; set => V.AkmOwned.Value = value; }
     public static ref float satinalmaa => ref V.AkmOwned.Threshold;
     public static void Yuklesatinalma() => V.AkmOwned.Load();
     public static void Kaydetsatinalma() => V.AkmOwned.Save();
@@ -114,7 +114,7 @@ public sealed partial class akmsatin : Holder
 
 public sealed partial class m4a1kayit : Holder
 {
-    public static ref float guc => ref V.M4a1Power.Value;
+    public static float guc { get => V.M4a1Power.Value; set => V.M4a1Power.Value = value; }
     public static ref float gucc => ref V.M4a1Power.Threshold;
     public static void Yukleguc() => V.M4a1Power.Load();
     public static void Kaydetguc() => V.M4a1Power.Save();
@@ -122,7 +122,7 @@ public sealed partial class m4a1kayit : Holder
 
 public sealed partial class m4a1reload : Holder
 {
-    public static ref float reload => ref V.M4a1Reload.Value;
+    public static float reload { get => V.M4a1Reload.Value; set => V.M4a1Reload.Value = value; }
     public static ref float reloadd => ref V.M4a1Reload.Threshold;
     public static void Yuklereload() => V.M4a1Reload.Load();
     public static void Kaydetreload() => V.M4a1Reload.Save();
@@ -130,7 +130,7 @@ public sealed partial class m4a1reload : Holder
 
 public sealed partial class m4a1renk : Holder
 {
-    public static ref float renk => ref V.M4a1Colour.Value;
+    public static float renk { get => V.M4a1Colour.Value; set => V.M4a1Colour.Value = value; }
     public static ref float renkk => ref V.M4a1Colour.Threshold;
     public static void Yuklerenk() => V.M4a1Colour.Load();
     public static void Kaydetrenk() => V.M4a1Colour.Save();
@@ -138,7 +138,7 @@ public sealed partial class m4a1renk : Holder
 
 public sealed partial class m4a1satin : Holder
 {
-    public static ref float satinalma => ref V.M4a1Owned.Value;
+    public static float satinalma { get => V.M4a1Owned.Value; set => V.M4a1Owned.Value = value; }
     public static ref float satinalmaa => ref V.M4a1Owned.Threshold;
     public static void Yuklesatinalma() => V.M4a1Owned.Load();
     public static void Kaydetsatinalma() => V.M4a1Owned.Save();
@@ -146,7 +146,7 @@ public sealed partial class m4a1satin : Holder
 
 public sealed partial class p90kayit : Holder
 {
-    public static ref float p90satin => ref V.P90Owned.Value;
+    public static float p90satin { get => V.P90Owned.Value; set => V.P90Owned.Value = value; }
     public static ref float p90satinn => ref V.P90Owned.Threshold;
     public static void Yuklep90satin() => V.P90Owned.Load();
     public static void Kaydetp90satin() => V.P90Owned.Save();
@@ -154,7 +154,7 @@ public sealed partial class p90kayit : Holder
 
 public sealed partial class shootgunkayit : Holder
 {
-    public static ref float shguc => ref V.ShotgunPower.Value;
+    public static float shguc { get => V.ShotgunPower.Value; set => V.ShotgunPower.Value = value; }
     public static ref float shgucc => ref V.ShotgunPower.Threshold;
     public static void Yukleshguc() => V.ShotgunPower.Load();
     public static void Kaydetshguc() => V.ShotgunPower.Save();
@@ -162,7 +162,7 @@ public sealed partial class shootgunkayit : Holder
 
 public sealed partial class shootgunreload : Holder
 {
-    public static ref float shreload => ref V.ShotgunReload.Value;
+    public static float shreload { get => V.ShotgunReload.Value; set => V.ShotgunReload.Value = value; }
     public static ref float shreloadd => ref V.ShotgunReload.Threshold;
     public static void Yukleshreload() => V.ShotgunReload.Load();
     public static void Kaydetreload() => V.ShotgunReload.Save();
@@ -170,7 +170,7 @@ public sealed partial class shootgunreload : Holder
 
 public sealed partial class shootgunrenk : Holder
 {
-    public static ref float renk => ref V.ShotgunColour.Value;
+    public static float renk { get => V.ShotgunColour.Value; set => V.ShotgunColour.Value = value; }
     public static ref float renkk => ref V.ShotgunColour.Threshold;
     public static void Yuklerenk() => V.ShotgunColour.Load();
     public static void Kaydetrenk() => V.ShotgunColour.Save();
@@ -178,7 +178,7 @@ public sealed partial class shootgunrenk : Holder
 
 public sealed partial class shootgunsatin : Holder
 {
-    public static ref float shsatinalma => ref V.ShotgunOwned.Value;
+    public static float shsatinalma { get => V.ShotgunOwned.Value; set => V.ShotgunOwned.Value = value; }
     public static ref float shsatinalmaa => ref V.ShotgunOwned.Threshold;
     public static void Yukleshsatinalma() => V.ShotgunOwned.Load();
     public static void Kaydetshsatinalma() => V.ShotgunOwned.Save();
@@ -186,7 +186,7 @@ public sealed partial class shootgunsatin : Holder
 
 public sealed partial class gatlingkayit : Holder
 {
-    public static ref float gucg => ref V.GatlingPower.Value;
+    public static float gucg { get => V.GatlingPower.Value; set => V.GatlingPower.Value = value; }
     public static ref float gucgg => ref V.GatlingPower.Threshold;
     public static void Yuklegucg() => V.GatlingPower.Load();
     public static void Kaydetgucg() => V.GatlingPower.Save();
@@ -194,7 +194,7 @@ public sealed partial class gatlingkayit : Holder
 
 public sealed partial class gatlinreload : Holder
 {
-    public static ref float reloadg => ref V.GatlingReload.Value;
+    public static float reloadg { get => V.GatlingReload.Value; set => V.GatlingReload.Value = value; }
     public static ref float reloadgg => ref V.GatlingReload.Threshold;
     public static void Yuklereloadg() => V.GatlingReload.Load();
     public static void Kaydetreloadg() => V.GatlingReload.Save();
@@ -202,7 +202,7 @@ public sealed partial class gatlinreload : Holder
 
 public sealed partial class gatlingrenk : Holder
 {
-    public static ref float renk => ref V.GatlingColour.Value;
+    public static float renk { get => V.GatlingColour.Value; set => V.GatlingColour.Value = value; }
     public static ref float renkk => ref V.GatlingColour.Threshold;
     public static void Yuklerenk() => V.GatlingColour.Load();
     public static void Kaydetrenk() => V.GatlingColour.Save();
@@ -210,7 +210,7 @@ public sealed partial class gatlingrenk : Holder
 
 public sealed partial class gatlingsatin : Holder
 {
-    public static ref float satinalmag => ref V.GatlingOwned.Value;
+    public static float satinalmag { get => V.GatlingOwned.Value; set => V.GatlingOwned.Value = value; }
     public static ref float satinalmagg => ref V.GatlingOwned.Threshold;
     public static void Yuklesatinalmag() => V.GatlingOwned.Load();
     public static void Kaydetsatinalmag() => V.GatlingOwned.Save();
@@ -218,7 +218,7 @@ public sealed partial class gatlingsatin : Holder
 
 public sealed partial class canbaskayit : Holder
 {
-    public static ref float cank => ref V.HealthKits.Value;
+    public static float cank { get => V.HealthKits.Value; set => V.HealthKits.Value = value; }
     public static ref float cankk => ref V.HealthKits.Threshold;
     public static void Yuklecank() => V.HealthKits.Load();
     public static void Kaydetcank() => V.HealthKits.Save();
@@ -226,7 +226,7 @@ public sealed partial class canbaskayit : Holder
 
 public sealed partial class zombitoplamkesme : Holder
 {
-    public static ref float zm => ref V.ZombieKills.Value;
+    public static float zm { get => V.ZombieKills.Value; set => V.ZombieKills.Value = value; }
     public static ref float zmm => ref V.ZombieKills.Threshold;
     public static void Yuklezm() => V.ZombieKills.Load();
     public static void Kaydetzm() => V.ZombieKills.Save();
@@ -234,7 +234,7 @@ public sealed partial class zombitoplamkesme : Holder
 
 public sealed partial class yengectoplamkesme : Holder
 {
-    public static ref float yngc => ref V.CrabKills.Value;
+    public static float yngc { get => V.CrabKills.Value; set => V.CrabKills.Value = value; }
     public static ref float yngcc => ref V.CrabKills.Threshold;
     public static void Yukleyngc() => V.CrabKills.Load();
     public static void Kaydetyngc() => V.CrabKills.Save();
@@ -242,7 +242,7 @@ public sealed partial class yengectoplamkesme : Holder
 
 public sealed partial class gorevkaydetme : Holder
 {
-    public static ref float grv => ref V.Mission1.Value;
+    public static float grv { get => V.Mission1.Value; set => V.Mission1.Value = value; }
     public static ref float grvv => ref V.Mission1.Threshold;
     public static void Yuklegrv() => V.Mission1.Load();
     public static void Kaydetgrv() => V.Mission1.Save();
@@ -250,7 +250,7 @@ public sealed partial class gorevkaydetme : Holder
 
 public sealed partial class g2k : Holder
 {
-    public static ref float g => ref V.Mission2.Value;
+    public static float g { get => V.Mission2.Value; set => V.Mission2.Value = value; }
     public static ref float gg => ref V.Mission2.Threshold;
     public static void Yukleg() => V.Mission2.Load();
     public static void Kaydetg() => V.Mission2.Save();
@@ -258,7 +258,7 @@ public sealed partial class g2k : Holder
 
 public sealed partial class gk3 : Holder
 {
-    public static ref float gr => ref V.Mission3.Value;
+    public static float gr { get => V.Mission3.Value; set => V.Mission3.Value = value; }
     public static ref float grr => ref V.Mission3.Threshold;
     public static void Yuklegr() => V.Mission3.Load();
     public static void Kaydetgr() => V.Mission3.Save();
@@ -266,7 +266,7 @@ public sealed partial class gk3 : Holder
 
 public sealed partial class gk4 : Holder
 {
-    public static ref float grv4 => ref V.Mission4.Value;
+    public static float grv4 { get => V.Mission4.Value; set => V.Mission4.Value = value; }
     public static ref float grv4r => ref V.Mission4.Threshold;
     public static void Yuklegrv4() => V.Mission4.Load();
     public static void Kaydetgrv4() => V.Mission4.Save();
@@ -274,7 +274,7 @@ public sealed partial class gk4 : Holder
 
 public sealed partial class gk5 : Holder
 {
-    public static ref float grv5 => ref V.Mission5.Value;
+    public static float grv5 { get => V.Mission5.Value; set => V.Mission5.Value = value; }
     public static ref float grv5r => ref V.Mission5.Threshold;
     public static void Yuklegrv5() => V.Mission5.Load();
     public static void Kaydetgrv5() => V.Mission5.Save();
@@ -282,7 +282,7 @@ public sealed partial class gk5 : Holder
 
 public sealed partial class gk6 : Holder
 {
-    public static ref float grv6 => ref V.Mission6.Value;
+    public static float grv6 { get => V.Mission6.Value; set => V.Mission6.Value = value; }
     public static ref float grv6r => ref V.Mission6.Threshold;
     public static void Yuklegrv6() => V.Mission6.Load();
     public static void Kaydetgrv6() => V.Mission6.Save();
@@ -290,7 +290,7 @@ public sealed partial class gk6 : Holder
 
 public sealed partial class gk7 : Holder
 {
-    public static ref float grv7 => ref V.Mission7.Value;
+    public static float grv7 { get => V.Mission7.Value; set => V.Mission7.Value = value; }
     public static ref float grv7r => ref V.Mission7.Threshold;
     public static void Yuklegrv7() => V.Mission7.Load();
     public static void Kaydetgrv7() => V.Mission7.Save();
@@ -298,7 +298,7 @@ public sealed partial class gk7 : Holder
 
 public sealed partial class gk8 : Holder
 {
-    public static ref float grv8 => ref V.Mission8.Value;
+    public static float grv8 { get => V.Mission8.Value; set => V.Mission8.Value = value; }
     public static ref float grv8r => ref V.Mission8.Threshold;
     public static void Yuklegrv8() => V.Mission8.Load();
     public static void Kaydetgrv8() => V.Mission8.Save();
@@ -306,7 +306,7 @@ public sealed partial class gk8 : Holder
 
 public sealed partial class gk9 : Holder
 {
-    public static ref float grv9 => ref V.Mission9.Value;
+    public static float grv9 { get => V.Mission9.Value; set => V.Mission9.Value = value; }
     public static ref float grv9r => ref V.Mission9.Threshold;
     public static void Yuklegrv9() => V.Mission9.Load();
     public static void Kaydetgrv8() => V.Mission9.Save();
@@ -314,7 +314,7 @@ public sealed partial class gk9 : Holder
 
 public sealed partial class gk10 : Holder
 {
-    public static ref float grv10 => ref V.Mission10.Value;
+    public static float grv10 { get => V.Mission10.Value; set => V.Mission10.Value = value; }
     public static ref float grv10r => ref V.Mission10.Threshold;
     public static void Yuklegrv10() => V.Mission10.Load();
     public static void Kaydetgrv10() => V.Mission10.Save();
@@ -322,7 +322,7 @@ public sealed partial class gk10 : Holder
 
 public sealed partial class gk11 : Holder
 {
-    public static ref float grv11 => ref V.Mission11.Value;
+    public static float grv11 { get => V.Mission11.Value; set => V.Mission11.Value = value; }
     public static ref float grv11r => ref V.Mission11.Threshold;
     public static void Yuklegrv11() => V.Mission11.Load();
     public static void Kaydetgrv11() => V.Mission11.Save();
@@ -330,7 +330,7 @@ public sealed partial class gk11 : Holder
 
 public sealed partial class gk12 : Holder
 {
-    public static ref float grv12 => ref V.Mission12.Value;
+    public static float grv12 { get => V.Mission12.Value; set => V.Mission12.Value = value; }
     public static ref float grv12r => ref V.Mission12.Threshold;
     public static void Yuklegrv12() => V.Mission12.Load();
     public static void Kaydetgrv12() => V.Mission12.Save();
@@ -338,7 +338,7 @@ public sealed partial class gk12 : Holder
 
 public sealed partial class gk13 : Holder
 {
-    public static ref float grv13 => ref V.Mission13.Value;
+    public static float grv13 { get => V.Mission13.Value; set => V.Mission13.Value = value; }
     public static ref float grv13r => ref V.Mission13.Threshold;
     public static void Yuklegrv13() => V.Mission13.Load();
     public static void Kaydetgrv13() => V.Mission13.Save();
@@ -346,7 +346,7 @@ public sealed partial class gk13 : Holder
 
 public sealed partial class votekayit : Holder
 {
-    public static ref float vt => ref V.VotePrompt.Value;
+    public static float vt { get => V.VotePrompt.Value; set => V.VotePrompt.Value = value; }
     public static ref float vtt => ref V.VotePrompt.Threshold;
     public static void Yuklevt() => V.VotePrompt.Load();
     public static void Kaydetvt() => V.VotePrompt.Save();
@@ -354,7 +354,7 @@ public sealed partial class votekayit : Holder
 
 public sealed partial class baslamadil : Holder
 {
-    public static ref float dils => ref V.LanguageAsked.Value;
+    public static float dils { get => V.LanguageAsked.Value; set => V.LanguageAsked.Value = value; }
     public static ref float dilss => ref V.LanguageAsked.Threshold;
     public static void Yukledils() => V.LanguageAsked.Load();
     public static void Kaydetdils() => V.LanguageAsked.Save();
@@ -362,7 +362,7 @@ public sealed partial class baslamadil : Holder
 
 public sealed partial class dilsistem : Holder
 {
-    public static ref float dil => ref V.Language.Value;
+    public static float dil { get => V.Language.Value; set => V.Language.Value = value; }
     public static ref float dill => ref V.Language.Threshold;
     public static void Yukledil() => V.Language.Load();
     public static void Kaydetdil() => V.Language.Save();
@@ -370,7 +370,7 @@ public sealed partial class dilsistem : Holder
 
 public sealed partial class AyarKaydet : Holder
 {
-    public static ref float ayarkaydetme => ref V.Quality.Value;
+    public static float ayarkaydetme { get => V.Quality.Value; set => V.Quality.Value = value; }
     public static ref float ayarkaydetmee => ref V.Quality.Threshold;
     public static void Yukleayarkaydetme() => V.Quality.Load();
     public static void Kaydetayarkaydetme() => V.Quality.Save();
@@ -378,7 +378,7 @@ public sealed partial class AyarKaydet : Holder
 
 public sealed partial class SesKaydet : Holder
 {
-    public static ref float ses => ref V.Sound.Value;
+    public static float ses { get => V.Sound.Value; set => V.Sound.Value = value; }
     public static ref float sess => ref V.Sound.Threshold;
     public static void Yukleses() => V.Sound.Load();
     public static void Kaydetses() => V.Sound.Save();
@@ -386,7 +386,7 @@ public sealed partial class SesKaydet : Holder
 
 public sealed partial class Sens : Holder
 {
-    public static ref float sens => ref V.Sensitivity.Value;
+    public static float sens { get => V.Sensitivity.Value; set => V.Sensitivity.Value = value; }
     public static ref float senss => ref V.Sensitivity.Threshold;
     public static void Yuklesens() => V.Sensitivity.Load();
     public static void Kaydetsens() => V.Sensitivity.Save();

@@ -56,8 +56,17 @@ public abstract class PersistentValue(Type owner, string name, string key, strin
 /// <summary>A lasting 32-bit integer or float with its threshold; holders hand out references to both.</summary>
 public sealed class PersistentValue<T> : PersistentValue where T : struct, INumber<T>
 {
-    /// <summary>The number itself: the holder's <c>Class.field</c>.</summary>
-    public T Value;
+    private T value;
+
+    /// <summary>
+    /// The number itself: the holder's <c>Class.field</c>. An integer that an addition carries past its largest
+    /// value stays at the largest value instead of wrapping round to a large negative number.
+    /// </summary>
+    public T Value
+    {
+        get => value;
+        set => this.value = typeof(T) == typeof(int) ? T.CreateTruncating(Saturating.Settle(int.CreateTruncating(this.value), int.CreateTruncating(value))) : value;
+    }
 
     /// <summary>What the mirror test compares against; 0 for the whole run.</summary>
     public T Threshold;
@@ -68,7 +77,7 @@ public sealed class PersistentValue<T> : PersistentValue where T : struct, INumb
         if (typeof(T) != typeof(int) && typeof(T) != typeof(float))
             throw new NotSupportedException($"{owner.Name}.{name}: the store keeps only int and float numbers.");
         Initial = initial;
-        Value = initial;
+        value = initial;
     }
 
     public T Initial { get; }
@@ -77,7 +86,7 @@ public sealed class PersistentValue<T> : PersistentValue where T : struct, INumb
 
     public override double InitialNumber => double.CreateTruncating(Initial);
 
-    public override void Load() => Value = Read(PrefsStore.Current, Key);
+    public override void Load() => value = Read(PrefsStore.Current, Key);
 
     public override void Save() => Write(PrefsStore.Current, Key, Value);
 
@@ -92,7 +101,7 @@ public sealed class PersistentValue<T> : PersistentValue where T : struct, INumb
 
     internal override void Reset()
     {
-        Value = Initial;
+        value = Initial;
         Threshold = T.Zero;
     }
 

@@ -83,6 +83,23 @@ public class WindowTests(VirtualScreen screen)
         Assert.True(DarkerShare(againShot, offShot) < 0.05, $"the overlay stayed after the second F3 ({DarkerShare(againShot, offShot):P0} darker)");
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_code_1_naming_the_path()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        // Nothing can be created under /proc, not even by root.
+        const string atExit = "/proc/horde-cannot/at-exit.png", inScript = "/proc/horde-cannot/step.png";
+        var run = GameRun.Start(screen, "--showcase", "--frames", "3", "--screenshot", atExit, "--mute");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(atExit, run.Error);
+
+        var script = Write("shot.txt", $"wait 2f\nscreenshot {inScript}\nwait 2f\n");
+        run = GameRun.Start(screen, "--showcase", "--script", script, "--mute");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"{script}:2: screenshot {inScript}: ", run.Error);
+        Assert.Contains(inScript, run.Error[(run.Error.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
+    }
+
     private string Write(string name, string text)
     {
         var path = Path.Combine(dir, name);

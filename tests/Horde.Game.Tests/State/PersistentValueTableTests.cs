@@ -101,7 +101,8 @@ public class PersistentValueTableTests
         var owner = row.Owner;
         var value = owner.GetProperty(row.Name, BindingFlags.Public | BindingFlags.Static)!;
         var threshold = owner.GetProperty(row.ThresholdName, BindingFlags.Public | BindingFlags.Static)!;
-        Assert.True(value.PropertyType.IsByRef, $"{id} is not a reference onto its cell");
+        value.SetValue(null, row.Kind == PrefKind.Int ? (object)3 : 3f);
+        Assert.True(Numbers.Get(row) == 3, $"{id} does not write its row");
         Assert.Equal(0.0, Convert.ToDouble(threshold.GetValue(null)));
 
         Numbers.Store(row, row.Key, 42.5);

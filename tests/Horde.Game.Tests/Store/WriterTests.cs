@@ -65,11 +65,18 @@ public sealed class WriterTests : IDisposable
         store.setInt("skork", 1);
         store.Dispose();
         store.Dispose();
-        Assert.Equal(1, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(1, GoldOnDisk());
 
         store.setInt("skork", 2);
         store.save();
-        Assert.Equal(2, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(2, GoldOnDisk());
+    }
+
+    /// <summary>Reads the folder as the next game would, and lets go of it again.</summary>
+    private int GoldOnDisk()
+    {
+        using var reader = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
+        return reader.getInt("skork");
     }
 
     [Fact]
@@ -83,15 +90,77 @@ public sealed class WriterTests : IDisposable
         store.setInt("skork", 3);
         host.Scenes.LoadNow("menu");
         store.WaitUntilWritten();
-        Assert.Equal(3, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(3, GoldOnDisk());
 
         store.setInt("skork", 4);
         host.NotifyQuitting();
-        Assert.Equal(4, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(4, GoldOnDisk());
 
         store.Detach();
         store.setInt("skork", 5);
         host.NotifyQuitting();
-        Assert.Equal(4, FilePrefsStore.OpenIn(folder.Path, new MemoryLog()).getInt("skork"));
+        Assert.Equal(4, GoldOnDisk());
+    }
+}
+
+public sealed class DurabilityTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public DurabilityTests() => ProcessState.ResetAll();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void EveryRenameIsFollowedByASyncOfTheFolderThatHoldsIt()
+    {
+        var seen = new List<(string Folder, int GoldOnDisk)>();
+        using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog(), syncFolder: synced =>
+        {
+            Assert.True(PrefsFileFormat.TryDecode(File.ReadAllBytes(Path.Combine(synced, "prefs.dat")), out var onDisk, out _));
+            seen.Add((synced, onDisk.Entries.Single(e => e.Key == "skork").Value.AsInt));
+            return true;
+        }))
+        {
+            foreach (int gold in new[] { 10, 20 })
+            {
+                store.setInt("skork", gold);
+                store.Flush();
+            }
+        }
+        Assert.Equal([(folder.Path, 10), (folder.Path, 20)], seen);
+    }
+
+    [Fact]
+    public void TheRealFolderSyncWorksOnAFolderAndFailsQuietlyOnAMissingOne()
+    {
+        Assert.True(FolderSync.Flush(folder.Path));
+        Assert.Equal(OperatingSystem.IsWindows(), FolderSync.Flush(Path.Combine(folder.Path, "missing")));
+    }
+
+    [Fact]
+    public void TheGenerationStaysAtItsTopInsteadOfWrapping()
+    {
+        using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
+        {
+            store.setInt("skork", 1);
+            store.Flush();
+        }
+        var bytes = File.ReadAllBytes(folder.Main);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(8), ulong.MaxValue);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(bytes.Length - 8), System.IO.Hashing.XxHash64.HashToUInt64(bytes.AsSpan(0, bytes.Length - 8)));
+        File.WriteAllBytes(folder.Main, bytes);
+
+        var log = new MemoryLog();
+        using (var store = FilePrefsStore.OpenIn(folder.Path, log))
+        {
+            Assert.Equal(ulong.MaxValue, store.Generation);
+            store.setInt("skork", 2);
+            store.Flush();
+            Assert.Equal(ulong.MaxValue, store.Generation);
+        }
+        using var reopened = FilePrefsStore.OpenIn(folder.Path, log);
+        Assert.Equal((2, ulong.MaxValue), (reopened.getInt("skork"), reopened.Generation));
+        Assert.Empty(log.Entries);
     }
 }
