@@ -192,6 +192,31 @@ public class FeelTests
         Assert.False(play.Scene.Find("BosSarjor")!.IsShown);
     }
 
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 4)]
+    [InlineData(true, true, 6)]
+    public void Footsteps_sound_in_step_with_walking_and_quicker_running(bool walking, bool running, int steps)
+    {
+        var (play, _, bus) = Quiet();
+        play.KeepPlayerAlive = true;
+        play.Frames(2);
+        if (walking) play.Host.Input.SetKey(Key.W, true);
+        if (running) play.Host.Input.SetKey(Key.LeftShift, true);
+        play.Seconds(1.9f);
+        Assert.Equal(steps, Count(bus, SoundBank.Footstep));
+    }
+
+    [Fact]
+    public void The_menus_panels_whoosh_as_they_slide()
+    {
+        var run = MenuRun.Start(() => PrefsStore.Current.setFloat("puandils", 1));
+        var bus = AudioBus.Of(run.Host);
+        int before = bus.Played.Count(p => p.Clip == SoundBank.PanelSlide.Name);
+        run.Press(nameof(Menu.Oyna));
+        Assert.Equal(before + 1, bus.Played.Count(p => p.Clip == SoundBank.PanelSlide.Name));
+    }
+
     [Fact]
     public void Every_sound_of_the_bank_is_audible_never_clips_and_has_a_name_of_its_own()
     {
