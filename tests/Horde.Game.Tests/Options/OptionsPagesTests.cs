@@ -204,6 +204,19 @@ public sealed class OptionsPagesTests
     }
 
     [Fact]
+    public void In_the_menu_the_volume_pages_switch_is_the_settings_panels_own()
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenAudio");
+        Tap(run, "SoundSwitch");
+        run.Frames(1);
+
+        Assert.Equal((false, 2f, true), (run.Settings.sesackapa, SesKaydet.ses, AudioBus.Of(run.Host).IsSilent));
+        Assert.False(run.Object("SoundOn").IsShown);
+        Assert.False(run.Object("sesArka").IsShown);
+    }
+
+    [Fact]
     public void Every_button_of_every_page_can_be_pressed_where_the_player_sees_it_in_both_scenes()
     {
         var run = MenuAtGameSettings();
