@@ -27,7 +27,7 @@ internal sealed class CratesParts(Scene scene)
         BuildReveal(crates, kasalar);
 
         var result = kasalar.kazan = Box(scene, "kazan", crates, 100, 100, 1080, 580, new Color(0, 0, 0, 0.75f));
-        var box = Box(scene, "kazanBox", result, 340, 130, 600, 300, new Color(0.12f, 0.1f, 0.06f, 0.98f));
+        var box = Box(scene, "kazanBox", result, 240, 140, 600, 300, new Color(0.12f, 0.1f, 0.06f, 0.98f));
         Box(scene, "kazanGlow", box, 250, 24, 100, 100, Gold, catchesPointer: false);
         kasalar.kasa1text = Text(scene, "kasa1text", box, 20, 130, 560, 70, "", 40);
         Symbol(scene, nameof(Kasalar.KasaGeriCikma), box, 220, 210, 160, 70, "OK").CallsOwnHandler(kasalar);
