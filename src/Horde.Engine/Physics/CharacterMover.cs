@@ -10,7 +10,8 @@ public sealed class CharacterMover : Component
 {
     private const int ResolveIterations = 4;
     private const float Skin = 0.001f;
-    private readonly List<Collider> touching = [];
+    // Room for a crowd pressing round the player from the start, so a steady frame never grows it.
+    private readonly List<Collider> touching = new(64);
     private float radius = 0.4f;
     private float height = 1.8f;
 
