@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using Horde.Engine;
 using Horde.Game;
 
@@ -7,42 +7,50 @@ namespace Horde.Bench;
 /// <summary>Every holder in one scene, every value positive and at its record: the cost of a quiet frame of mirror tests.</summary>
 public sealed class MirrorBenchmarks : IBenchmark
 {
-    private const float FrameSeconds = 1f / 60;
-
     public string Name => "mirror";
 
     public string Description => "per-frame cost of every holder's mirror step (47 values, nothing rising)";
 
     public void Run(BenchContext context)
     {
-        int frames = context.Quick ? 2_000 : 200_000;
+        var run = MicroBench.Run<HolderFrames>(context);
+        double holders = run.MeanMicroseconds(nameof(HolderFrames.EveryHolder)), empty = run.MeanMicroseconds(nameof(HolderFrames.Empty));
+        context.Report("frame with every holder, mean", holders, "µs", budget: 5);
+        context.Report("frame with every holder, slowest iteration", run.WorstMicroseconds(nameof(HolderFrames.EveryHolder)), "µs", budget: 5);
+        context.Report("empty frame (baseline), mean", empty, "µs");
+        context.Report("holders' share of the frame", holders - empty, "µs");
+        context.Report("allocated per frame", run.BytesPerOperation(nameof(HolderFrames.EveryHolder)), "bytes", budget: 0);
+
+        // A quiet frame commits nothing: checked once here, on a thousand frames.
+        var frames = new HolderFrames();
+        frames.Setup();
+        int before = PrefsStore.Current.SaveCount;
+        for (int i = 0; i < 1000; i++) frames.EveryHolder();
+        context.Report("commits while nothing rose", PrefsStore.Current.SaveCount - before, "commits", budget: 0);
+    }
+}
+
+public class HolderFrames
+{
+    private const float FrameSeconds = 1f / 60;
+    private GameHost holders = null!, empty = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
         ProcessState.ResetAll();
         StoreEveryValueAtItsRecord();
-
-        var holders = HostWith(e => AllHolders.AddTo(e, new Label(), new Label()));
-        var empty = HostWith(_ => { });
+        holders = HostWith(e => AllHolders.AddTo(e, new Label(), new Label()));
+        empty = HostWith(_ => { });
         holders.Step(FrameSeconds);
         empty.Step(FrameSeconds);
-        int commitsBefore = PrefsStore.Current.SaveCount;
-
-        var (median, p99) = context.Time(() => holders.Step(FrameSeconds), frames, warmup: 20_000);
-        var (baseMedian, baseP99) = context.Time(() => empty.Step(FrameSeconds), frames, warmup: 20_000);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++) holders.Step(FrameSeconds);
-        double mean = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
-        double bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-
-        context.Report("frame with every holder, median", median, "µs", budget: 5);
-        context.Report("frame with every holder, p99", p99, "µs", budget: 5);
-        context.Report("frame with every holder, mean of a run", mean, "µs", budget: 5);
-        context.Report("empty frame (baseline), median", baseMedian, "µs");
-        context.Report("empty frame (baseline), p99", baseP99, "µs");
-        context.Report("holders' share of the median frame", median - baseMedian, "µs");
-        context.Report("allocated per frame", bytesPerFrame, "bytes", budget: 0);
-        context.Report("commits while nothing rose", PrefsStore.Current.SaveCount - commitsBefore, "commits", budget: 0);
     }
+
+    [Benchmark]
+    public void EveryHolder() => holders.Step(FrameSeconds);
+
+    [Benchmark(Baseline = true)]
+    public void Empty() => empty.Step(FrameSeconds);
 
     private static void StoreEveryValueAtItsRecord()
     {

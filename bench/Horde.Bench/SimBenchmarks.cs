@@ -33,6 +33,7 @@ public sealed class SimBenchmarks : IBenchmark
             context.Report($"{at}: behaviours / sequences (median)", r.Behaviours, $"/ {r.Sequences:0.000} ms");
             context.Report($"{at}: movement / animation (median)", r.Movement, $"/ {r.Animation:0.000} ms");
             context.Report($"{at}: bytes allocated per frame", r.Bytes, "B", budget: 0);
+            if (r.Bytes > 0) context.Report($"{at}:   of which behaviours / sequences / movement", r.PhaseBytes[1], $"/ {r.PhaseBytes[2]:0.0} / {r.PhaseBytes[3]:0.0} B");
             context.Report($"{at}: enemies alive at the end", r.Alive, "enemies");
         }
         var firing = Measure(200, fire: true, warmup: context.Quick ? 120 : 300, frames);
@@ -47,7 +48,7 @@ public sealed class SimBenchmarks : IBenchmark
         }
     }
 
-    private readonly record struct Result(double Median, double P99, double Behaviours, double Sequences, double Movement, double Animation, double Bytes, int Alive);
+    private readonly record struct Result(double Median, double P99, double Behaviours, double Sequences, double Movement, double Animation, double Bytes, int Alive, double[] PhaseBytes);
 
     private static Result Measure(int enemies, bool fire, int warmup, int frames)
     {
@@ -63,6 +64,7 @@ public sealed class SimBenchmarks : IBenchmark
         var phases = new double[5][];
         for (int p = 0; p < phases.Length; p++) phases[p] = new double[frames];
         long bytes = 0;
+        var phaseBytes = new double[5];
         for (int f = 0; f < frames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -70,12 +72,16 @@ public sealed class SimBenchmarks : IBenchmark
             host.Step(Frame);
             samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            for (int p = 0; p < phases.Length; p++) phases[p][f] = host.Profile[(FrameProfile.Phase)p];
+            for (int p = 0; p < phases.Length; p++)
+            {
+                phases[p][f] = host.Profile[(FrameProfile.Phase)p];
+                phaseBytes[p] += host.Profile.BytesIn((FrameProfile.Phase)p) / (double)frames;
+            }
         }
         return new Result(Quantile(samples, 0.5), Quantile(samples, 0.99),
             Quantile(phases[(int)FrameProfile.Phase.Behaviours], 0.5), Quantile(phases[(int)FrameProfile.Phase.Sequences], 0.5),
             Quantile(phases[(int)FrameProfile.Phase.Movement], 0.5), Quantile(phases[(int)FrameProfile.Phase.Animation], 0.5),
-            bytes / (double)frames, drill.Alive);
+            bytes / (double)frames, drill.Alive, phaseBytes);
     }
 
     private static double Quantile(double[] values, double q)

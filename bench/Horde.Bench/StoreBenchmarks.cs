@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Horde.Engine;
 using Horde.Game;
 
@@ -6,62 +7,85 @@ namespace Horde.Bench;
 /// <summary>What a save costs the game thread with a full set of preferences, while the writer keeps the disk busy.</summary>
 public sealed class StoreBenchmarks : IBenchmark
 {
-    private const int Keys = 60;
     private const double BudgetMicroseconds = 20;
 
     public string Name => "store";
 
-    public string Description => $"save() on the game thread with {Keys} keys (file store, background writer)";
+    public string Description => $"save() on the game thread with {StoreSaves.Keys} keys (file store, background writer)";
 
     public void Run(BenchContext context)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "horde-store-bench-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
+        var run = MicroBench.Run<StoreSaves>(context);
+        context.Report("save, mean", run.MeanMicroseconds(nameof(StoreSaves.Save)), "µs", BudgetMicroseconds);
+        context.Report("save, slowest iteration's mean", run.WorstMicroseconds(nameof(StoreSaves.Save)), "µs", BudgetMicroseconds);
+        context.Report("bytes allocated per save (every thread)", run.BytesPerOperation(nameof(StoreSaves.Save)), "B");
+
+        // The game thread's own share and the writer's coalescing, counted on one run of saves.
+        var saves = new StoreSaves();
+        saves.Setup();
         try
         {
-            using var store = FilePrefsStore.OpenIn(folder, log);
-            var keys = new string[Keys];
-            for (int i = 0; i < Keys; i++)
-            {
-                keys[i] = $"skorkey{i}";
-                if (i % 2 == 0) store.setInt(keys[i], i);
-                else store.setFloat(keys[i], i * 0.5f);
-            }
-            int gold = 0;
-            void Save()
-            {
-                store.setInt(keys[0], ++gold);
-                store.save();
-            }
-
-            int iterations = context.Quick ? 2_000 : 50_000;
-            // Long enough for the runtime to compile the save path fully, as it is in a long play session.
-            int warmup = context.Quick ? 2_000 : 300_000;
-            for (int i = 0; i < warmup; i++) Save();
-            store.Flush();
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < iterations; i++) Save();
-            double bytesPerSave = (double)(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / iterations;
-            int savesBefore = store.SaveCount;
-            int writesBefore = store.WriteCount;
-            var (median, p99) = context.Time(Save, iterations, warmup: 100);
-            store.Flush();
-
-            context.Report("save, median", median, "µs", BudgetMicroseconds);
-            context.Report("save, p99", p99, "µs", BudgetMicroseconds);
-            context.Report("managed bytes allocated per save (game thread)", bytesPerSave, "B");
-            context.Report("files written per 1000 saves (coalescing)", 1000.0 * (store.WriteCount - writesBefore) / (store.SaveCount - savesBefore), "files");
-            if (log.Entries.Count > 0) context.Output.WriteLine($"  log: {string.Join(" | ", log.Messages)}");
+            int n = context.Quick ? 2_000 : 50_000;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int savesBefore = saves.Store.SaveCount, writesBefore = saves.Store.WriteCount;
+            for (int i = 0; i < n; i++) saves.Save();
+            double gameThread = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / n;
+            saves.Store.Flush();
+            context.Report("bytes allocated per save (game thread)", gameThread, "B", budget: 0);
+            context.Report("files written per 1000 saves (coalescing)", 1000.0 * (saves.Store.WriteCount - writesBefore) / (saves.Store.SaveCount - savesBefore), "files");
+            if (saves.Log.Entries.Count > 0) context.Output.WriteLine($"  log: {string.Join(" | ", saves.Log.Messages)}");
         }
         finally
         {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            saves.Cleanup();
+        }
+    }
+}
+
+public class StoreSaves
+{
+    public const int Keys = 60;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "horde-store-bench-" + Guid.NewGuid().ToString("N"));
+    private string[] keys = [];
+    private int gold;
+
+    internal FilePrefsStore Store { get; private set; } = null!;
+
+    internal MemoryLog Log { get; } = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Store = FilePrefsStore.OpenIn(folder, Log);
+        keys = new string[Keys];
+        for (int i = 0; i < Keys; i++)
+        {
+            keys[i] = $"skorkey{i}";
+            if (i % 2 == 0) Store.setInt(keys[i], i);
+            else Store.setFloat(keys[i], i * 0.5f);
+        }
+        // Long enough for the runtime to compile the save path fully, as it is in a long play session.
+        for (int i = 0; i < 300_000; i++) Save();
+        Store.Flush();
+    }
+
+    [Benchmark]
+    public void Save()
+    {
+        Store.setInt(keys[0], ++gold);
+        Store.save();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Store.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
         }
     }
 }
