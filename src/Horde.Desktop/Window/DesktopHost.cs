@@ -35,32 +35,43 @@ public static class DesktopHost
             : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, Console.Out)
             : options.BenchStartup ? new StartupBench(Console.Out)
             : null;
+        // The world and the text rasteriser need no graphics context: they are made on workers while the window
+        // opens, which is most of the wait before the first frame.
+        var shots = new ScreenshotRequest();
+        var overlay = new FrameOverlay();
+        ScriptRunner? runner = null;
+        SoundLog? soundLog = null;
+        var world = Task.Run(() => OpenWorld(options, setup, bench, log, host =>
+        {
+            runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
+            shots.Failed = (step, reason) => runner?.Fail(step, reason);
+            host.InputSource = new FrameOverlay.Key(runner ?? (IInputSource)new RaylibInput(), overlay);
+            // Listening before the first scene is built, which may start its music.
+            if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
+        }));
+        var rasterizer = Task.Run(() => (textRasterizer ?? TextRasterizers.CreateDefault)(log));
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench is null ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, "Horde");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (is a display available?).");
+            if (world.Wait(TimeSpan.FromSeconds(30)) && world.IsCompletedSuccessfully) world.Result.NotifyQuitting();
+            soundLog?.Dispose();
             return 1;
         }
         SetExitKey(KeyboardKey.Null);
 
-        var host = new GameHost(options.Seed, log);
-        AudioBus.Of(host).MasterMute = options.Mute;
-        var shots = new ScreenshotRequest();
-        var runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
-        shots.Failed = (step, reason) => runner?.Fail(step, reason);
-        var overlay = new FrameOverlay();
-        host.InputSource = new FrameOverlay.Key(runner ?? (IInputSource)new RaylibInput(), overlay);
+        var host = world.GetAwaiter().GetResult();
 
         var renderer = new SceneRenderer();
-        var texts = new TextTextures((textRasterizer ?? TextRasterizers.CreateDefault)(log), log);
+        var texts = new TextTextures(rasterizer.GetAwaiter().GetResult(), log);
         var ui = new UiRenderer(texts, renderer);
         var audio = new RaylibAudio(log, options.Mute || bench is not null);
-        using var soundLog = options.SoundLog is { } soundPath ? SoundLog.Open(host, soundPath, log) : null;
+        using var soundLogKept = soundLog;
         try
         {
-            return Loop(options, setup, host, runner, bench, renderer, ui, audio, overlay, log, shots);
+            return Loop(options, host, runner, bench, renderer, ui, audio, overlay, log, shots);
         }
         finally
         {
@@ -74,17 +85,29 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(LaunchOptions options, GameSetup setup, GameHost host, ScriptRunner? runner, IFrameBench? bench,
-        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots)
+    /// <summary>
+    /// The host, given its input and listeners by <paramref name="attach"/>, with its scenes registered and the first one
+    /// built (the setup may wrap the input).
+    /// </summary>
+    private static GameHost OpenWorld(LaunchOptions options, GameSetup setup, IFrameBench? bench, ILog log, Action<GameHost> attach)
     {
+        var host = new GameHost(options.Seed, log);
+        AudioBus.Of(host).MasterMute = options.Mute;
+        attach(host);
         var display = Display.Of(host);
         display.WindowSize = new PixelSize(options.Width, options.Height);
         display.VSync = bench is null;
-        display.Sizes = WindowApplier.MonitorSizes();
-        var window = new WindowApplier(display.WindowSize, display.VSync);
-
         string first = bench is null ? setup(host, options) : bench.Setup(host, options);
         host.Scenes.LoadNow(first);
+        return host;
+    }
+
+    private static int Loop(LaunchOptions options, GameHost host, ScriptRunner? runner, IFrameBench? bench,
+        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots)
+    {
+        var display = Display.Of(host);
+        display.Sizes = WindowApplier.MonitorSizes();
+        var window = new WindowApplier(display.WindowSize, display.VSync);
         if (options.Fullscreen) display.Fullscreen = true;
 
         // The frame cap is kept by the pacer rather than by raylib, whose wait does not make up for a sleep that runs long.
