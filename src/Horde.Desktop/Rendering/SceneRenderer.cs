@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProjection = view * Projection(camera, aspect);
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
-        Collect(world, frustum, camera.CullingMask);
+        Collect(world, frustum, camera.CullingMask, eye);
         if (withScenery) scenery.Sync(world);
 
         Rlgl.DrawRenderBatchActive();
@@ -191,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The renderers that may move, each kept when its bounding sphere may be in view (the far plane included).</summary>
-    private void Collect(RenderWorld world, in Frustum frustum, int cullingMask)
+    private void Collect(RenderWorld world, in Frustum frustum, int cullingMask, Vector3 eye)
     {
         worldBatches.Clear();
         viewModelBatches.Clear();
@@ -203,6 +203,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.Transform.WorldMatrix;
             var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
             if (!r.ViewModel && !frustum.MaySee(centre, radius)) continue;
+            if (r.DrawDistance > 0 && Vector3.DistanceSquared(centre, eye) > r.DrawDistance * r.DrawDistance) continue;
             var c = r.Color;
             m.M14 = c.R;
             m.M24 = c.G;

@@ -55,6 +55,9 @@ public sealed class Mesh
     /// <summary>A sphere of diameter 1 centred on the origin.</summary>
     public static Mesh Sphere { get; } = MeshBuilder.Sphere(14, 9);
 
+    /// <summary>A coarser sphere for small parts (eyes, a helmet): a third of the triangles.</summary>
+    public static Mesh SmallSphere { get; } = MeshBuilder.Sphere(8, 6);
+
     /// <summary>A 1×1 square in the XZ plane facing +Y, in 8×8 cells (for planes that reach far past the view).</summary>
     public static Mesh Plane { get; } = MeshBuilder.Plane();
 

@@ -52,6 +52,9 @@ public sealed class MeshRenderer : Component
     /// <summary>A hidden renderer keeps its place but is not drawn.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>A small detail (an eye, a sleeve) is not drawn farther than this many metres from the camera; 0 draws it at any distance.</summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>
     /// Fixed scenery: once the scene is built, its transform, mesh, colour and visibility never change, so the
     /// host may merge it with its neighbours into one mesh uploaded once. Set it before the renderer is added.

@@ -17,6 +17,12 @@ internal sealed class EnemyTemplates
     public const string CrabHeadTag = "yengeckafa";
     public const string Model = "karakter";
 
+    /// <summary>Eyes are not drawn past this many metres: a pixel or two there, in a crowd of thousands of parts.</summary>
+    private const float EyeDistance = 20;
+
+    /// <summary>Sleeves, cap peaks and crab legs are not drawn past this many metres.</summary>
+    private const float TrimDistance = 35;
+
     private readonly Entity player;
     private readonly Material eye = new("ZombieEye", EnemyLooks.Eye);
     private readonly Material gold = new("Gold", EnemyLooks.Gold);
@@ -70,8 +76,8 @@ internal sealed class EnemyTemplates
         head.Tag = ZombieHeadTag;
         head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
-        Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f));
-        Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f));
+        Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
+        Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
         Wear(pose, look.Clothing, m);
 
         var animator = model.Add(new Animator());
@@ -108,7 +114,7 @@ internal sealed class EnemyTemplates
             var leg = scene.CreateEntity(EnemyClips.CrabLegs[i], pose);
             leg.Transform.LocalPosition = new Vector3(side * 0.42f, 0.4f, z);
             leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 30 * MathX.Deg2Rad);
-            Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f));
+            Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f), TrimDistance);
         }
         for (int i = 0; i < 2; i++)
         {
@@ -124,8 +130,8 @@ internal sealed class EnemyTemplates
         head.Tag = CrabHeadTag;
         head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
-        Part(head, "EyeLeft", Mesh.Sphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));
-        Part(head, "EyeRight", Mesh.Sphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f));
+        Part(head, "EyeLeft", Mesh.SmallSphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance);
+        Part(head, "EyeRight", Mesh.SmallSphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance);
 
         var animation = root.Add(new Animation());
         animation.Add(EnemyClips.CrabWalk).Add(EnemyClips.CrabAttack).Add(EnemyClips.CrabDead);
@@ -141,12 +147,12 @@ internal sealed class EnemyTemplates
         root.Add(new EnemyVoice { Clips = [SoundBank.Clip(SoundBank.CrabClick)], MinGap = 2, MaxGap = 5, Loudness = 0.5f });
     }
 
-    private static Entity Part(Entity parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size)
+    private static Entity Part(Entity parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float drawDistance = 0)
     {
         var e = parent.Scene.CreateEntity(name, parent);
         e.Transform.LocalPosition = position;
         e.Transform.LocalScale = size;
-        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material, DrawDistance = drawDistance });
         return e;
     }
 
@@ -156,7 +162,7 @@ internal sealed class EnemyTemplates
         var limb = parent.Scene.CreateEntity(name, parent);
         limb.Transform.LocalPosition = joint;
         Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size);
-        if (sleeve is not null) Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f));
+        if (sleeve is not null) Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f), TrimDistance);
     }
 
     private static void Wear(Entity pose, Clothing clothing, ZombieMaterials m)
@@ -165,10 +171,10 @@ internal sealed class EnemyTemplates
         {
             case Clothing.Cap:
                 Part(pose, "Cap", Mesh.Box, m.Clothing, new(0, 1.92f, 0.03f), new(0.34f, 0.1f, 0.34f));
-                Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f));
+                Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), TrimDistance);
                 break;
             case Clothing.HardHat:
-                Part(pose, "HardHat", Mesh.Sphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f));
+                Part(pose, "HardHat", Mesh.SmallSphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f));
                 break;
             case Clothing.Coat:
                 Part(pose, "Coat", Mesh.Box, m.Clothing, new(0, 1.05f, 0), new(0.6f, 0.95f, 0.34f));
