@@ -111,6 +111,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun, fog);
         if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun, fog);
+        // What moves (the horde round the player) stands in front of the town: drawn first, it hides the
+        // scenery behind it from the depth test before that is shaded.
+        DrawBatches(worldBatches);
         if (withScenery)
         {
             SetLit(sceneryUniforms, fixedScenery, viewProjection, eye, settings, world.Sun, fog);
@@ -118,7 +121,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastDrawCalls += scenery.Draw(frustum, eye);
             Rlgl.DisableShader();
         }
-        DrawBatches(worldBatches);
 
         int particles = CollectParticles(world, camera.CullingMask);
         if (particles > 0)
