@@ -17,6 +17,13 @@ public sealed class Animation : Component, IAnimated
 
     bool IAnimated.IsRunning => !IsDestroyed && Entity.IsShown;
 
+    /// <summary>Far from the camera it may be posed every second or fourth frame (one of a horde); its clip time keeps every frame's.</summary>
+    public bool SlowsWithDistance { get; set; }
+
+    System.Numerics.Vector3 IAnimated.Where => Transform.Position;
+
+    float IAnimated.Owed { get; set; }
+
     public Animation Add(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -25,6 +25,13 @@ public sealed class Animator : Component, IAnimated
 
     bool IAnimated.IsRunning => !IsDestroyed && Entity.IsShown;
 
+    /// <summary>Far from the camera it may be posed every second or fourth frame (one of a horde); its clip time keeps every frame's.</summary>
+    public bool SlowsWithDistance { get; set; }
+
+    System.Numerics.Vector3 IAnimated.Where => Transform.Position;
+
+    float IAnimated.Owed { get; set; }
+
     public Animator AddState(string name, AnimationClip clip)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

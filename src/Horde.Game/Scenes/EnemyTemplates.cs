@@ -80,7 +80,7 @@ internal sealed class EnemyTemplates
         Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
         Wear(pose, look.Clothing, m);
 
-        var animator = model.Add(new Animator());
+        var animator = model.Add(new Animator { SlowsWithDistance = true });
         animator.AddState("Walk", EnemyClips.ZombieWalk).AddState("Attack", EnemyClips.ZombieAttack).AddState("Dead", EnemyClips.ZombieDead);
 
         float bodyTop = 1.56f * h;
@@ -133,7 +133,7 @@ internal sealed class EnemyTemplates
         Part(head, "EyeLeft", Mesh.SmallSphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance);
         Part(head, "EyeRight", Mesh.SmallSphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance);
 
-        var animation = root.Add(new Animation());
+        var animation = root.Add(new Animation { SlowsWithDistance = true });
         animation.Add(EnemyClips.CrabWalk).Add(EnemyClips.CrabAttack).Add(EnemyClips.CrabDead);
 
         Body(root, new Vector3(0, -0.63f, -0.06f), new Vector3(1.1f, 0.74f, 0.88f));
