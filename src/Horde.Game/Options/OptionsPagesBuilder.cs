@@ -65,7 +65,8 @@ internal sealed class OptionsPagesBuilder
 
     private Entity Page(OptionsPage which)
     {
-        var page = UiKit.Box(scene, "Options" + which, root, UiPlace.TopLeft(0, 0, 1280, 720), new Panel { Color = PageColour }).Entity;
+        var page = UiKit.Element(scene, "Options" + which, root, UiPlace.TopLeft(0, 0, 1280, 720));
+        Backdrop(page, "OptionsBackdrop", new Panel { Color = PageColour });
         pages.Pages[(int)which] = page;
         Caption(page, $"Options{which}Title", 160, 30, 800, 60, PageTitles[(int)which], 40, TextAlignment.Left);
         Button(page, "Close" + which, 30, 30, 110, 60, "<", pages.Close, QuietColour, 36);
@@ -89,7 +90,8 @@ internal sealed class OptionsPagesBuilder
             }
         }
 
-        var prompt = controls.Prompt = UiKit.Box(scene, "BindPrompt", root, UiPlace.TopLeft(0, 0, 1280, 720), new Color(0, 0, 0, 0.82f)).Entity;
+        var prompt = controls.Prompt = UiKit.Element(scene, "BindPrompt", root, UiPlace.TopLeft(0, 0, 1280, 720));
+        Backdrop(prompt, "BindPromptBackdrop", new Image { Color = new Color(0, 0, 0, 0.82f) });
         controls.PromptText = Text(prompt, "BindPromptText", 240, 280, 800, 160, "", 36);
 
         var conflict = controls.Conflict = UiKit.Box(scene, "BindConflict", root, UiPlace.TopLeft(290, 230, 700, 260), new Panel { Color = new Color(0.12f, 0.05f, 0.05f, 0.98f) }).Entity;
@@ -173,6 +175,13 @@ internal sealed class OptionsPagesBuilder
                 volumes[i].Id + "Down", () => option.Set(option.Stepped(-1)), volumes[i].Id + "Up", () => option.Set(option.Stepped(1)));
         }
     }
+
+    /// <summary>
+    /// A box far larger than the reference screen behind a page: on a window of another shape than 16:9 the canvas leaves
+    /// bands at its sides, and the page must cover those too. It takes every press that misses the page's controls.
+    /// </summary>
+    private void Backdrop(Entity page, string name, Image graphic) =>
+        UiKit.Box(scene, name, page, UiPlace.TopLeft(-2000, -2000, 5280, 4720), graphic);
 
     private static SliderBinding Binding(OptionSetting option, Func<float, string> format) =>
         new(() => option.Value, v => option.Set(v), option.Min, option.Max, format);

@@ -78,6 +78,47 @@ public class OptionsWindowTests(VirtualScreen screen)
         expect-text mermi "21"
         """;
 
+    [SkippableFact]
+    public void A_smaller_window_size_applies_at_once_and_goes_back_after_ten_seconds_unless_kept()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        string smaller = Path.Combine(dir, "smaller.png"), back = Path.Combine(dir, "back.png"), kept = Path.Combine(dir, "kept.png");
+        Play($"""
+            wait 10f
+            click englishtiklama
+            wait 1s
+            click AyarAcma
+            wait 1s
+            click GameSettingsAcma
+            wait 1s
+            click OpenDisplay
+            click WindowSizeDown
+            wait 10f
+            screenshot {smaller}
+            wait 11s
+            screenshot {back}
+            wait 1f
+            click WindowSizeDown
+            wait 10f
+            click KeepDisplay
+            wait 11s
+            screenshot {kept}
+            """, level: false);
+
+        // The virtual screen is 1280 × 720: the next size down that fits it is 800 × 600.
+        Assert.Equal((800, 600), Size(smaller));
+        Assert.Equal((1280, 720), Size(back));
+        Assert.Equal((800, 600), Size(kept));
+        using var saved = FilePrefsStore.OpenIn(Path.Combine(dir, "data"), new MemoryLog());
+        Assert.Equal((800f, 600f), (saved.getFloat(GameOptions.WindowWidth.Key), saved.getFloat(GameOptions.WindowHeight.Key)));
+    }
+
+    private static (int, int) Size(string png)
+    {
+        var image = PngImage.Load(png);
+        return (image.Width, image.Height);
+    }
+
     /// <summary>
     /// The cap is measured beside the uncapped rate of the same run: it is never overshot, and where the machine can draw
     /// faster than the cap it is reached within 5 %. (A loaded machine that cannot draw 60 frames uncapped only shows that
