@@ -25,6 +25,8 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
         var soundLog = new Option<string?>("--sound-log") { Description = "Write one line per sound started to this file." };
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the test bot play the levels (with --script, from the start)." };
+        var demo = new Option<bool>("--demo") { Description = "Show the game: the bot plays levels 1 to 3 and half a minute of endless, over and over (progress is not saved)." };
         var level = Whole("--level", "Start straight in this level (1 to 21, or 22 for endless).", 1, 22);
         var showcase = new Option<bool>("--showcase") { Description = "Show the engine's showcase scene instead of the game.", Hidden = true };
         var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
@@ -37,12 +39,19 @@ public static class CommandLine
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, level, showcase, bench, benchGame, benchQuality, benchStartup,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Try --help for the list of options.");
+            exitCode = BadUsage;
+            return null;
+        }
+        if (result.GetValue(demo) && (result.GetValue(script) is not null || result.GetValue(level) is not null))
+        {
+            error.WriteLine("--demo plays its own tour of the game; it cannot be combined with --script or --level.");
             error.WriteLine("Try --help for the list of options.");
             exitCode = BadUsage;
             return null;
@@ -65,6 +74,8 @@ public static class CommandLine
             Screenshot = result.GetValue(screenshot),
             Script = result.GetValue(script),
             SoundLog = result.GetValue(soundLog),
+            Autoplay = result.GetValue(autoplay),
+            Demo = result.GetValue(demo),
             Level = result.GetValue(level),
             Showcase = result.GetValue(showcase),
             BenchFigures = result.GetValue(bench),

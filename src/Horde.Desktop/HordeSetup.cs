@@ -6,7 +6,8 @@ namespace Horde.Desktop;
 /// <summary>
 /// Puts the game on the desktop host: the preferences file in the data folder, the browser and link settings,
 /// the local rewarded-video service (which plays its videos between the devices and the game), the two scenes,
-/// and the first of them — the menu, or a level straight away with --level.
+/// and the first of them — the menu, or a level straight away with --level. The demo keeps its progress in
+/// memory unless it is given a data folder.
 /// </summary>
 public static class HordeSetup
 {
@@ -14,9 +15,17 @@ public static class HordeSetup
     {
         // The menu's frame-rate component asks for the same; a level started from the command line skips the menu.
         host.TargetFrameRate = 120;
-        var store = FilePrefsStore.Open(host.Log, options.DataDir);
-        PrefsStore.Current = store;
-        store.Attach(host);
+        if (options.Demo && options.DataDir is null)
+        {
+            // The demo plays on a fresh install of its own and leaves the player's progress alone.
+            PrefsStore.Current = new MemoryPrefsStore();
+        }
+        else
+        {
+            var store = FilePrefsStore.Open(host.Log, options.DataDir);
+            PrefsStore.Current = store;
+            store.Attach(host);
+        }
         GameOptions.Load();
         GameOptions.ApplyDisplay(Display.Of(host));
         var videos = new RewardedVideoSimulator(RewardedVideoSettings.ReadBesideExecutable(host.Log));

@@ -26,6 +26,12 @@ public sealed record LaunchOptions
     /// <summary>Where to write one line per sound started (null: nowhere).</summary>
     public string? SoundLog { get; init; }
 
+    /// <summary>The test bot plays (alone, or beside the script).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The demo: the bot tours levels 1 to 3 and the endless level in a loop, on progress kept in memory only.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>The level to start in, straight from the command line.</summary>
     public int? Level { get; init; }
 

@@ -12,6 +12,8 @@ public class CommandLineTests
     [InlineData("--no-such-option")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
+    [InlineData("--demo", "--script", "s.txt")]
+    [InlineData("--demo", "--level", "2")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
@@ -26,17 +28,21 @@ public class CommandLineTests
     {
         var options = CommandLine.Parse(
             ["--width", "800", "--height", "600", "--fullscreen", "--data-dir", "/tmp/h", "--seed", "7", "--mute",
-             "--frames", "30", "--screenshot", "a.png", "--script", "s.txt", "--level", "22"],
+             "--frames", "30", "--screenshot", "a.png", "--script", "s.txt", "--autoplay", "--level", "22"],
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
         Assert.Equal(new LaunchOptions
         {
             Width = 800, Height = 600, Fullscreen = true, DataDir = "/tmp/h", Seed = 7, Mute = true,
-            Frames = 30, Screenshot = "a.png", Script = "s.txt", Level = 22,
+            Frames = 30, Screenshot = "a.png", Script = "s.txt", Autoplay = true, Level = 22,
         }, options);
     }
 
     [Fact]
     public void An_unreadable_script_ends_the_run_with_exit_code_2_before_any_window_opens() =>
         Assert.Equal(2, Program.Main(["--script", "/nonexistent/steps.txt"]));
+
+    [Fact]
+    public void The_demo_option_reaches_the_launch_options() =>
+        Assert.True(CommandLine.Parse(["--demo"], TextWriter.Null, TextWriter.Null, out _)!.Demo);
 }

@@ -22,6 +22,10 @@ public class ScriptParserTests
             expect-text Title "Game \"Paused\"\nnow"
             expect-shown AnaMenu
             expect-hidden uyari
+            wait-for OyunSonu 90s
+            autoplay on
+            autoplay off
+            labels "/tmp/menu.labels"
             """, "play.txt");
 
         Assert.Equal<ScriptStep>(
@@ -38,6 +42,10 @@ public class ScriptParserTests
             new ExpectTextStep(12, "expect-text Title \"Game \\\"Paused\\\"\\nnow\"", "Title", "Game \"Paused\"\nnow"),
             new ExpectShownStep(13, "expect-shown AnaMenu", "AnaMenu", true),
             new ExpectShownStep(14, "expect-hidden uyari", "uyari", false),
+            new WaitForStep(15, "wait-for OyunSonu 90s", "OyunSonu", 90),
+            new AutoplayStep(16, "autoplay on", true),
+            new AutoplayStep(17, "autoplay off", false),
+            new LabelsStep(18, "labels \"/tmp/menu.labels\"", "/tmp/menu.labels"),
         ], script.Steps);
     }
 
@@ -51,6 +59,10 @@ public class ScriptParserTests
     [InlineData("key Banana", "unknown key 'Banana'")]
     [InlineData("hold-key W", "hold-key takes a key and a time")]
     [InlineData("move-mouse 1", "move-mouse takes two numbers")]
+    [InlineData("wait-for OyunSonu", "wait-for takes a name and a longest wait")]
+    [InlineData("wait-for OyunSonu soon", "wait-for takes a time such as 1.5s,")]
+    [InlineData("autoplay", "autoplay takes one argument, on or off")]
+    [InlineData("autoplay maybe", "autoplay takes on or off, not 'maybe'")]
     [InlineData("expect-text Score 100", "expect-text takes a name and a quoted text")]
     [InlineData("expect-text Score \"100", "no closing quote")]
     [InlineData("expect-text Score \"a\\qb\"", "unknown escape")]

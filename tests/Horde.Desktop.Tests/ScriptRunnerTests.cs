@@ -93,6 +93,7 @@ public class ScriptRunnerTests
     [InlineData("click Nobody", "t.txt:2: click Nobody: there is no object named 'Nobody'")]
     [InlineData("click Count", "t.txt:2: click Count: 'Count' takes no pointer input")]
     [InlineData("click SlidOut", "t.txt:2: click SlidOut: 'SlidOut' is off screen")]
+    [InlineData("wait-for Cover 0.25s", "t.txt:2: wait-for Cover 0.25s: 'Cover' was not shown within 0.25 s")]
     public void A_failing_step_ends_the_run_with_exit_code_1_naming_its_line(string step, string message)
     {
         var runner = new Fixture().Run($"click Oyna\n{step}\nclick Oyna\n");
@@ -132,6 +133,50 @@ public class ScriptRunnerTests
         twin!.Show();
         var runner = f.Run("click Oyna");
         Assert.Equal("t.txt:1: click Oyna: 2 objects named 'Oyna' are shown and on screen: Oyna, Oyna", runner.Failure);
+    }
+
+    [Fact]
+    public void Wait_for_goes_on_on_the_frame_the_object_shows()
+    {
+        Entity? cover = null;
+        var f = new Fixture(s => cover = s.Find("Cover"));
+        f.Scene.CreateEntity("Shower").Add(new ShowAfter(cover!, frames: 20));
+        var runner = f.Run("wait-for Cover 5s\nexpect-shown Cover");
+        Assert.Null(runner.Failure);
+        Assert.InRange(f.Host.Clock.FrameCount, 21, 24);
+    }
+
+    private sealed class ShowAfter(Entity target, int frames) : Behaviour
+    {
+        private int seen;
+
+        protected override void Update()
+        {
+            if (++seen == frames) target.Show();
+        }
+    }
+
+    [Fact]
+    public void A_click_waits_a_little_for_a_captured_mouse_to_be_freed_then_fails()
+    {
+        var f = new Fixture();
+        Display.Of(f.Host).CursorCaptured = true;
+        var runner = f.Run("click Oyna");
+        Assert.Equal("t.txt:1: click Oyna: the mouse is captured for looking around and presses nothing on the interface (press Tab or Escape first)", runner.Failure);
+        Assert.Equal(0, f.Scene.Find("Oyna")!.Require<Button>().ClickCount);
+
+        f.Scene.CreateEntity("Freer").Add(new FreeMouseAfter(frames: 5));
+        Assert.Null(f.Run("click Oyna\nexpect-text Count \"1\"").Failure);
+    }
+
+    private sealed class FreeMouseAfter(int frames) : Behaviour
+    {
+        private int seen;
+
+        protected override void Update()
+        {
+            if (++seen == frames) Display.Of(Host).CursorCaptured = false;
+        }
     }
 
     [Fact]

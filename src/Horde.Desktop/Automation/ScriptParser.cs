@@ -7,10 +7,11 @@ namespace Horde.Desktop;
 /// <summary>
 /// Reads automation scripts: one step per line, blank lines and <c>#</c> comments ignored.
 /// <code>
-/// wait 1.5s | wait 30f
+/// wait 1.5s | wait 30f | wait-for NAME 90s
+/// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
-/// screenshot PATH
+/// screenshot PATH | labels PATH
 /// place-ahead NAME METRES
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
@@ -62,6 +63,8 @@ public static class ScriptParser
         return verb switch
         {
             "wait" => Wait(args, line, n),
+            "wait-for" => WaitFor(args, line, n),
+            "autoplay" => Autoplay(args, line, n),
             "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
             "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
             "release" => new PointerStep(n, line, PointerAction.Release, One(args, verb, "NAME")),
@@ -70,6 +73,7 @@ public static class ScriptParser
             "move-mouse" => MoveMouse(args, line, n),
             "screenshot" => new ScreenshotStep(n, line, One(args, verb, "PATH")),
             "place-ahead" => PlaceAhead(args, line, n),
+            "labels" => new LabelsStep(n, line, One(args, verb, "PATH")),
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
@@ -87,6 +91,19 @@ public static class ScriptParser
             return new WaitFramesStep(n, line, frames);
         return new WaitSecondsStep(n, line, Seconds(a, "wait"));
     }
+
+    private static ScriptStep WaitFor(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2) throw new FormatException("wait-for takes a name and a longest wait, e.g. wait-for OyunSonu 90s");
+        return new WaitForStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for"));
+    }
+
+    private static ScriptStep Autoplay(List<Token> args, string line, int n) => One(args, "autoplay", "on or off") switch
+    {
+        "on" => new AutoplayStep(n, line, true),
+        "off" => new AutoplayStep(n, line, false),
+        var other => throw new FormatException($"autoplay takes on or off, not '{other}'"),
+    };
 
     private static ScriptStep HoldKey(List<Token> args, string line, int n)
     {

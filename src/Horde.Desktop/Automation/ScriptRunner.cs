@@ -8,7 +8,8 @@ namespace Horde.Desktop;
 /// <summary>
 /// Plays a script as the host's only input: at the start of each frame it runs the next steps, pressing
 /// and releasing the mouse and keys through the frame's input snapshot exactly as a player's devices
-/// would. Checks run between frames; the first one that fails ends the run with exit code 1.
+/// would. Checks run between frames; the first one that fails ends the run with exit code 1. The test bot
+/// plays along when a step (or the command line) switches it on.
 /// </summary>
 public sealed class ScriptRunner : IInputSource
 {
@@ -26,18 +27,26 @@ public sealed class ScriptRunner : IInputSource
     private MeasureFrameRateStep? measuring;
     private int measuredFrames;
     private long measureStart;
+    private WaitForStep? waitFor;
+    private int capturedFrames;
+    private double waitForUntil;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
     /// <param name="screenshot">Takes the step's screenshot at the end of the frame (null: headless, screenshot steps fail).</param>
     /// <param name="report">Where measured figures are printed (null: nowhere).</param>
-    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<ScreenshotStep>? screenshot = null, TextWriter? report = null)
+    /// <param name="bot">The bot to drive (one that outlives this script); null: a bot of its own, switched off.</param>
+    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<ScreenshotStep>? screenshot = null, TextWriter? report = null, PlayBot? bot = null)
     {
         this.report = report;
         this.script = script;
         this.host = host;
         this.screenSize = screenSize;
         this.screenshot = screenshot;
+        Bot = bot ?? new PlayBot(host);
     }
+
+    /// <summary>The test bot, which plays after the script's steps on every frame while it is switched on.</summary>
+    public PlayBot Bot { get; }
 
     public bool IsFinished { get; private set; }
 
@@ -51,6 +60,12 @@ public sealed class ScriptRunner : IInputSource
     {
         if (screenSize is not null) input.ScreenSize = screenSize();
         input.HasFocus = true;
+        RunSteps(input);
+        Bot.Drive(input);
+    }
+
+    private void RunSteps(InputSnapshot input)
+    {
         if (IsFinished) return;
         if (releaseMouse)
         {
@@ -69,6 +84,7 @@ public sealed class ScriptRunner : IInputSource
         if (waitFrames > 0 && --waitFrames > 0) return;
         if (host.Clock.UnscaledTime < waitUntil) return;
         waitUntil = double.NegativeInfinity;
+        if (waitFor is not null && !WaitedFor(waitFor, input)) return;
 
         while (next < script.Steps.Count)
         {
@@ -90,7 +106,20 @@ public sealed class ScriptRunner : IInputSource
             case WaitSecondsStep w:
                 waitUntil = host.Clock.UnscaledTime + w.Seconds;
                 return w.Seconds <= 0;
+            case WaitForStep w:
+                waitFor = w;
+                waitForUntil = host.Clock.UnscaledTime + w.Seconds;
+                return WaitedFor(w, input);
+            case AutoplayStep a:
+                Bot.Enabled = a.On;
+                return true;
             case PointerStep p:
+                if (p.Action != PointerAction.Release && Display.Of(host).CursorCaptured)
+                {
+                    WaitForFreeMouse(p);
+                    return false;
+                }
+                capturedFrames = 0;
                 Point(p, input);
                 return false;
             case KeyStep k:
@@ -107,6 +136,10 @@ public sealed class ScriptRunner : IInputSource
             case ScreenshotStep s:
                 if (screenshot is null) Fail(step, "screenshots need the window");
                 else screenshot(s);
+                // The picture is taken when this frame is drawn: the steps after it wait for the next frame.
+                return false;
+            case LabelsStep l:
+                WriteLabels(l, input);
                 return true;
             case ExpectTextStep t:
                 ExpectText(t, input);
@@ -126,6 +159,22 @@ public sealed class ScriptRunner : IInputSource
                 Fail(step, "this step cannot run here");
                 return true;
         }
+    }
+
+    /// <summary>
+    /// A captured mouse looks around and presses nothing on the interface. The bot frees it a frame after play
+    /// stops, so the step waits a few frames for that before it fails.
+    /// </summary>
+    private void WaitForFreeMouse(PointerStep p)
+    {
+        const int Patience = 10;
+        if (++capturedFrames > Patience)
+        {
+            capturedFrames = 0;
+            Fail(p, "the mouse is captured for looking around and presses nothing on the interface (press Tab or Escape first)");
+            return;
+        }
+        next--;
     }
 
     private void Point(PointerStep p, InputSnapshot input)
@@ -185,6 +234,48 @@ public sealed class ScriptRunner : IInputSource
         report?.WriteLine($"frame rate: {rate.ToString("0.0", CultureInfo.InvariantCulture)} ({script.Where(step)})");
         return true;
     }
+
+    /// <summary>Whether the awaited object is shown; past the wait's end the run fails.</summary>
+    private bool WaitedFor(WaitForStep w, InputSnapshot input)
+    {
+        bool shown = false;
+        if (host.ActiveScene is { } scene)
+            foreach (var e in scene.Entities)
+                if (!e.IsDestroyed && e.IsShown && w.Awaits(e.Name)) shown = true;
+        if (shown || host.Clock.UnscaledTime >= waitForUntil)
+        {
+            waitFor = null;
+            if (!shown) Fail(w, $"'{w.Name}' was not shown within {w.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+            return shown;
+        }
+        return false;
+    }
+
+    /// <summary>One line per label on screen: name, left, top, width and height in pixels, and the quoted text, tab-separated.</summary>
+    private void WriteLabels(LabelsStep l, InputSnapshot input)
+    {
+        if (!TryScene(l, input, out var scene, out var ui)) return;
+        var lines = new List<string>();
+        foreach (var e in scene.Entities)
+        {
+            if (!e.IsShown || e.IsDestroyed || e.Get<Label>() is not { } label || e.Get<UiElement>() is not { } element) continue;
+            if (!ui.IsLaidOut(element) || !element.IsOnScreen) continue;
+            var r = element.ScreenRect;
+            lines.Add(string.Join('\t', e.Name, Whole(r.X), Whole(r.Y), Whole(r.Width), Whole(r.Height), Quote(label.Text)));
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(l.Path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllLines(l.Path, lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(l, $"cannot write the labels: {e.Message}");
+        }
+    }
+
+    private static string Whole(float v) => MathF.Round(v).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void ExpectText(ExpectTextStep t, InputSnapshot input)
     {

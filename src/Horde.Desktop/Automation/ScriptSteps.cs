@@ -23,7 +23,26 @@ public sealed record PlaceAheadStep(int Line, string Source, string Name, float 
 
 public sealed record ScreenshotStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
 
+/// <summary>Writes every label on screen (name, place and text) to a file, to compare with what a screen must say.</summary>
+public sealed record LabelsStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
 public sealed record ExpectTextStep(int Line, string Source, string Name, string Text) : ScriptStep(Line, Source);
+
+/// <summary>Switches the test bot on or off.</summary>
+public sealed record AutoplayStep(int Line, string Source, bool On) : ScriptStep(Line, Source);
+
+/// <summary>Waits until the named object (or one of several names joined by |) is shown, failing after <paramref name="Seconds"/>.</summary>
+public sealed record WaitForStep(int Line, string Source, string Name, double Seconds) : ScriptStep(Line, Source)
+{
+    /// <summary>Whether <paramref name="candidate"/> is one of the awaited names.</summary>
+    public bool Awaits(string candidate)
+    {
+        var names = Name.AsSpan();
+        foreach (var range in names.Split('|'))
+            if (names[range].SequenceEqual(candidate)) return true;
+        return false;
+    }
+}
 
 public sealed record ExpectShownStep(int Line, string Source, string Name, bool Shown) : ScriptStep(Line, Source);
 

@@ -45,7 +45,12 @@ public static class DesktopHost
         {
             runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
             shots.Failed = (step, reason) => runner?.Fail(step, reason);
-            host.InputSource = new FrameOverlay.Key(runner ?? (IInputSource)new RaylibInput(), overlay);
+            if (runner is not null) runner.Bot.Enabled = options.Autoplay;
+            var source = runner
+                ?? (options.Demo ? (IInputSource)new DemoTour(host, WindowSize)
+                : options.Autoplay ? new PlayBot(host, WindowSize) { Enabled = true }
+                : new RaylibInput());
+            host.InputSource = new FrameOverlay.Key(source, overlay);
             // Listening before the first scene is built, which may start its music.
             if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
         }));
