@@ -148,7 +148,8 @@ public sealed record GameRun(int ExitCode, string Output, string Error)
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        var timeout = options.Timeout ?? TimeSpan.FromMinutes(2);
+        // Only a guard against a hung game: on a busy machine the software-rendered window runs slowly.
+        var timeout = options.Timeout ?? TimeSpan.FromMinutes(5);
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
