@@ -5,7 +5,7 @@ namespace Horde.Desktop.Tests.Window;
 
 /// <summary>
 /// The progression loop in the real window, from a save seeded with money: the AKM bought, equipped, upgraded three
-/// times and painted red, a mission claimed, both crates opened, and level 1 played with the red AKM. Each step's
+/// times and painted red, a mission claimed, both crates opened, and level 1 cleared by the bot with the red AKM. Each step's
 /// screenshot is kept in the test's folder (HORDE_ECONOMY_SHOTS names another folder to keep them in).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -102,6 +102,10 @@ public class EconomyRunTests(VirtualScreen screen)
             expect-shown ak47
             expect-text kalanzombitext "Zombies Left : 5"
             screenshot {Shot("9-level-1-with-the-red-akm.png")}
+            autoplay on
+            wait-for OyunSonu 120s
+            autoplay off
+            expect-text GoldYazdirma "30"
             """;
         var path = Path.Combine(dir, "economy.txt");
         File.WriteAllText(path, script);
@@ -112,8 +116,10 @@ public class EconomyRunTests(VirtualScreen screen)
         Assert.Equal((2f, 1f, 2f), (saved.getFloat("puansatinalma"), saved.getFloat("skorsilah"), saved.getFloat("puanrenk")));
         Assert.Equal((22f, 2f), (saved.getFloat("puanguc"), saved.getFloat("puangrv")));
         Assert.Equal(4.7f, saved.getFloat("puanreloadd"), 0.0001f);
-        // 5000 − 600 − 3 × 150 + 50 for the mission − 250 − 2500 for the crates, plus the small crate's prize.
-        Assert.InRange(saved.getInt("skork"), 1250, 1250 + 1500);
+        // 5000 − 600 − 3 × 150 + 50 for the mission − 250 − 2500 for the crates, plus the small crate's prize,
+        // and 5 for the kills with which the bot cleared level 1 (the end panel was left unpaid).
+        Assert.InRange(saved.getInt("skork"), 1255, 1255 + 1500);
+        Assert.Equal(10f, saved.getFloat("puanzm") + saved.getFloat("puanyngc"));
         Assert.InRange(saved.getInt("skorshoot"), 50, 55);
 
         // The shop's case shows the turning gun in red too.

@@ -1,0 +1,47 @@
+namespace Horde.Desktop.Tests.Window;
+
+/// <summary>
+/// The game's sound as it reaches the speakers: each run plays into a null sink whose monitor is recorded, and
+/// the last seconds of play before the game closes are measured. The runs share the sink, so they run in turn.
+/// </summary>
+public class SoundTests(VirtualScreen screen, SoundServer sound) : IClassFixture<VirtualScreen>, IClassFixture<SoundServer>
+{
+    [SkippableFact]
+    public void Level_1_is_heard_and_is_sharper_while_the_gun_fires()
+    {
+        Needs.Screen(screen);
+        Needs.Met(sound.SkipReason);
+        var music = Record("sound-music.txt", "--level", "1").LastHeard(3);
+        var firing = Record("sound-firing.txt", "--level", "1").LastHeard(3);
+
+        Assert.True(music.Peak > 1000, $"level 1 is silent: peak {music.Peak}");
+        Assert.True(firing.Sharpness > 1.5 * music.Sharpness, $"the shots are not heard: sharpness {firing.Sharpness:0} firing, {music.Sharpness:0} without");
+    }
+
+    [SkippableFact]
+    public void With_the_sound_switched_off_in_the_settings_level_1_is_silent_while_the_gun_fires()
+    {
+        Needs.Screen(screen);
+        Needs.Met(sound.SkipReason);
+        var recording = Record("sound-off.txt");
+
+        var end = recording.Last(5);
+        Assert.True(recording.Seconds > 10, $"the recording lasted only {recording.Seconds:0.0} s");
+        Assert.True(end.Peak < 30, $"the last seconds of level 1 are not silent: peak {end.Peak}");
+    }
+
+    private Sound Record(string script, params string[] options)
+    {
+        var recording = sound.Record();
+        Sound? heard = null;
+        try
+        {
+            ScriptedRun.Play(screen, script, [.. options, "--seed", "5"], sound: true, environment: sound.Environment);
+        }
+        finally
+        {
+            heard = recording.Stop();
+        }
+        return heard;
+    }
+}
