@@ -5,7 +5,7 @@ using Horde.Game;
 namespace Horde.Desktop.Tests.Window;
 
 /// <summary>The desktop options in the real window: a rebound fire key and a wider view kept across a restart, and the frame cap.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(TimedWindowCollection.Name)]
 public class OptionsWindowTests(VirtualScreen screen)
 {
     private readonly string dir = Directory.CreateTempSubdirectory("horde-options-").FullName;

@@ -125,6 +125,13 @@ public sealed class WindowCollection : ICollectionFixture<VirtualScreen>
     public const string Name = "window";
 }
 
+/// <summary>Window tests that measure time run alone, after all others, so that no other game shares the machine.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class TimedWindowCollection : ICollectionFixture<VirtualScreen>
+{
+    public const string Name = "window, timed";
+}
+
 /// <summary>The built game run as a child process on the virtual screen.</summary>
 public sealed record GameRun(int ExitCode, string Output, string Error)
 {
