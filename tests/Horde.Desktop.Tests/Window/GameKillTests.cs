@@ -7,8 +7,8 @@ using Xunit.Abstractions;
 namespace Horde.Desktop.Tests.Window;
 
 /// <summary>
-/// The real game, in its window, killed outright (SIGKILL) at random moments while it earns and saves: a level
-/// fought for gold and kills, and the menu's settings and health-kit purchases, turn about. After every kill the
+/// The real game, in its window, killed outright (SIGKILL) at random moments while it earns and saves, in turn:
+/// a level fought for gold and kills; the menu's settings and health-kit purchases; the AKM upgraded in the shop. After every kill the
 /// data folder must open as one whole generation, with no damage to set aside, and still hold every key it
 /// held before, each high-water mark at least as high as it was.
 /// </summary>
@@ -29,15 +29,20 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
         Needs.Screen(screen);
         int seed = Environment.TickCount;
         output.WriteLine($"seed {seed}");
-        string level = Write("level.txt", LevelScript()), menu = Write("menu.txt", MenuScript());
-        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => Lane(lane, seed + lane, level, menu))).ToArray();
+        string[][] scripts =
+        [
+            ["--level", "1", "--script", Write("level.txt", LevelScript())],
+            ["--script", Write("menu.txt", MenuScript())],
+            ["--script", Write("shop.txt", ShopScript())],
+        ];
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => Lane(lane, seed + lane, scripts))).ToArray();
         var results = await Task.WhenAll(lanes);
         int advanced = results.Sum(r => r.Advanced);
         output.WriteLine($"{Kills} kills in {Lanes} lanes; {advanced} runs had written a new generation when they were killed");
         Assert.True(advanced >= Kills / 10, $"only {advanced} of {Kills} runs saved anything before they were killed");
     }
 
-    private async Task<(int Advanced, int Runs)> Lane(int lane, int seed, string levelScript, string menuScript)
+    private async Task<(int Advanced, int Runs)> Lane(int lane, int seed, string[][] scripts)
     {
         var random = new Random(seed);
         string data = Path.Combine(dir, $"lane{lane}");
@@ -45,12 +50,10 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
         int advanced = 0, runs = Kills / Lanes;
         for (int run = 0; run < runs; run++)
         {
+            var script = scripts[run % scripts.Length];
+            if (script == scripts[2]) GiveTheShopSomethingToUpgrade(data);
             var before = OnDisk(data);
-            bool fight = run % 2 == 0;
-            string[] args = fight
-                ? ["--level", "1", "--script", levelScript]
-                : ["--script", menuScript];
-            using var game = Start(data, [.. args, "--seed", $"{seed + run}"]);
+            using var game = Start(data, [.. script, "--seed", $"{seed + run}"]);
             await Task.Delay(random.Next(500, 3000));
             if (game.HasExited) Assert.Fail($"lane {lane} run {run} ended by itself (exit {game.ExitCode}) before it was killed: {await game.StandardError.ReadToEndAsync()}");
             game.Kill();
@@ -78,6 +81,11 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
         store.setFloat("puandils", 1);
         store.Flush();
     }
+
+    /// <summary>An owned AKM back at its first stats and gold to spend, so that every shop run has upgrades to buy.</summary>
+    private static void GiveTheShopSomethingToUpgrade(string data) =>
+        SeededSave.Write(data, gold: 1_000_000, shootGold: 10_000,
+            numbers: new Dictionary<string, float> { ["puansatinalma"] = 1, ["puanguc"] = 19, ["puanreloadd"] = 5 });
 
     private static double Number(PrefValue v) => v.Kind == PrefKind.Int ? v.AsInt : v.AsFloat;
 
@@ -118,6 +126,14 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
         s.Append("click GameSettingsGeri\nwait 1s\nclick AyarGeri\nwait 1s\nclick Event3Tiklama\nwait 1s\n");
         for (int i = 0; i < 10; i++) s.Append("click CanStnAlma\nwait 3f\n");
         return s.Append("wait 30s\n").ToString();
+    }
+
+    /// <summary>The AKM's page of the weapon shop: its upgrade pressed again and again (each stores power, reload time and gold).</summary>
+    private static string ShopScript()
+    {
+        var s = new StringBuilder("wait 10f\nclick WeaponMode\nwait 1s\nclick Akm_SilahBakAkm\nwait 0.5s\nclick Akm_UpgradeAcma\nwait 0.3s\n");
+        for (int i = 0; i < 3; i++) s.Append("click Akm_Upgrade\nwait 0.3s\n");
+        return s.Append("click Akm_UpgradeKapama\nwait 0.3s\nclick WeaponGeri\nwait 30s\n").ToString();
     }
 
     private string Write(string name, string text)
