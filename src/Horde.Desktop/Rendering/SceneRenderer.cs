@@ -192,27 +192,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The renderers that may move, each kept when its bounding sphere may be in view (the far plane included).</summary>
+    /// <summary>
+    /// The renderers that may move, each kept when its bounding sphere may be in view (the far plane included):
+    /// a group's parts only when the group's own sphere may be, and none of its small parts beyond their
+    /// distance from the group.
+    /// </summary>
     private void Collect(RenderWorld world, in Frustum frustum, int cullingMask, Vector3 eye)
     {
         worldBatches.Clear();
         viewModelBatches.Clear();
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var groups = world.Groups;
+        for (int g = 0; g < groups.Count; g++)
         {
-            var r = renderers[i];
-            if (!r.Visible || !r.Entity.IsShown || !Layers.Contains(cullingMask, r.Entity.Layer)) continue;
-            var m = r.Transform.WorldMatrix;
-            var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
-            if (!r.ViewModel && !frustum.MaySee(centre, radius)) continue;
-            if (r.DrawDistance > 0 && Vector3.DistanceSquared(centre, eye) > r.DrawDistance * r.DrawDistance) continue;
-            var c = r.Color;
-            m.M14 = c.R;
-            m.M24 = c.G;
-            m.M34 = c.B;
-            m.M44 = c.A;
-            (r.ViewModel ? viewModelBatches : worldBatches).For(r.Mesh).Add(m);
+            var group = groups[g];
+            if (!group.Entity.IsShown) continue;
+            var centre = group.WorldCentre;
+            if (!frustum.MaySee(centre, group.Radius)) continue;
+            float distanceSquared = Vector3.DistanceSquared(centre, eye);
+            var members = group.Renderers;
+            for (int i = 0; i < members.Count; i++)
+            {
+                var r = members[i];
+                if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) continue;
+                Consider(r, frustum, cullingMask, eye);
+            }
         }
+        var loose = world.LooseRenderers;
+        for (int i = 0; i < loose.Count; i++) Consider(loose[i], frustum, cullingMask, eye);
+        worldBatches.SortNearestFirst();
+    }
+
+    private void Consider(MeshRenderer r, in Frustum frustum, int cullingMask, Vector3 eye)
+    {
+        if (!r.Visible || !r.Entity.IsShown || !Layers.Contains(cullingMask, r.Entity.Layer)) return;
+        var m = r.Transform.WorldMatrix;
+        var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
+        if (!r.ViewModel && !frustum.MaySee(centre, radius)) return;
+        float distanceSquared = Vector3.DistanceSquared(centre, eye);
+        if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) return;
+        var c = r.Color;
+        m.M14 = c.R;
+        m.M24 = c.G;
+        m.M34 = c.B;
+        m.M44 = c.A;
+        (r.ViewModel ? viewModelBatches : worldBatches).For(r.MeshAt(distanceSquared)).Add(m, distanceSquared);
     }
 
     private int CollectParticles(RenderWorld world, int cullingMask)
@@ -309,13 +332,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public readonly EngineMesh Mesh = mesh;
         public Matrix4x4[] Instances = new Matrix4x4[64];
+        private float[] distances = new float[64];
         public int Count;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, float distanceSquared)
         {
-            if (Count == Instances.Length) Array.Resize(ref Instances, Instances.Length * 2);
+            if (Count == Instances.Length)
+            {
+                Array.Resize(ref Instances, Instances.Length * 2);
+                Array.Resize(ref distances, Instances.Length);
+            }
+            distances[Count] = distanceSquared;
             Instances[Count++] = m;
         }
+
+        /// <summary>
+        /// Nearest first: a crowd pressing round the camera then hides the ones behind it from the depth test
+        /// before they are shaded, instead of being painted over them layer after layer.
+        /// </summary>
+        public void SortNearestFirst() => Array.Sort(distances, Instances, 0, Count);
     }
 
     /// <summary>One batch per mesh, kept from frame to frame so that collecting allocates nothing.</summary>
@@ -338,6 +373,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public void Clear()
         {
             for (int i = 0; i < Batches.Count; i++) Batches[i].Count = 0;
+        }
+
+        public void SortNearestFirst()
+        {
+            for (int i = 0; i < Batches.Count; i++) Batches[i].SortNearestFirst();
         }
 
         public Batch For(EngineMesh mesh)

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
     private Material sharedMaterial = DefaultMaterial;
     private bool ownsMaterial;
 
+    /// <summary>The group this renderer is culled with, if any.</summary>
+    internal RenderGroup? Group;
+
     public static Material DefaultMaterial { get; } = new("Default", Color.White);
 
     public Mesh Mesh { get; set; } = Mesh.Box;
@@ -48,6 +51,17 @@ public sealed class MeshRenderer : Component
             Material.Color = value;
         }
     }
+
+    /// <summary>
+    /// A plainer stand-in for <see cref="Mesh"/> (a sphere of fewer facets), drawn beyond <see cref="FarDistance"/>
+    /// metres of the camera, where the difference is a pixel or two; none keeps <see cref="Mesh"/> at every distance.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
+
+    /// <summary>The mesh to draw at <paramref name="distanceSquared"/> (square metres) from the camera.</summary>
+    public Mesh MeshAt(float distanceSquared) => FarMesh is { } far && distanceSquared > FarDistance * FarDistance ? far : Mesh;
 
     /// <summary>A hidden renderer keeps its place but is not drawn.</summary>
     public bool Visible { get; set; } = true;

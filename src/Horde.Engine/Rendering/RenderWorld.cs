@@ -7,6 +7,8 @@ namespace Horde.Engine;
 public sealed class RenderWorld : SceneSystem
 {
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<MeshRenderer> looseRenderers = [];
+    private readonly List<RenderGroup> groups = [];
     private readonly List<MeshRenderer> staticRenderers = [];
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
@@ -20,6 +22,12 @@ public sealed class RenderWorld : SceneSystem
 
     /// <summary>The renderers that may move or change: drawn one by one every frame.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>The renderers that may move and belong to no <see cref="RenderGroup"/>.</summary>
+    public IReadOnlyList<MeshRenderer> LooseRenderers => looseRenderers;
+
+    /// <summary>The groups of renderers culled as one; between them and the loose ones, every renderer that may move.</summary>
+    public IReadOnlyList<RenderGroup> Groups => groups;
 
     /// <summary>Fixed scenery (<see cref="MeshRenderer.Static"/>), which the host merges once.</summary>
     public IReadOnlyList<MeshRenderer> StaticRenderers => staticRenderers;
@@ -64,10 +72,25 @@ public sealed class RenderWorld : SceneSystem
         if (!r.Static)
         {
             renderers.Add(r);
+            if (RenderGroup.Above(r.Entity) is { IsAttached: true } group) group.Join(r);
+            else looseRenderers.Add(r);
             return;
         }
         staticRenderers.Add(r);
         StaticVersion++;
+    }
+
+    /// <summary>A new group takes in the loose renderers already under it.</summary>
+    internal void Add(RenderGroup group)
+    {
+        groups.Add(group);
+        for (int i = looseRenderers.Count - 1; i >= 0; i--)
+        {
+            var r = looseRenderers[i];
+            if (r.Entity != group.Entity && !r.Entity.IsDescendantOf(group.Entity)) continue;
+            looseRenderers.RemoveAt(i);
+            group.Join(r);
+        }
     }
 
     internal void Add(Camera c) => cameras.Add(c);
@@ -81,7 +104,21 @@ public sealed class RenderWorld : SceneSystem
         if (scene.TryGetSystem<RenderWorld>() is not { } world) return;
         switch (item)
         {
-            case MeshRenderer { Static: false } r: world.renderers.Remove(r); break;
+            case MeshRenderer { Static: false } r:
+                world.renderers.Remove(r);
+                if (r.Group is { } group) group.Leave(r);
+                else world.looseRenderers.Remove(r);
+                break;
+            case RenderGroup g:
+                world.groups.Remove(g);
+                // Parts still alive without their group are drawn one by one again.
+                while (g.Renderers.Count > 0)
+                {
+                    var member = g.Renderers[^1];
+                    g.Leave(member);
+                    world.looseRenderers.Add(member);
+                }
+                break;
             case MeshRenderer r:
                 world.staticRenderers.Remove(r);
                 world.StaticVersion++;

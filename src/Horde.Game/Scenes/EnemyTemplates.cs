@@ -20,6 +20,9 @@ internal sealed class EnemyTemplates
     /// <summary>Eyes are not drawn past this many metres: a pixel or two there, in a crowd of thousands of parts.</summary>
     private const float EyeDistance = 20;
 
+    /// <summary>Round parts are drawn with fewer facets past this many metres.</summary>
+    private const float PlainDistance = 12;
+
     /// <summary>Sleeves, cap peaks and crab legs are not drawn past this many metres.</summary>
     private const float TrimDistance = 35;
 
@@ -60,6 +63,8 @@ internal sealed class EnemyTemplates
         float h = look.Height, w = look.Breadth * look.Height;
         root.Tag = ZombieTag;
         root.Layer = GameLayers.Enemies;
+        // Standing, biting with the arms out, or lying at full length after the fall, with the coin rising over it.
+        root.Add(new RenderGroup { Centre = new Vector3(0, -1 + h, 0), Radius = 2.5f * h + 0.5f });
 
         var model = scene.CreateEntity(Model, root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
@@ -101,11 +106,14 @@ internal sealed class EnemyTemplates
         var scene = root.Scene;
         root.Tag = CrabTag;
         root.Layer = GameLayers.Enemies;
+        root.Add(new RenderGroup { Centre = new Vector3(0, -0.5f, 0), Radius = 2 });
         var model = scene.CreateEntity(Model, root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
         var pose = scene.CreateEntity(EnemyClips.Pose, model);
 
-        Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f));
+        var shellPart = Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f)).Get<MeshRenderer>()!;
+        shellPart.FarMesh = Mesh.SmallSphere;
+        shellPart.FarDistance = PlainDistance;
         Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f));
         for (int i = 0; i < EnemyClips.CrabLegs.Length; i++)
         {

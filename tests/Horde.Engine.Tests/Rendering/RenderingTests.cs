@@ -131,3 +131,71 @@ public class RenderingTests
         }
     }
 }
+
+public class RenderGroupTests
+{
+    private static Scene NewScene()
+    {
+        var host = new GameHost(seed: 1, log: new MemoryLog());
+        Scene? built = null;
+        host.Scenes.Register("r", 0, s => { built = s; return []; });
+        host.Scenes.LoadNow("r");
+        return built!;
+    }
+
+    private static MeshRenderer Part(Scene scene, Entity parent, string name) => scene.CreateEntity(name, parent).Add(new MeshRenderer());
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_group_holds_every_moving_renderer_under_it_whether_it_comes_before_or_after_them(bool groupFirst)
+    {
+        var scene = NewScene();
+        var world = RenderWorld.Of(scene);
+        var zombie = scene.CreateEntity("Zombie");
+        if (groupFirst) zombie.Add(new RenderGroup { Radius = 2 });
+        var body = Part(scene, zombie, "Body");
+        var eye = Part(scene, body.Entity, "Eye");
+        scene.CreateEntity("Wall", zombie).Add(new MeshRenderer { Static = true });
+        var lamp = scene.CreateEntity("Lamp").Add(new MeshRenderer());
+        if (!groupFirst) zombie.Add(new RenderGroup { Radius = 2 });
+
+        var group = Assert.Single(world.Groups);
+        Assert.Equal([body, eye], group.Renderers.OrderBy(r => r.Entity.Name == "Eye"));
+        Assert.Equal([lamp], world.LooseRenderers);
+        Assert.Equal(3, world.Renderers.Count);
+    }
+
+    [Fact]
+    public void Parts_leave_with_their_entity_and_outlive_a_group_that_is_taken_off()
+    {
+        var scene = NewScene();
+        var world = RenderWorld.Of(scene);
+        var crab = scene.CreateEntity("Crab");
+        var group = crab.Add(new RenderGroup());
+        var shell = Part(scene, crab, "Shell");
+        var claw = Part(scene, crab, "Claw");
+
+        scene.Destroy(claw.Entity);
+        scene.CompactEntities();
+        Assert.Equal([shell], group.Renderers);
+
+        group.Destroy();
+        Assert.Empty(world.Groups);
+        Assert.Equal([shell], world.LooseRenderers);
+
+        scene.Destroy(crab);
+        scene.CompactEntities();
+        Assert.Empty(world.LooseRenderers);
+        Assert.Empty(world.Renderers);
+    }
+
+    [Fact]
+    public void A_far_stand_in_mesh_is_drawn_only_beyond_its_distance()
+    {
+        var shell = new MeshRenderer { Mesh = Mesh.Sphere, FarMesh = Mesh.SmallSphere, FarDistance = 12 };
+        Assert.Same(Mesh.Sphere, shell.MeshAt(11.9f * 11.9f));
+        Assert.Same(Mesh.SmallSphere, shell.MeshAt(12.1f * 12.1f));
+        Assert.Same(Mesh.Box, new MeshRenderer().MeshAt(1e6f));
+    }
+}
