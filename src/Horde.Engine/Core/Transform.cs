@@ -10,6 +10,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // False while every child is still waiting for its world matrix, so a move need not visit them (a crowd's
+    // limbs that nothing reads headless, say).
+    private bool hasCleanChild;
 
     internal Transform(Entity entity) => Entity = entity;
 
@@ -46,7 +49,13 @@ public sealed class Transform
             if (worldDirty)
             {
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                world = Entity.Parent is { } parent ? local * parent.Transform.WorldMatrix : local;
+                if (Entity.Parent is { } parent)
+                {
+                    var parentTransform = parent.Transform;
+                    world = local * parentTransform.WorldMatrix;
+                    parentTransform.hasCleanChild = true;
+                }
+                else world = local;
                 worldDirty = false;
             }
             return world;
@@ -99,12 +108,18 @@ public sealed class Transform
     /// <summary>Turns the transform so that its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => Rotation = MathX.LookRotation(target - Position, Vector3.UnitY);
 
+    /// <summary>
+    /// A transform already waiting for its world matrix has told its listener and its children since it was last
+    /// read (a child reads its parents' matrices first), so a second move before then has nothing more to tell.
+    /// </summary>
     internal void MarkDirty()
     {
+        if (worldDirty) return;
+        worldDirty = true;
         Version++;
         Listener?.TransformChanged(this);
-        if (worldDirty && Entity.Children.Count == 0) return;
-        worldDirty = true;
+        if (!hasCleanChild) return;
+        hasCleanChild = false;
         var children = Entity.Children;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

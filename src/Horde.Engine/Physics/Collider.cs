@@ -28,6 +28,7 @@ public abstract class Collider : Component
 
     /// <summary>Where the moving hash filed this collider, and whether it waits to be filed again.</summary>
     internal int FiledX0, FiledX1, FiledZ0, FiledZ1;
+    internal int[]? FiledSlots;
     internal bool Filed, FiledLarge, Queued;
 
     /// <summary>Whether the fixed grid, as last built, holds this collider.</summary>

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Horde.Engine;
 
 /// <summary>A uniform grid of cells on the ground plane that queries can walk (the fixed grid and the moving hash).</summary>
@@ -16,24 +14,25 @@ internal interface ICellGrid
 
 /// <summary>
 /// The broad phase for colliders that move: each is filed under the ground cells its bounds touch, in a
-/// hash of buckets, and refiled only when its transform or shape has changed. Colliders too big for a
-/// few cells are kept in a short list that every query tests.
+/// hash of buckets, and refiled only when its transform or shape has changed and its bounds reach other cells.
+/// A collider remembers where it sits in each of its buckets, so taking it out costs the same in a crowded bucket
+/// as in an empty one. Colliders too big for a few cells are kept in a short list that every query tests.
 /// </summary>
 internal sealed class MovingColliderHash : ICellGrid
 {
-    private const int MaxCellsPerCollider = 16;
+    internal const int MaxCellsPerCollider = 16;
     private const float Size = 4;
     // Room in every bucket from the start, so that a crowd walking into cells it has not used before does not
     // allocate in the middle of play (the player's perception sphere queries the hash every frame).
     private const int BucketCapacity = 32;
-    private readonly List<Collider>[] buckets;
+    private readonly Bucket[] buckets;
     private readonly int mask;
     private int minCellX = int.MaxValue, minCellZ = int.MaxValue, maxCellX = int.MinValue, maxCellZ = int.MinValue;
 
     public MovingColliderHash(int bucketCount = 4096)
     {
-        buckets = new List<Collider>[bucketCount];
-        for (int i = 0; i < bucketCount; i++) buckets[i] = new List<Collider>(BucketCapacity);
+        buckets = new Bucket[bucketCount];
+        for (int i = 0; i < bucketCount; i++) buckets[i] = new Bucket();
         mask = bucketCount - 1;
     }
 
@@ -51,7 +50,7 @@ internal sealed class MovingColliderHash : ICellGrid
     public int CountZ => maxCellZ >= minCellZ ? maxCellZ - minCellZ + 1 : 0;
 
     /// <summary>Cell (x, z) counted from the lowest cell ever used.</summary>
-    public ReadOnlySpan<Collider> Cell(int x, int z) => CollectionsMarshal.AsSpan(buckets[Bucket(x + minCellX, z + minCellZ)]);
+    public ReadOnlySpan<Collider> Cell(int x, int z) => buckets[BucketOf(x + minCellX, z + minCellZ)].Items;
 
     public void File(Collider c)
     {
@@ -65,14 +64,28 @@ internal sealed class MovingColliderHash : ICellGrid
         }
         c.FiledLarge = false;
         c.FiledX0 = x0; c.FiledX1 = x1; c.FiledZ0 = z0; c.FiledZ1 = z1;
+        var slots = c.FiledSlots ??= new int[MaxCellsPerCollider];
+        int ordinal = 0;
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-            buckets[Bucket(x, z)].Add(c);
+        for (int x = x0; x <= x1; x++, ordinal++)
+            slots[ordinal] = buckets[BucketOf(x, z)].Add(c, ordinal);
         minCellX = Math.Min(minCellX, x0);
         minCellZ = Math.Min(minCellZ, z0);
         maxCellX = Math.Max(maxCellX, x1);
         maxCellZ = Math.Max(maxCellZ, z1);
         c.Filed = true;
+    }
+
+    /// <summary>Files a collider again after it moved; one still inside the same cells stays where it is.</summary>
+    public void Refile(Collider c)
+    {
+        if (c.Filed)
+        {
+            var b = c.Bounds;
+            if (CellOf(b.Min.X) == c.FiledX0 && CellOf(b.Max.X) == c.FiledX1 && CellOf(b.Min.Z) == c.FiledZ0 && CellOf(b.Max.Z) == c.FiledZ1) return;
+        }
+        Unfile(c);
+        File(c);
     }
 
     public void Unfile(Collider c)
@@ -85,9 +98,11 @@ internal sealed class MovingColliderHash : ICellGrid
         }
         if (!c.Filed) return;
         c.Filed = false;
+        var slots = c.FiledSlots!;
+        int ordinal = 0;
         for (int z = c.FiledZ0; z <= c.FiledZ1; z++)
-        for (int x = c.FiledX0; x <= c.FiledX1; x++)
-            buckets[Bucket(x, z)].Remove(c);
+        for (int x = c.FiledX0; x <= c.FiledX1; x++, ordinal++)
+            buckets[BucketOf(x, z)].RemoveAt(slots[ordinal]);
     }
 
     /// <summary>The cell range (counted like <see cref="Cell"/>) that a box touches, clamped to the cells in use; false when outside them.</summary>
@@ -110,5 +125,49 @@ internal sealed class MovingColliderHash : ICellGrid
 
     private static int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v / Size), -1_000_000f, 1_000_000f);
 
-    private int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)mask);
+    private int BucketOf(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)mask);
+
+    /// <summary>
+    /// The colliders filed under one bucket, each with which of its cells put it there (two of a collider's cells
+    /// may share a bucket), so that the one moved into a freed place can be told its new place.
+    /// </summary>
+    private sealed class Bucket
+    {
+        private Collider[] colliders = new Collider[BucketCapacity];
+        private int[] ordinals = new int[BucketCapacity];
+        private int count;
+
+        public ReadOnlySpan<Collider> Items => new(colliders, 0, count);
+
+        public int Add(Collider c, int ordinal)
+        {
+            if (count == colliders.Length)
+            {
+                Array.Resize(ref colliders, count * 2);
+                Array.Resize(ref ordinals, count * 2);
+            }
+            colliders[count] = c;
+            ordinals[count] = ordinal;
+            return count++;
+        }
+
+        public void RemoveAt(int slot)
+        {
+            int last = --count;
+            if (slot != last)
+            {
+                var moved = colliders[last];
+                colliders[slot] = moved;
+                ordinals[slot] = ordinals[last];
+                moved.FiledSlots![ordinals[last]] = slot;
+            }
+            colliders[last] = null!;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(colliders, 0, count);
+            count = 0;
+        }
+    }
 }

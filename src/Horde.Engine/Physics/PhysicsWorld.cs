@@ -228,9 +228,7 @@ public sealed class PhysicsWorld : SceneSystem, ITransformListener
         foreach (var c in moved)
         {
             c.Queued = false;
-            if (c.DynamicIndex < 0) continue;
-            hash.Unfile(c);
-            hash.File(c);
+            if (c.DynamicIndex >= 0) hash.Refile(c);
         }
         moved.Clear();
     }
@@ -394,6 +392,7 @@ public sealed class PhysicsWorld : SceneSystem, ITransformListener
 
     protected internal override void Shutdown()
     {
+        foreach (var c in dynamics) c.Filed = c.FiledLarge = c.Queued = false;
         statics.Clear();
         dynamics.Clear();
         triggers.Clear();
