@@ -68,6 +68,7 @@ public sealed class Entity
             throw new InvalidOperationException($"'{parent.Name}' cannot become the parent of its own ancestor '{Name}'.");
         var position = Transform.Position;
         var rotation = Transform.Rotation;
+        Transform.LeaveParent();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -182,6 +183,7 @@ public sealed class Entity
             Scene.Unregister(c);
         }
         components.Clear();
+        Transform.LeaveParent();
         Parent?.children.Remove(this);
         Parent = null;
         Scene.Forget(this);

@@ -10,9 +10,12 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
-    // False while every child is still waiting for its world matrix, so a move need not visit them (a crowd's
-    // limbs that nothing reads headless, say).
-    private bool hasCleanChild;
+    // The children whose world matrix has been read since this transform last moved: the only ones a move must
+    // visit (the others are still waiting, and so are their own children). A crowd's limbs that nothing reads
+    // headless cost a move nothing.
+    private Transform?[] cleanChildren = [];
+    private int cleanChildCount;
+    private bool listedByParent;
 
     internal Transform(Entity entity) => Entity = entity;
 
@@ -21,7 +24,7 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or an ancestor moves; lets caches (colliders, renderers) skip work.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Told whenever this transform or an ancestor moves (the physics world, for colliders on this entity).</summary>
+    /// <summary>Told whenever this transform or an ancestor moves (the first of the colliders on this entity).</summary>
     internal ITransformListener? Listener;
 
     public Vector3 LocalPosition
@@ -48,18 +51,29 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                var local = LocalMatrix();
                 if (Entity.Parent is { } parent)
                 {
                     var parentTransform = parent.Transform;
                     world = local * parentTransform.WorldMatrix;
-                    parentTransform.hasCleanChild = true;
+                    if (!listedByParent) parentTransform.ListClean(this);
                 }
                 else world = local;
                 worldDirty = false;
             }
             return world;
         }
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out rather than multiplied as three matrices.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+        m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+        return m;
     }
 
     public Vector3 Position
@@ -118,10 +132,36 @@ public sealed class Transform
         worldDirty = true;
         Version++;
         Listener?.TransformChanged(this);
-        if (!hasCleanChild) return;
-        hasCleanChild = false;
-        var children = Entity.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+        int count = cleanChildCount;
+        cleanChildCount = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var child = cleanChildren[i]!;
+            cleanChildren[i] = null;
+            child.listedByParent = false;
+            child.MarkDirty();
+        }
+    }
+
+    private void ListClean(Transform child)
+    {
+        if (cleanChildCount == cleanChildren.Length) Array.Resize(ref cleanChildren, Math.Max(4, cleanChildCount * 2));
+        cleanChildren[cleanChildCount++] = child;
+        child.listedByParent = true;
+    }
+
+    /// <summary>Called before the entity leaves its parent (moved elsewhere or destroyed).</summary>
+    internal void LeaveParent()
+    {
+        if (!listedByParent || Entity.Parent is not { } parent) return;
+        var siblings = parent.Transform;
+        int i = Array.IndexOf(siblings.cleanChildren, this, 0, siblings.cleanChildCount);
+        if (i >= 0)
+        {
+            siblings.cleanChildren[i] = siblings.cleanChildren[--siblings.cleanChildCount];
+            siblings.cleanChildren[siblings.cleanChildCount] = null;
+        }
+        listedByParent = false;
     }
 }
 

@@ -6,7 +6,7 @@ namespace Horde.Engine;
 /// A solid (or, as a trigger, a sensing) shape attached to an entity and oriented with its world transform.
 /// It joins the scene's <see cref="PhysicsWorld"/> when added and leaves it the moment it is destroyed.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private bool isTrigger;
     private int cachedVersion = int.MinValue;
@@ -30,6 +30,9 @@ public abstract class Collider : Component
     internal int FiledX0, FiledX1, FiledZ0, FiledZ1;
     internal int[]? FiledSlots;
     internal bool Filed, FiledLarge, Queued;
+
+    /// <summary>The next collider on the same entity that hears its transform move.</summary>
+    private Collider? nextListener;
 
     /// <summary>Whether the fixed grid, as last built, holds this collider.</summary>
     internal bool InGrid;
@@ -73,6 +76,39 @@ public abstract class Collider : Component
         cachedVersion = version;
         shapeDirty = false;
         bounds = ComputeWorldShape(Transform.WorldMatrix);
+    }
+
+    void ITransformListener.TransformChanged(Transform transform)
+    {
+        World?.ColliderMoved(this);
+        ((ITransformListener?)nextListener)?.TransformChanged(transform);
+    }
+
+    /// <summary>Joins the colliders that the transform tells of its moves (once).</summary>
+    internal void ListenTo(Transform transform)
+    {
+        for (var c = transform.Listener as Collider; c is not null; c = c.nextListener)
+            if (c == this) return;
+        nextListener = transform.Listener as Collider;
+        transform.Listener = this;
+    }
+
+    internal void StopListening(Transform transform)
+    {
+        if (transform.Listener == this)
+        {
+            transform.Listener = nextListener;
+        }
+        else
+        {
+            for (var c = transform.Listener as Collider; c is not null; c = c.nextListener)
+                if (c.nextListener == this)
+                {
+                    c.nextListener = nextListener;
+                    break;
+                }
+        }
+        nextListener = null;
     }
 
     /// <summary>Called by shape setters (size, radius, centre).</summary>

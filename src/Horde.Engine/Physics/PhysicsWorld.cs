@@ -8,7 +8,7 @@ namespace Horde.Engine;
 /// rigid body, triggers and anything that has moved sit in a hash that is refiled, collider by collider,
 /// as their transforms report moves.
 /// </summary>
-public sealed class PhysicsWorld : SceneSystem, ITransformListener
+public sealed class PhysicsWorld : SceneSystem
 {
     private readonly List<Collider> statics = [];
     private readonly List<Collider> dynamics = [];
@@ -233,19 +233,16 @@ public sealed class PhysicsWorld : SceneSystem, ITransformListener
         moved.Clear();
     }
 
-    void ITransformListener.TransformChanged(Transform transform)
+    /// <summary>Told by the collider when its transform (or an ancestor's) moved.</summary>
+    internal void ColliderMoved(Collider c)
     {
-        var components = transform.Entity.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (c.IsDestroyed || c.World != this) return;
+        if (c.DynamicIndex >= 0) Queue(c);
+        // Fixed geometry placed before the grid is next built is simply filed where it ends up.
+        else if (c.StaticIndex >= 0 && c.InGrid)
         {
-            if (components[i] is not Collider { IsDestroyed: false } c || c.World != this) continue;
-            if (c.DynamicIndex >= 0) Queue(c);
-            // Fixed geometry placed before the grid is next built is simply filed where it ends up.
-            else if (c.StaticIndex >= 0 && c.InGrid)
-            {
-                RemoveStatic(c);
-                AddDynamic(c);
-            }
+            RemoveStatic(c);
+            AddDynamic(c);
         }
     }
 
@@ -299,7 +296,7 @@ public sealed class PhysicsWorld : SceneSystem, ITransformListener
     internal void Add(Collider c)
     {
         c.World = this;
-        c.Transform.Listener = this;
+        c.ListenTo(c.Transform);
         if (c.IsTrigger || !c.IsStatic) AddDynamic(c);
         else AddStatic(c);
         if (c.IsTrigger)
@@ -325,6 +322,7 @@ public sealed class PhysicsWorld : SceneSystem, ITransformListener
             c.Inside?.Clear();
         }
         foreach (var t in triggers) t.Inside!.Remove(c);
+        c.StopListening(c.Transform);
         c.World = null;
     }
 
