@@ -22,6 +22,52 @@ public class OverlapAndTriggerTests
         Assert.Equal(3, found.Count);
     }
 
+    /// <summary>
+    /// A crowd of moving bodies packed into a few cells of the moving hash (each with a second collider on a child,
+    /// some with two on one entity): after steps, cell crossings, destroyed colliders and moves of a parent,
+    /// a sphere query finds exactly what testing every live collider finds.
+    /// </summary>
+    [Fact]
+    public void Overlaps_in_a_crowd_that_keeps_moving_match_a_test_of_every_collider()
+    {
+        var w = new TestWorld();
+        var rng = new Rng(5);
+        var colliders = new List<Collider>();
+        var bodies = new List<Entity>();
+        for (int i = 0; i < 120; i++)
+        {
+            var body = w.Box(new Vector3(rng.Range(-30, 30), 0, rng.Range(-30, 30)) / 10, new Vector3(0.6f, 1.8f, 0.6f), $"z{i}");
+            body.Add<RigidBody>();
+            var head = body.CreateChild("Kafa");
+            head.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+            colliders.Add(body.Get<BoxCollider>()!);
+            colliders.Add(head.Add(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) }));
+            if (i % 10 == 0) colliders.Add(body.Add(new SphereCollider { Radius = 0.5f }));
+            bodies.Add(body);
+        }
+        var found = new List<Collider>();
+        for (int step = 0; step < 400; step++)
+        {
+            var body = bodies[rng.Range(0, bodies.Count)];
+            switch (rng.Range(0, 8))
+            {
+                case < 5: body.Transform.Position += new Vector3(rng.Range(-20, 21), 0, rng.Range(-20, 21)) / 100; break;
+                case 5: body.Transform.Position = new Vector3(rng.Range(-80, 80), 0, rng.Range(-80, 80)) / 10; break;
+                case 6: body.Find("Kafa")!.Transform.LocalPosition = new Vector3(0, 1.7f, rng.Range(-10, 10) / 10f); break;
+                default:
+                    var gone = colliders[rng.Range(0, colliders.Count)];
+                    gone.Destroy();
+                    colliders.Remove(gone);
+                    break;
+            }
+            var centre = new Vector3(rng.Range(-60, 60) / 10f, 1, rng.Range(-60, 60) / 10f);
+            float radius = rng.Range(5, 40) / 10f;
+            w.Physics.OverlapSphere(centre, radius, Layers.All, found);
+            var expected = colliders.Where(c => Vector3.DistanceSquared(c.ClosestPoint(centre), centre) <= radius * radius);
+            Assert.Equal(expected.OrderBy(c => c.GetHashCode()), found.OrderBy(c => c.GetHashCode()));
+        }
+    }
+
     private sealed class Recorder : Behaviour, ITriggerEnterHandler
     {
         public readonly List<string> Entered = [];
