@@ -14,33 +14,90 @@ public sealed class WaitRealSeconds(float seconds)
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>A running timed sequence or repeating invoke; stop it to drop the rest silently.</summary>
-public sealed class Coroutine
+/// <summary>
+/// A running timed sequence or repeating invoke; stop it to drop the rest silently. A small handle to a slot the
+/// runner reuses once the sequence has ended, so starting one allocates nothing: a handle kept after its sequence
+/// ended reads as stopped, and stopping it leaves whatever runs in that slot now alone.
+/// </summary>
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
-    // The running routine; the routines it waits on (yield return another routine) stack up above it.
-    // Most sequences never nest, so the stack is only made when one does.
-    internal IEnumerator? Top;
-    internal Stack<IEnumerator>? Callers;
-    internal Action? Repeating;
-    internal float Rate;
-    internal double ResumeAt;
-    internal bool Real;
-    internal long EarliestFrame;
+    private readonly CoroutineSlot? slot;
+    private readonly int generation;
 
-    internal Coroutine(Behaviour? owner) => Owner = owner;
+    internal Coroutine(CoroutineSlot slot)
+    {
+        this.slot = slot;
+        generation = slot.Generation;
+        Owner = slot.Owner;
+    }
 
     public Behaviour? Owner { get; }
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => slot is not null && slot.Generation == generation && slot.IsRunning;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (slot is not null && slot.Generation == generation) slot.IsRunning = false;
+    }
+
+    public bool Equals(Coroutine other) => slot == other.slot && generation == other.generation;
+
+    public override bool Equals(object? obj) => obj is Coroutine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(slot, generation);
+
+    public static bool operator ==(Coroutine left, Coroutine right) => left.Equals(right);
+
+    public static bool operator !=(Coroutine left, Coroutine right) => !left.Equals(right);
+}
+
+/// <summary>The state of one running sequence; back in the runner's pool, with a new generation, once it has ended.</summary>
+internal sealed class CoroutineSlot
+{
+    // The running routine; the routines it waits on (yield return another routine) stack up above it.
+    // Most sequences never nest, so the stack is only made when one does.
+    public IEnumerator? Top;
+    public Stack<IEnumerator>? Callers;
+    public Action? Repeating;
+    public float Rate;
+    public double ResumeAt;
+    public bool Real;
+    public long EarliestFrame;
+    public Behaviour? Owner;
+    public bool IsRunning;
+    public int Generation;
+
+    public void Begin(Behaviour? owner)
+    {
+        Owner = owner;
+        IsRunning = true;
+        Real = false;
+        Rate = 0;
+        ResumeAt = 0;
+        EarliestFrame = 0;
+    }
+
+    /// <summary>Lets go of what the sequence held and makes earlier handles stale.</summary>
+    public void End()
+    {
+        IsRunning = false;
+        Top = null;
+        Callers?.Clear();
+        Repeating = null;
+        Owner = null;
+        Generation++;
+    }
 }
 
 /// <summary>Runs a scene's timed sequences: resumed once a frame after the behaviours' updates.</summary>
 public sealed class CoroutineRunner(GameClock clock)
 {
-    private readonly List<Coroutine> running = [];
-    private readonly List<Coroutine> added = [];
+    // Room from the start, so that the first sequences of a fight to end or overlap do not grow the lists mid-play;
+    // the spare stack never holds more slots than were ever made, so past this it grows only as new ones are.
+    private const int Room = 64;
+    private readonly List<CoroutineSlot> running = new(Room);
+    private readonly List<CoroutineSlot> added = new(Room);
+    private readonly Stack<CoroutineSlot> spare = new(Room);
     private bool stepping;
 
     public int Count => running.Count + added.Count;
@@ -48,27 +105,29 @@ public sealed class CoroutineRunner(GameClock clock)
     /// <summary>Starts a sequence: its first part runs now, up to its first wait.</summary>
     public Coroutine Start(IEnumerator routine, Behaviour? owner = null)
     {
-        var c = new Coroutine(owner);
+        var c = Take(owner);
         c.Top = routine;
+        var handle = new Coroutine(c);
         Advance(c);
         if (c.IsRunning) (stepping ? added : running).Add(c);
-        return c;
+        else Release(c);
+        return handle;
     }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> scaled seconds and then every <paramref name="rate"/> seconds.</summary>
-    public Coroutine Repeat(Action action, float delay, float rate, Behaviour? owner = null)
-    {
-        var c = new Coroutine(owner) { Repeating = action, Rate = rate, ResumeAt = clock.Time + delay };
-        (stepping ? added : running).Add(c);
-        return c;
-    }
+    public Coroutine Repeat(Action action, float delay, float rate, Behaviour? owner = null) => Timed(action, delay, rate, owner);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> scaled seconds.</summary>
-    public Coroutine After(Action action, float delay, Behaviour? owner = null)
+    public Coroutine After(Action action, float delay, Behaviour? owner = null) => Timed(action, delay, -1, owner);
+
+    private Coroutine Timed(Action action, float delay, float rate, Behaviour? owner)
     {
-        var c = new Coroutine(owner) { Repeating = action, Rate = -1, ResumeAt = clock.Time + delay };
+        var c = Take(owner);
+        c.Repeating = action;
+        c.Rate = rate;
+        c.ResumeAt = clock.Time + delay;
         (stepping ? added : running).Add(c);
-        return c;
+        return new Coroutine(c);
     }
 
     public void StopOwnedBy(Behaviour owner)
@@ -79,8 +138,8 @@ public sealed class CoroutineRunner(GameClock clock)
 
     public void Clear()
     {
-        foreach (var c in running) c.IsRunning = false;
-        foreach (var c in added) c.IsRunning = false;
+        foreach (var c in running) Release(c);
+        foreach (var c in added) Release(c);
         running.Clear();
         added.Clear();
     }
@@ -105,7 +164,14 @@ public sealed class CoroutineRunner(GameClock clock)
         {
             stepping = false;
         }
-        running.RemoveAll(c => !c.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (c.IsRunning) running[kept++] = c;
+            else Release(c);
+        }
+        running.RemoveRange(kept, running.Count - kept);
         if (added.Count > 0)
         {
             running.AddRange(added);
@@ -113,7 +179,20 @@ public sealed class CoroutineRunner(GameClock clock)
         }
     }
 
-    private void Tick(Coroutine c)
+    private CoroutineSlot Take(Behaviour? owner)
+    {
+        var c = spare.Count > 0 ? spare.Pop() : new CoroutineSlot();
+        c.Begin(owner);
+        return c;
+    }
+
+    private void Release(CoroutineSlot c)
+    {
+        c.End();
+        spare.Push(c);
+    }
+
+    private void Tick(CoroutineSlot c)
     {
         if (clock.Time < c.ResumeAt) return;
         if (c.Rate < 0) c.IsRunning = false;
@@ -121,7 +200,7 @@ public sealed class CoroutineRunner(GameClock clock)
         c.Repeating!();
     }
 
-    private void Advance(Coroutine c)
+    private void Advance(CoroutineSlot c)
     {
         while (c.IsRunning)
         {

@@ -71,7 +71,11 @@ public sealed class Entity
         Transform.LeaveParent();
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            parent.Transform.ChildJoined(parent.children.Count);
+        }
         if (keepWorldPosition)
         {
             Transform.Position = position;

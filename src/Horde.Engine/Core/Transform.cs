@@ -143,6 +143,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Makes room for every child to be listed, when a child joins, so that reading a matrix never allocates.</summary>
+    internal void ChildJoined(int childCount)
+    {
+        if (cleanChildren.Length < childCount) Array.Resize(ref cleanChildren, Math.Max(childCount, cleanChildren.Length * 2));
+    }
+
     private void ListClean(Transform child)
     {
         if (cleanChildCount == cleanChildren.Length) Array.Resize(ref cleanChildren, Math.Max(4, cleanChildCount * 2));

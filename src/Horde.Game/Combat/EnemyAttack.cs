@@ -21,7 +21,7 @@ public abstract class EnemyAttack : Behaviour
 
     private EnemyHealth? own;
     private AIExample? brain;
-    private readonly WaitSeconds bloodTime = new(0.5f);
+    private BloodSequence? blood;
 
     protected abstract string AttackState { get; }
 
@@ -84,14 +84,52 @@ public abstract class EnemyAttack : Behaviour
 
     protected abstract void PlayState(string state);
 
-    /// <summary>The blood effect, shown for half a second; a second one cannot start while it shows.</summary>
+    /// <summary>
+    /// The blood effect, shown for half a second; a second one cannot start while it shows. The sequence is kept
+    /// and started again on the next bite, so biting allocates nothing.
+    /// </summary>
     public IEnumerator Kan()
     {
-        t = 1;
-        KanCikma?.Show();
-        yield return bloodTime;
-        KanCikma?.Hide();
-        t = 0;
+        // A sequence still under way (one started but not yet run, or one still waiting) is never taken over.
+        if (blood is null || !blood.IsIdle) blood = new BloodSequence(this);
+        blood.Begin();
+        return blood;
+    }
+
+    /// <summary>Show the blood, wait half a second, hide it: <see cref="Kan"/> written out so that it can run again.</summary>
+    private sealed class BloodSequence(EnemyAttack attack) : IEnumerator
+    {
+        private readonly WaitSeconds bloodTime = new(0.5f);
+        private int step = -1;
+
+        public bool IsIdle => step < 0;
+
+        public object? Current { get; private set; }
+
+        public void Begin() => step = 0;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    attack.t = 1;
+                    attack.KanCikma?.Show();
+                    Current = bloodTime;
+                    step = 1;
+                    return true;
+                case 1:
+                    attack.KanCikma?.Hide();
+                    attack.t = 0;
+                    Current = null;
+                    step = -1;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 
     /// <summary>Turns the model smoothly toward the player about the vertical axis.</summary>

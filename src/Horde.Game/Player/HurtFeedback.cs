@@ -52,6 +52,9 @@ public sealed class HurtFeedback : Behaviour
     protected override void Start()
     {
         if (Vignette is not null) Vignette.Color = Vignette.Color.WithAlpha(0);
+        // Made now, with the level, rather than in the middle of the fight at the first bite.
+        SoundBank.Clip(SoundBank.Hurt);
+        SoundBank.Clip(SoundBank.Heartbeat);
     }
 
     protected override void Update()

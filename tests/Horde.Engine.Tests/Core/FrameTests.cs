@@ -102,6 +102,80 @@ public class FrameTests
         Assert.Contains("a.done", journal);
     }
 
+    /// <summary>A restartable "wait, then note": what a behaviour keeps to start the same sequence again and again.</summary>
+    private sealed class Again(List<string> journal, string name, WaitSeconds wait) : IEnumerator
+    {
+        private int step;
+
+        public object? Current => step == 1 ? wait : null;
+
+        public Again Begin()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step++ == 0) return true;
+            journal.Add(name);
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_sequence_ended_reads_stopped_and_cannot_stop_the_next_one_and_starts_allocate_nothing()
+    {
+        var journal = new List<string>();
+        var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Recorder(journal, "a"))));
+        var owner = host.ActiveScene!.FindFirst<Recorder>()!;
+        host.Step(0.01f);
+        var runner = host.ActiveScene!.Coroutines;
+        var first = new Again(journal, "first", new WaitSeconds(0.1f));
+        var second = new Again(journal, "second", new WaitSeconds(0.1f));
+
+        var old = owner.StartCoroutine(first.Begin());
+        Assert.True(old.IsRunning);
+        host.RunFor(0.2f, 0.01f);
+        Assert.Contains("first", journal);
+        Assert.False(old.IsRunning);
+
+        // The next sequence runs in the slot the first one left; the old handle neither sees nor stops it.
+        var next = owner.StartCoroutine(second.Begin());
+        old.Stop();
+        Assert.False(old.IsRunning);
+        Assert.True(next.IsRunning);
+        Assert.NotEqual(old, next);
+        host.RunFor(0.2f, 0.01f);
+        Assert.Contains("second", journal);
+
+        // Stopped before its wait is over, it ends silently; started again, it runs to its end.
+        journal.Clear();
+        var stopped = owner.StartCoroutine(first.Begin());
+        stopped.Stop();
+        host.RunFor(0.2f, 0.01f);
+        Assert.DoesNotContain("first", journal);
+        owner.StartCoroutine(first.Begin());
+        host.RunFor(0.2f, 0.01f);
+        Assert.Single(journal, j => j == "first");
+
+        // Once warm, starting sequences and invokes costs no memory: each takes a slot an ended one left.
+        Action none = () => { };
+        long bytes = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            owner.StartCoroutine(first.Begin());
+            owner.Invoke(none, 0.01f);
+            if (i > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.RunFor(0.15f, 0.01f);
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, runner.Count);
+    }
+
     [Fact]
     public void Leaving_a_scene_abandons_its_waits_silently_and_ends_its_behaviours()
     {
@@ -130,11 +204,10 @@ public class FrameTests
     public void Repeating_invokes_fire_on_their_cadence_and_stop_when_cancelled()
     {
         int calls = 0;
-        Coroutine? repeat = null;
         var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Recorder([], "a"))));
         var owner = host.ActiveScene!.FindFirst<Recorder>()!;
         host.Step(0.01f);
-        repeat = owner.InvokeRepeating(() => calls++, 0.12f, 0.12f);
+        var repeat = owner.InvokeRepeating(() => calls++, 0.12f, 0.12f);
 
         host.RunFor(0.5f, 0.01f);
         Assert.Equal(4, calls);   // at 0.12, 0.24, 0.36, 0.48

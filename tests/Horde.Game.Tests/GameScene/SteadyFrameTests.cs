@@ -21,4 +21,34 @@ public class SteadyFrameTests
         Assert.Equal(0, allocated);
         Assert.Equal("Zombies Left : 0", play.Text("kalanzombitext"));
     }
+
+    [Fact]
+    public void A_frame_of_a_crowd_biting_the_player_and_bleeding_allocates_nothing()
+    {
+        var play = Play.Quiet(ltrans: 6);
+        play.KeepPlayerAlive = true;
+        var at = play.Player.Transform.Position;
+        string[] names = ["Zombikopya", "yengeczombi", "Zombikopya3"];
+        for (int i = 0; i < 12; i++)
+        {
+            float angle = i * MathF.Tau / 12;
+            play.Spawn(names[i % names.Length], at + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 1.6f);
+        }
+        play.Seconds(3);
+        var attacks = play.Scene.FindAll<EnemyAttack>().ToList();
+
+        int bleedsStarted = 0;
+        long allocated = 0;
+        for (int f = 0; f < 160; f++)
+        {
+            int bleedingBefore = attacks.Count(a => a.t == 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Frames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bleedsStarted += Math.Max(0, attacks.Count(a => a.t == 1) - bleedingBefore);
+        }
+
+        Assert.True(bleedsStarted >= 6, $"{bleedsStarted} bites bled");
+        Assert.Equal(0, allocated);
+    }
 }
