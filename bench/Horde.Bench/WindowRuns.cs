@@ -22,6 +22,22 @@ internal static class WindowRuns
     }
 
     /// <summary>
+    /// The game as it ships: published for this machine's platform, compiled ahead of time, into a temporary
+    /// folder; null (with the log written out) when it does not publish.
+    /// </summary>
+    public static string? PublishGame(TextWriter output, string folder)
+    {
+        var root = RepositoryRoot();
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        if (Exec("dotnet", ["publish", "-c", "Release", "-r", rid, "--self-contained", "false", "-v", "q", "--nologo", "-o", folder, Path.Combine(root, "src", "Horde.Desktop")], out var log) != 0)
+        {
+            output.WriteLine($"  the game did not publish for {rid}:\n{log}");
+            return null;
+        }
+        return Path.Combine(folder, "Horde.dll");
+    }
+
+    /// <summary>
     /// Runs <c>dotnet</c> with <paramref name="args"/> in a window and returns the figures of the first output line
     /// that starts with <paramref name="prefix"/>, or null with the reason written out.
     /// </summary>

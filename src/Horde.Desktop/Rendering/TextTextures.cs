@@ -109,4 +109,21 @@ internal static class TextRasterizers
         log.Info("Text: using the built-in Latin font (no shaping rasteriser in this build).");
         return new StandInTextRasterizer();
     }
+
+    /// <summary>
+    /// Draws one short text and throws it away: the fonts, the shaper and the glyph caches are made then, on
+    /// the worker that waits for the window anyway, rather than in the first frame.
+    /// </summary>
+    public static ITextRasterizer Warm(ITextRasterizer rasterizer)
+    {
+        try
+        {
+            rasterizer.Render(new TextRequest("Horde 0123", 32, 0xFFFFFFFF, 256, 48));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The first label will meet the same trouble and report it.
+        }
+        return rasterizer;
+    }
 }

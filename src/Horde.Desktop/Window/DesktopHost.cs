@@ -54,7 +54,7 @@ public static class DesktopHost
             // Listening before the first scene is built, which may start its music.
             if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
         }));
-        var rasterizer = Task.Run(() => (textRasterizer ?? TextRasterizers.CreateDefault)(log));
+        var rasterizer = Task.Run(() => TextRasterizers.Warm((textRasterizer ?? TextRasterizers.CreateDefault)(log)));
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench is null ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, "Horde");
