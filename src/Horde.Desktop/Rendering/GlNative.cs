@@ -2,12 +2,22 @@ using System.Runtime.InteropServices;
 
 namespace Horde.Desktop;
 
-/// <summary>The OpenGL call that raylib does not wrap, taken straight from the system's GL library.</summary>
+/// <summary>The OpenGL calls that raylib does not wrap, taken straight from the system's GL library.</summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
 
     private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<double, double, void> GlDepthRange = (delegate* unmanaged<double, double, void>)Export("glDepthRange");
+
+    /// <summary>Whether depth ranges can be set; without them the caller clears the depth buffer between layers instead.</summary>
+    public static bool HasDepthRange => GlDepthRange != null;
+
+    /// <summary>Maps the depth of what is drawn next into [<paramref name="near"/>, <paramref name="far"/>] of the buffer.</summary>
+    public static void DepthRange(double near, double far)
+    {
+        if (GlDepthRange != null) GlDepthRange(near, far);
+    }
 
     /// <summary>Empties the depth buffer and keeps the colours drawn so far (raylib clears both together).</summary>
     public static void ClearDepth()

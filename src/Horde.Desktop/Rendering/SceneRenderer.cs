@@ -111,6 +111,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun, fog);
         if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun, fog);
+        // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
+        // passes through it, and the world's pixels behind it fail the depth test before they are shaded.
+        bool gunFirst = viewModelBatches.InstanceCount > 0 && GlNative.HasDepthRange;
+        if (gunFirst)
+        {
+            GlNative.DepthRange(0, ViewModelDepth);
+            DrawBatches(viewModelBatches);
+            GlNative.DepthRange(ViewModelDepth, 1);
+        }
         // What moves (the horde round the player) stands in front of the town: drawn first, it hides the
         // scenery behind it from the depth test before that is shaded.
         DrawBatches(worldBatches);
@@ -139,9 +148,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(0);
         }
 
-        // The held gun on a fresh depth buffer: a zombie at arm's length stands behind it, never inside it.
-        if (viewModelBatches.InstanceCount > 0)
+        if (gunFirst) GlNative.DepthRange(0, 1);
+        else if (viewModelBatches.InstanceCount > 0)
         {
+            // Without depth ranges: the held gun last, on a fresh depth buffer.
             Rlgl.DrawRenderBatchActive();
             GlNative.ClearDepth();
             DrawBatches(viewModelBatches);
@@ -168,6 +178,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static readonly RenderSettings DefaultSettings = new();
+
+    /// <summary>The share of the depth buffer, at its near end, that holds the held gun.</summary>
+    private const double ViewModelDepth = 1.0 / 256;
 
     /// <summary>Boxes a few hundred per draw: their matrices go up as uniforms, the mesh carries many boxes per instance.</summary>
     private void DrawBoxes(Batch b)

@@ -20,7 +20,7 @@ internal sealed class EnemyTemplates
     /// <summary>Eyes are not drawn past this many metres: a pixel or two there, in a crowd of thousands of parts.</summary>
     private const float EyeDistance = 20;
 
-    /// <summary>Round parts are drawn with fewer facets past this many metres.</summary>
+    /// <summary>Round parts are drawn with fewer facets (or as boxes, when they are small) past this many metres.</summary>
     private const float PlainDistance = 12;
 
     /// <summary>Sleeves, cap peaks and crab legs are not drawn past this many metres.</summary>
@@ -111,9 +111,7 @@ internal sealed class EnemyTemplates
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
         var pose = scene.CreateEntity(EnemyClips.Pose, model);
 
-        var shellPart = Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f)).Get<MeshRenderer>()!;
-        shellPart.FarMesh = Mesh.SmallSphere;
-        shellPart.FarDistance = PlainDistance;
+        Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f), farMesh: Mesh.SmallSphere);
         Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f));
         for (int i = 0; i < EnemyClips.CrabLegs.Length; i++)
         {
@@ -138,8 +136,8 @@ internal sealed class EnemyTemplates
         head.Tag = CrabHeadTag;
         head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
-        Part(head, "EyeLeft", Mesh.SmallSphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance);
-        Part(head, "EyeRight", Mesh.SmallSphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance);
+        Part(head, "EyeLeft", Mesh.SmallSphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance, farMesh: Mesh.Box);
+        Part(head, "EyeRight", Mesh.SmallSphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance, farMesh: Mesh.Box);
 
         var animation = root.Add(new Animation { SlowsWithDistance = true });
         animation.Add(EnemyClips.CrabWalk).Add(EnemyClips.CrabAttack).Add(EnemyClips.CrabDead);
@@ -155,12 +153,12 @@ internal sealed class EnemyTemplates
         root.Add(new EnemyVoice { Clips = [SoundBank.Clip(SoundBank.CrabClick)], MinGap = 2, MaxGap = 5, Loudness = 0.5f });
     }
 
-    private static Entity Part(Entity parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float drawDistance = 0)
+    private static Entity Part(Entity parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float drawDistance = 0, Mesh? farMesh = null)
     {
         var e = parent.Scene.CreateEntity(name, parent);
         e.Transform.LocalPosition = position;
         e.Transform.LocalScale = size;
-        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material, DrawDistance = drawDistance });
+        e.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material, DrawDistance = drawDistance, FarMesh = farMesh, FarDistance = PlainDistance });
         return e;
     }
 
