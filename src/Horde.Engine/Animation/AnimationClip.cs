@@ -83,6 +83,10 @@ public readonly record struct AnimationKey(float Time, Vector4 Value, Ease Ease)
 public sealed class AnimationTrack
 {
     private readonly List<AnimationKey> keys = [];
+    // For a rotation track, the arc from each key to the next, worked out once (what a slerp works out every time).
+    private readonly List<Arc> arcs = [];
+
+    private readonly record struct Arc(float Omega, float InverseSine, bool Flip, bool Near);
 
     internal AnimationTrack(string path, AnimatedProperty property)
     {
@@ -102,6 +106,47 @@ public sealed class AnimationTrack
         while (i > 0 && keys[i - 1].Time > key.Time) i--;
         if (i > 0 && keys[i - 1].Time == key.Time) keys[i - 1] = key;
         else keys.Insert(i, key);
+        if (Property == AnimatedProperty.Rotation) FindArcs();
+    }
+
+    private void FindArcs()
+    {
+        arcs.Clear();
+        arcs.Add(default);
+        for (int k = 1; k < keys.Count; k++)
+        {
+            float cos = Vector4.Dot(keys[k - 1].Value, keys[k].Value);
+            bool flip = cos < 0;
+            if (flip) cos = -cos;
+            bool near = cos > 1 - SlerpEpsilon;
+            float omega = near ? 0 : MathF.Acos(cos);
+            arcs.Add(new Arc(omega, near ? 0 : 1 / MathF.Sin(omega), flip, near));
+        }
+    }
+
+    private const float SlerpEpsilon = 1e-6f;
+
+    /// <summary>The spherical blend from key k − 1 to key k, as <see cref="Quaternion.Slerp"/> makes it.</summary>
+    private Vector4 Blend(int k, float u)
+    {
+        var a = keys[k - 1].Value;
+        var b = keys[k].Value;
+        // A key held: exactly its value all the way, so the part stays put.
+        if (a == b) return a;
+        var arc = arcs[k];
+        float s1, s2;
+        if (arc.Near)
+        {
+            s1 = 1 - u;
+            s2 = arc.Flip ? -u : u;
+        }
+        else
+        {
+            s1 = MathF.Sin((1 - u) * arc.Omega) * arc.InverseSine;
+            float s = MathF.Sin(u * arc.Omega) * arc.InverseSine;
+            s2 = arc.Flip ? -s : s;
+        }
+        return a * s1 + b * s2;
     }
 
     /// <summary>The track's value at <paramref name="time"/>, held at the first and last keys outside them.</summary>
@@ -114,21 +159,20 @@ public sealed class AnimationTrack
             if (time >= b.Time) continue;
             var a = keys[i - 1];
             float u = Shape(b.Ease, (time - a.Time) / (b.Time - a.Time));
-            return Property == AnimatedProperty.Rotation
-                ? Quaternion.Slerp(a.Value.AsQuaternion(), b.Value.AsQuaternion(), u).AsVector4()
-                : Vector4.Lerp(a.Value, b.Value, u);
+            return Property == AnimatedProperty.Rotation ? Blend(i, u) : Vector4.Lerp(a.Value, b.Value, u);
         }
         return keys[^1].Value;
     }
 
     internal void Apply(Transform target, float time)
     {
+        // A part already where the track puts it (a held key, a track of one key) is left alone: nothing below it moves.
         var v = Sample(time);
         switch (Property)
         {
-            case AnimatedProperty.Position: target.LocalPosition = v.AsVector3(); break;
-            case AnimatedProperty.Rotation: target.LocalRotation = v.AsQuaternion(); break;
-            default: target.LocalScale = v.AsVector3(); break;
+            case AnimatedProperty.Position: if (target.LocalPosition != v.AsVector3()) target.LocalPosition = v.AsVector3(); break;
+            case AnimatedProperty.Rotation: target.SetLocalRotationIfChanged(v.AsQuaternion()); break;
+            default: if (target.LocalScale != v.AsVector3()) target.LocalScale = v.AsVector3(); break;
         }
     }
 

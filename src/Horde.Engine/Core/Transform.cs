@@ -39,6 +39,15 @@ public sealed class Transform
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Sets the local rotation (normalised, as the property does) only when that changes it.</summary>
+    internal void SetLocalRotationIfChanged(Quaternion value)
+    {
+        var q = Quaternion.Normalize(value);
+        if (q == localRotation) return;
+        localRotation = q;
+        MarkDirty();
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;

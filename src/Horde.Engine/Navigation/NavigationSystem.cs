@@ -19,7 +19,11 @@ public sealed class NavigationSystem : SceneSystem
     private readonly List<int> unusedGoals = [];
     private readonly List<Collider> obstacles = [];
     private Vector3[] positions = new Vector3[64];
+    private float[] radii = new float[64];
+    // How much of a push a neighbour leaves to the one it touches: all of it while it holds still, else half.
+    private float[] pushShares = new float[64];
     private int[] nextInBucket = new int[64];
+    private float turnSpeed = float.NaN, turnDt = float.NaN, turnCosine;
     private int[] bucketHeads = new int[128];
     private float hashCell = 1;
 
@@ -97,7 +101,13 @@ public sealed class NavigationSystem : SceneSystem
         if (agents.Count == 0) return;
         FillHash();
         int budget = SettleBudgetPerFrame;
-        for (int i = 0; i < agents.Count; i++) StepAgent(agents[i], i, dt, ref budget);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            StepAgent(a, i, dt, ref budget);
+            // Those after it in the list meet it as it is now (arrived or not).
+            pushShares[i] = PushShare(a);
+        }
         ReleaseUnusedFields();
     }
 
@@ -313,14 +323,26 @@ public sealed class NavigationSystem : SceneSystem
         return len > 1e-6f ? v / len : Vector3.Zero;
     }
 
-    private static void Turn(NavAgent a, Vector3 heading, float dt)
+    private void Turn(NavAgent a, Vector3 heading, float dt)
     {
         if (a.AngularSpeed <= 0 || heading == Vector3.Zero) return;
         var current = a.Transform.Rotation;
         var goal = MathX.LookRotation(heading, Vector3.UnitY);
         float dot = MathF.Min(1, MathF.Abs(Quaternion.Dot(current, goal)));
-        float angle = 2 * MathF.Acos(dot) * MathX.Rad2Deg;
         float maxStep = a.AngularSpeed * dt;
+        // Within this frame's turn of the goal (the common case: walking on as before) no angle need be worked out.
+        if (a.AngularSpeed != turnSpeed || dt != turnDt)
+        {
+            turnSpeed = a.AngularSpeed;
+            turnDt = dt;
+            turnCosine = maxStep >= 360 ? -1 : MathF.Cos(maxStep * 0.5f * MathX.Deg2Rad);
+        }
+        if (dot >= turnCosine)
+        {
+            a.Transform.Rotation = goal;
+            return;
+        }
+        float angle = 2 * MathF.Acos(dot) * MathX.Rad2Deg;
         a.Transform.Rotation = angle <= maxStep ? goal : Quaternion.Slerp(current, goal, maxStep / angle);
     }
 
@@ -332,6 +354,8 @@ public sealed class NavigationSystem : SceneSystem
         if (positions.Length < n)
         {
             positions = new Vector3[n * 2];
+            radii = new float[n * 2];
+            pushShares = new float[n * 2];
             nextInBucket = new int[n * 2];
         }
         int tableSize = bucketHeads.Length;
@@ -344,8 +368,11 @@ public sealed class NavigationSystem : SceneSystem
         float widest = 0.1f;
         for (int i = 0; i < n; i++)
         {
-            positions[i] = agents[i].Transform.Position;
-            widest = MathF.Max(widest, agents[i].Radius);
+            var a = agents[i];
+            positions[i] = a.Transform.Position;
+            radii[i] = a.Radius;
+            pushShares[i] = PushShare(a);
+            widest = MathF.Max(widest, a.Radius);
         }
         hashCell = widest * 2;
         for (int i = 0; i < n; i++)
@@ -357,6 +384,9 @@ public sealed class NavigationSystem : SceneSystem
         }
     }
 
+    /// <summary>A moving neighbour takes half the correction; one that holds still leaves it all to the other.</summary>
+    private static float PushShare(NavAgent a) => a.IsStopped || !a.HasDestination || a.HasArrived ? 1f : 0.5f;
+
     private int HashX(float v) => (int)MathF.Floor(v / hashCell);
 
     private int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)(bucketHeads.Length - 1));
@@ -365,6 +395,7 @@ public sealed class NavigationSystem : SceneSystem
     private Vector3 Separation(NavAgent a, int index, Vector3 position, Vector3 move)
     {
         var push = Vector3.Zero;
+        float radius = a.Radius;
         int hx = HashX(position.X), hz = HashX(position.Z);
         for (int dz = -1; dz <= 1; dz++)
         for (int dx = -1; dx <= 1; dx++)
@@ -372,17 +403,14 @@ public sealed class NavigationSystem : SceneSystem
             for (int j = bucketHeads[Bucket(hx + dx, hz + dz)]; j >= 0; j = nextInBucket[j])
             {
                 if (j == index) continue;
-                var other = agents[j];
                 var away = new Vector3(position.X - positions[j].X, 0, position.Z - positions[j].Z);
-                float reach = a.Radius + other.Radius;
+                float reach = radius + radii[j];
                 float d2 = away.LengthSquared();
                 if (d2 >= reach * reach) continue;
                 float d = MathF.Sqrt(d2);
                 // Agents on the same spot part along a direction fixed by their order.
                 var dir = d > 1e-4f ? away / d : (index < j ? Vector3.UnitX : -Vector3.UnitX);
-                // A moving neighbour takes half the correction; one that holds still leaves it all to us.
-                float share = other.IsStopped || !other.HasDestination || other.HasArrived ? 1f : 0.5f;
-                push += dir * ((reach - d) * share);
+                push += dir * ((reach - d) * pushShares[j]);
                 float into = -Vector3.Dot(move, dir);
                 if (into > 0) move += dir * into;
             }

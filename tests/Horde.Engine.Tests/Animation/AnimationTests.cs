@@ -60,6 +60,41 @@ public class AnimationTests
         Assert.True(MathF.Abs(Quaternion.Dot(expected, hand.Transform.LocalRotation)) > 0.9999f);
     }
 
+    public static TheoryData<string, Quaternion, Quaternion> Arcs => new()
+    {
+        { "a wide swing", Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2.6f) },
+        { "keys on opposite hemispheres (the short way round)", Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f), -Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 3)), 1.1f) },
+        { "nearly the same key", Quaternion.Identity, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1e-4f) },
+        { "the same key", Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arcs))]
+    public void Rotation_keys_blend_as_a_slerp_between_them_and_a_held_part_is_left_alone(string name, Quaternion from, Quaternion to)
+    {
+        var clip = new AnimationClip("turn").Rotation("", 0, from).Rotation("", 1, to, Ease.InOut).Rotation("", 2, to);
+        var track = clip.Tracks[0];
+        for (float time = 0; time <= 2; time += 0.05f)
+        {
+            float u = MathF.Min(time, 1);
+            var expected = Quaternion.Slerp(Quaternion.Normalize(from), Quaternion.Normalize(to), u * u * (3 - 2 * u));
+            var actual = track.Sample(time).AsQuaternion();
+            // q and −q are the same turn.
+            float off = MathF.Min(Vector4.Distance(expected.AsVector4(), actual.AsVector4()), Vector4.Distance(expected.AsVector4(), -actual.AsVector4()));
+            Assert.True(off < 1e-5f, $"{name} at {time}: {expected} against {actual}");
+        }
+
+        // Once the held key is reached the part no longer changes, so nothing tells its children or colliders it moved.
+        var w = new TestWorld();
+        var e = w.Scene.CreateEntity("part");
+        e.Add<Animation>().Add(clip).Play("turn");
+        w.Host.Run(70, Frame);
+        int version = e.Transform.Version;
+        _ = e.Transform.WorldMatrix;
+        w.Host.Run(30, Frame);
+        Assert.Equal(version, e.Transform.Version);
+    }
+
     [Fact]
     public void Play_carries_on_a_clip_already_playing_and_starts_it_again_once_it_has_ended()
     {

@@ -177,6 +177,47 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_crowd_of_a_thousand_closing_on_one_point_keeps_apart_and_off_the_walls()
+    {
+        var w = new TestWorld();
+        w.Ground(80);
+        var pillar = w.Box(new Vector3(4, 1, 0), new Vector3(2, 2, 2), "pillar").Get<BoxCollider>()!;
+        var nav = w.Scene.GetSystem<NavigationSystem>();
+        nav.Bake(new NavBakeSettings { Min = new Vector3(-40, 0, -40), Max = new Vector3(40, 2, 40), CellSize = 0.5f, AgentRadius = 0.4f });
+        var rng = new Rng(11);
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 1_000; i++)
+        {
+            float angle = rng.Range(0, 6283) / 1000f, distance = 8 + rng.Range(0, 2000) / 100f;
+            var agent = Agent(w, new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance));
+            agent.StoppingDistance = 1.2f;
+            agent.Destination = Vector3.Zero;
+            crowd.Add(agent);
+        }
+        w.Host.RunFor(10, 1 / 60f);
+
+        int close = 0;
+        float tightest = float.PositiveInfinity;
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            var p = crowd[i].Transform.Position;
+            Assert.True(nav.Grid!.IsWalkable(p), $"{i} stands on a blocked cell at {p}");
+            Assert.True(Vector3.Distance(pillar.ClosestPoint(p) with { Y = 0 }, p with { Y = 0 }) > 0.25f, $"{i} is in the pillar at {p}");
+            for (int j = i + 1; j < crowd.Count; j++)
+            {
+                float d = Vector3.Distance(p, crowd[j].Transform.Position);
+                tightest = MathF.Min(tightest, d);
+                if (d < 0.5f) close++;
+            }
+        }
+        // The crowd has packed round the point (about 280 within 6 m) and is pressed, not piled: fewer than one pair
+        // in 1,600 is closer than 0.5 m (the agents keep 0.8 m), and no two stand on one spot.
+        Assert.True(crowd.Count(a => a.Transform.Position.Length() < 6) > 200);
+        Assert.True(close < 300, $"{close} pairs closer than 0.5 m");
+        Assert.True(tightest > 0.15f, $"two agents are {tightest} apart");
+    }
+
+    [Fact]
     public void A_walled_in_destination_leaves_the_agent_waiting_with_no_path()
     {
         var w = new TestWorld();
