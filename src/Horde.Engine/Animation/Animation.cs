@@ -47,6 +47,9 @@ public sealed class Animation : Component, IAnimated
             return false;
         }
         if (IsPlaying && player!.Clip == clip) return true;
+        if (player is null)
+            // Every clip's parts are found with the first play, not at the first switch (a bite in a crowd).
+            foreach (var c in clips.Values) Player.Prepare(c);
         Player.Start(clip);
         return true;
     }

@@ -86,7 +86,12 @@ public sealed class Animator : Component, IAnimated
 
     void IAnimated.Advance(float dt)
     {
-        if (CurrentState is null && defaultState is not null) Enter(defaultState, states[defaultState]);
+        if (CurrentState is null && defaultState is not null)
+        {
+            // Every state's parts are found with the first pose, not at the first switch (a bite in a crowd).
+            foreach (var clip in states.Values) Player.Prepare(clip);
+            Enter(defaultState, states[defaultState]);
+        }
         foreach (var t in transitions)
         {
             if (t.To == CurrentState || (t.From is not null && t.From != CurrentState) || GetBool(t.Parameter) != t.When) continue;

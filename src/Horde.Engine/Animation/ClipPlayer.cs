@@ -17,6 +17,18 @@ internal sealed class ClipPlayer(Entity root)
 
     public void Start(AnimationClip clip)
     {
+        targets = Bind(clip);
+        Clip = clip;
+        Time = 0;
+        IsPlaying = true;
+        Apply();
+    }
+
+    /// <summary>Looks up the parts a clip drives now, so that its first play in the middle of a fight finds them ready.</summary>
+    public void Prepare(AnimationClip clip) => Bind(clip);
+
+    private Transform?[] Bind(AnimationClip clip)
+    {
         if (!bindings.TryGetValue(clip, out var bound))
         {
             bound = new Transform?[clip.Tracks.Count];
@@ -29,11 +41,7 @@ internal sealed class ClipPlayer(Entity root)
             string path = clip.Tracks[i].Path;
             bound[i] = path.Length == 0 ? root.Transform : root.Find(path)?.Transform;
         }
-        targets = bound;
-        Clip = clip;
-        Time = 0;
-        IsPlaying = true;
-        Apply();
+        return bound;
     }
 
     public void Stop() => IsPlaying = false;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Horde.Engine;
 
 /// <summary>A uniform grid of cells on the ground plane that queries can walk (the fixed grid and the moving hash).</summary>
@@ -32,7 +34,8 @@ internal sealed class MovingColliderHash : ICellGrid
     public MovingColliderHash(int bucketCount = 4096)
     {
         buckets = new Bucket[bucketCount];
-        for (int i = 0; i < bucketCount; i++) buckets[i] = new Bucket();
+        var shelf = new Shelf();
+        for (int i = 0; i < bucketCount; i++) buckets[i] = new Bucket(shelf);
         mask = bucketCount - 1;
     }
 
@@ -129,9 +132,11 @@ internal sealed class MovingColliderHash : ICellGrid
 
     /// <summary>
     /// The colliders filed under one bucket, each with which of its cells put it there (two of a collider's cells
-    /// may share a bucket), so that the one moved into a freed place can be told its new place.
+    /// may share a bucket), so that the one moved into a freed place can be told its new place. A bucket that
+    /// outgrows its room takes larger arrays from the shelf and leaves its own there; one that empties gives its
+    /// large arrays back, so a crowd moving from cell to cell reuses the same arrays.
     /// </summary>
-    private sealed class Bucket
+    private sealed class Bucket(Shelf shelf)
     {
         private Collider[] colliders = new Collider[BucketCapacity];
         private int[] ordinals = new int[BucketCapacity];
@@ -141,11 +146,7 @@ internal sealed class MovingColliderHash : ICellGrid
 
         public int Add(Collider c, int ordinal)
         {
-            if (count == colliders.Length)
-            {
-                Array.Resize(ref colliders, count * 2);
-                Array.Resize(ref ordinals, count * 2);
-            }
+            if (count == colliders.Length) Swap(count * 2);
             colliders[count] = c;
             ordinals[count] = ordinal;
             return count++;
@@ -162,6 +163,7 @@ internal sealed class MovingColliderHash : ICellGrid
                 moved.FiledSlots![ordinals[last]] = slot;
             }
             colliders[last] = null!;
+            if (count == 0 && colliders.Length > BucketCapacity) Swap(BucketCapacity);
         }
 
         public void Clear()
@@ -169,5 +171,40 @@ internal sealed class MovingColliderHash : ICellGrid
             Array.Clear(colliders, 0, count);
             count = 0;
         }
+
+        private void Swap(int capacity)
+        {
+            var (nextColliders, nextOrdinals) = shelf.Take(capacity);
+            Array.Copy(colliders, nextColliders, count);
+            Array.Copy(ordinals, nextOrdinals, count);
+            Array.Clear(colliders, 0, count);
+            shelf.Give(colliders, ordinals);
+            colliders = nextColliders;
+            ordinals = nextOrdinals;
+        }
+    }
+
+    /// <summary>Spare bucket arrays by size (powers of two from <see cref="BucketCapacity"/>), some made with the hash.</summary>
+    private sealed class Shelf
+    {
+        private readonly Stack<(Collider[], int[])>[] spare = new Stack<(Collider[], int[])>[24];
+
+        public Shelf()
+        {
+            // Room for a dense crowd from the start: a few dozen buckets of each larger size.
+            for (int capacity = BucketCapacity * 2, n = 128; capacity <= BucketCapacity * 32; capacity *= 2, n /= 2)
+                for (int i = 0; i < n; i++) Give(new Collider[capacity], new int[capacity]);
+        }
+
+        public (Collider[], int[]) Take(int capacity)
+        {
+            var stack = spare[Class(capacity)];
+            return stack is { Count: > 0 } ? stack.Pop() : (new Collider[capacity], new int[capacity]);
+        }
+
+        public void Give(Collider[] colliders, int[] ordinals) =>
+            (spare[Class(colliders.Length)] ??= new Stack<(Collider[], int[])>(64)).Push((colliders, ordinals));
+
+        private static int Class(int capacity) => BitOperations.Log2((uint)(capacity / BucketCapacity));
     }
 }

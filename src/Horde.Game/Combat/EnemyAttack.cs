@@ -36,6 +36,7 @@ public abstract class EnemyAttack : Behaviour
         KanCikma?.Hide();
         own = Entity.Get<EnemyHealth>();
         brain = Entity.Get<AIExample>();
+        blood ??= new BloodSequence(this);
     }
 
     protected override void Update()
