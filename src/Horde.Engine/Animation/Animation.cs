@@ -7,7 +7,15 @@ public sealed class Animation : Component, IAnimated
     private readonly MissingNameWarnings missing = new();
     private ClipPlayer? player;
 
-    private ClipPlayer Player => player ??= new ClipPlayer(Entity);
+    private ClipPlayer Player => player ??= NewPlayer();
+
+    /// <summary>Every clip's parts are found with the first play, not at a later switch (a bite in a crowd).</summary>
+    private ClipPlayer NewPlayer()
+    {
+        var p = new ClipPlayer(Entity);
+        foreach (var clip in clips.Values) p.Prepare(clip);
+        return p;
+    }
 
     /// <summary>Whether a clip is playing (a clip played once stops at its end).</summary>
     public bool IsPlaying => player?.IsPlaying ?? false;
@@ -47,9 +55,6 @@ public sealed class Animation : Component, IAnimated
             return false;
         }
         if (IsPlaying && player!.Clip == clip) return true;
-        if (player is null)
-            // Every clip's parts are found with the first play, not at the first switch (a bite in a crowd).
-            foreach (var c in clips.Values) Player.Prepare(c);
         Player.Start(clip);
         return true;
     }

@@ -15,7 +15,15 @@ public sealed class Animator : Component, IAnimated
 
     private readonly record struct Transition(string? From, string To, string Parameter, bool When);
 
-    private ClipPlayer Player => player ??= new ClipPlayer(Entity);
+    private ClipPlayer Player => player ??= NewPlayer();
+
+    /// <summary>Every state's parts are found with the first pose or switch, not at a later switch (a bite in a crowd).</summary>
+    private ClipPlayer NewPlayer()
+    {
+        var p = new ClipPlayer(Entity);
+        foreach (var clip in states.Values) p.Prepare(clip);
+        return p;
+    }
 
     /// <summary>The state playing now (null before the first frame or any <see cref="Play"/>).</summary>
     public string? CurrentState { get; private set; }
@@ -86,12 +94,7 @@ public sealed class Animator : Component, IAnimated
 
     void IAnimated.Advance(float dt)
     {
-        if (CurrentState is null && defaultState is not null)
-        {
-            // Every state's parts are found with the first pose, not at the first switch (a bite in a crowd).
-            foreach (var clip in states.Values) Player.Prepare(clip);
-            Enter(defaultState, states[defaultState]);
-        }
+        if (CurrentState is null && defaultState is not null) Enter(defaultState, states[defaultState]);
         foreach (var t in transitions)
         {
             if (t.To == CurrentState || (t.From is not null && t.From != CurrentState) || GetBool(t.Parameter) != t.When) continue;

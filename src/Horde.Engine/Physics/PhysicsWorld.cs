@@ -13,11 +13,13 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider> statics = [];
     private readonly List<Collider> dynamics = [];
     private readonly List<Collider> triggers = [];
-    private readonly List<Collider> candidates = [];
-    private readonly List<Collider> overlapping = [];
-    private readonly List<Collider> moved = [];
+    // The query lists start with room for a crowd round the player, so that a horde pressing in does not grow them.
+    private const int CrowdRoom = 256;
+    private readonly List<Collider> candidates = new(CrowdRoom);
+    private readonly List<Collider> overlapping = new(CrowdRoom);
+    private readonly List<Collider> moved = new(CrowdRoom * 4);
     private readonly MovingColliderHash hash = new();
-    private readonly List<(Collider Trigger, Collider Other)> entered = [];
+    private readonly List<(Collider Trigger, Collider Other)> entered = new(CrowdRoom);
     private readonly ColliderGrid grid = new();
     private bool gridDirty;
     // Fixed colliders added since the grid was built; one that gains a body before then costs no rebuild.
@@ -301,7 +303,7 @@ public sealed class PhysicsWorld : SceneSystem
         else AddStatic(c);
         if (c.IsTrigger)
         {
-            c.Inside ??= [];
+            c.Inside ??= new List<Collider>(CrowdRoom);
             c.TriggerIndex = triggers.Count;
             triggers.Add(c);
         }
