@@ -47,7 +47,7 @@ public sealed class GameBenchmarks : IBenchmark
                 context.Report($"{at}: p95 frame", Median(r => r.Game["p95_ms"]), "ms");
                 context.Report($"{at}: p99 frame", Median(r => r.Game["p99_ms"]), "ms");
                 context.Report($"{at}: baseline median frame", Median(r => r.Baseline), "ms");
-                context.Report($"{at}: median vs baseline (median of {runs.Count} pairs)", Median(r => r.Game["median_ms"] / Math.Max(1e-6, r.Baseline)), "x", RatioBudget);
+                context.Report($"{at}: median vs baseline ({(runs.Count == 1 ? "one pair" : $"median of {runs.Count} pairs")})", Median(r => r.Game["median_ms"] / Math.Max(1e-6, r.Baseline)), "x", RatioBudget);
                 context.Report($"{at}: p99 vs median", Median(r => r.Game["p99_ms"] / Math.Max(1e-6, r.Game["median_ms"])), "x", TailBudget);
                 context.Report($"{at}: instances / draw calls", Median(r => r.Game["instances"]), $"/ {Median(r => r.Game["draws"]):0} draws");
                 context.Report($"{at}: managed allocation per frame", Median(r => r.Game["alloc_bytes_per_frame"]), "bytes");
