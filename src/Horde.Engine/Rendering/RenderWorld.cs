@@ -6,7 +6,6 @@ namespace Horde.Engine;
 /// </summary>
 public sealed class RenderWorld : SceneSystem
 {
-    private readonly List<MeshRenderer> renderers = [];
     private readonly List<MeshRenderer> looseRenderers = [];
     private readonly List<RenderGroup> groups = [];
     private readonly List<MeshRenderer> staticRenderers = [];
@@ -20,8 +19,19 @@ public sealed class RenderWorld : SceneSystem
 
     public RenderSettings Settings { get; } = new();
 
-    /// <summary>The renderers that may move or change: drawn one by one every frame.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    /// <summary>
+    /// Every renderer that may move or change, loose or in a group, gathered into a new list when asked: for counts
+    /// and checks, not for the frame (the host walks <see cref="Groups"/> and <see cref="LooseRenderers"/>).
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            var all = new List<MeshRenderer>(looseRenderers);
+            foreach (var g in groups) all.AddRange(g.Renderers);
+            return all;
+        }
+    }
 
     /// <summary>The renderers that may move and belong to no <see cref="RenderGroup"/>.</summary>
     public IReadOnlyList<MeshRenderer> LooseRenderers => looseRenderers;
@@ -71,7 +81,6 @@ public sealed class RenderWorld : SceneSystem
     {
         if (!r.Static)
         {
-            renderers.Add(r);
             if (RenderGroup.Above(r.Entity) is { IsAttached: true } group) group.Join(r);
             else looseRenderers.Add(r);
             return;
@@ -105,7 +114,6 @@ public sealed class RenderWorld : SceneSystem
         switch (item)
         {
             case MeshRenderer { Static: false } r:
-                world.renderers.Remove(r);
                 if (r.Group is { } group) group.Leave(r);
                 else world.looseRenderers.Remove(r);
                 break;
