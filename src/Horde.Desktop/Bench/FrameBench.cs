@@ -18,8 +18,11 @@ internal interface IFrameBench
     bool IsDone { get; }
 }
 
-/// <summary>Where one frame's time went: the world's step, the 3D scene, the interface and the present (the swap, where a software rasteriser finishes the frame).</summary>
-internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented)
+/// <summary>
+/// Where one frame's time went: the world's step up to the drawing, the 3D scene, the interface and the present (the
+/// swap, where a software rasteriser finishes the frame); and the world's movement, run on a worker during the present.
+/// </summary>
+internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented, double MotionMs)
 {
     public double StepMs => Ms(Started, Stepped);
 

@@ -8,7 +8,7 @@ namespace Horde.Desktop;
 /// The hidden --bench-game mode: the endless level with a standing crowd of N enemies chasing the player
 /// (see <see cref="CrowdDrill"/>), at a fixed quality, timed frame by frame once the crowd has closed in.
 /// The progress is kept in a folder of its own, never the player's. Prints one line:
-/// <c>bench game enemies=N quality=Q median_ms=… p95_ms=… p99_ms=… instances=… draws=… alive=… alloc_bytes_per_frame=…</c>.
+/// <c>bench game enemies=N quality=Q median_ms=… p95_ms=… p99_ms=… instances=… draws=… alive=… alloc_bytes_per_frame=… step_ms=… scene_ms=… ui_ms=… present_ms=… motion_ms=…</c>.
 /// </summary>
 internal sealed class GameBench(int enemies, int quality, TextWriter output) : IFrameBench
 {
@@ -16,7 +16,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     private const int Measured = 300;
 
     private readonly FrameTimes times = new(Measured);
-    private readonly FrameTimes step = new(Measured), scene = new(Measured), ui = new(Measured), present = new(Measured);
+    private readonly FrameTimes step = new(Measured), scene = new(Measured), ui = new(Measured), present = new(Measured), motion = new(Measured);
     private CrowdDrill? drill;
     private int frame;
     private long instances, draws;
@@ -25,6 +25,9 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     private string? dataDir;
 
     public bool IsDone { get; private set; }
+
+    /// <summary>The game thread's allocations and the world's worker's, without the sound and text threads'.</summary>
+    private static long AllocatedBytes() => GC.GetAllocatedBytesForCurrentThread() + WorldMotion.AllocatedBytes;
 
     public string Setup(GameHost host, LaunchOptions options)
     {
@@ -43,7 +46,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     {
         frame++;
         bool measured = frame > Warmup && frame <= Warmup + Measured;
-        if (measured && times.Count == 0) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (measured && times.Count == 0) allocatedAtStart = AllocatedBytes();
         times.Mark(keep: measured);
         if (measured)
         {
@@ -51,14 +54,15 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
             scene.Add(split.SceneMs);
             ui.Add(split.UiMs);
             present.Add(split.PresentMs);
+            motion.Add(split.MotionMs);
             instances += renderer.LastInstanceCount;
             draws += renderer.LastDrawCalls;
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+            allocated = AllocatedBytes() - allocatedAtStart;
         }
         if (frame < Warmup + Measured || IsDone) return;
         IsDone = true;
         int n = Math.Max(1, times.Count);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n} step_ms={step.At(0.5):0.000} scene_ms={scene.At(0.5):0.000} ui_ms={ui.At(0.5):0.000} present_ms={present.At(0.5):0.000}"));
+            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n} step_ms={step.At(0.5):0.000} scene_ms={scene.At(0.5):0.000} ui_ms={ui.At(0.5):0.000} present_ms={present.At(0.5):0.000} motion_ms={motion.At(0.5):0.000}"));
     }
 }

@@ -118,6 +118,8 @@ public static class DesktopHost
         // The frame cap is kept by the pacer rather than by raylib, whose wait does not make up for a sleep that runs long.
         SetTargetFPS(0);
         var pacer = new FramePacer();
+        using var motion = new WorldMotion();
+        Scene? drawnScene = null;
         bool captured = false;
         long frame = 0;
         int exitCode = 0;
@@ -137,7 +139,12 @@ public static class DesktopHost
             // plays the same way however fast the machine draws.
             bench?.BeforeFrame(host);
             long started = Stopwatch.GetTimestamp();
-            host.Step(frame == 0 || runner is not null || bench is not null ? 1f / 60 : GetFrameTime());
+            host.BeginFrame(frame == 0 || runner is not null || bench is not null ? 1f / 60 : GetFrameTime());
+            // The world moves while the frame is presented, but a scene's first frame is moved before it is drawn,
+            // so that nothing is seen as built, before its first pose.
+            bool movedFirst = host.ActiveScene != drawnScene;
+            if (movedFirst) host.MoveWorld();
+            drawnScene = host.ActiveScene;
             audio.Update(host);
             frame++;
 
@@ -153,10 +160,13 @@ public static class DesktopHost
             if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
             string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
             long uiDrawn = Stopwatch.GetTimestamp();
+            if (!movedFirst) motion.Start(host);
             EndDrawing();
             pacer.EndFrame(bench is null ? display.FrameCap ?? host.TargetFrameRate : 0);
+            motion.Finish();
+            host.EndFrame();
             overlay.Mark();
-            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, Stopwatch.GetTimestamp()));
+            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, Stopwatch.GetTimestamp(), movedFirst ? 0 : motion.LastMs));
             last |= runner is { Failure: not null };
             if (!last) continue;
             if (exitShotProblem is not null)

@@ -142,6 +142,11 @@ public sealed class Scene
             if (orderedSystems[i].Phase == phase) orderedSystems[i].Step(dt);
     }
 
+    internal void SettleSystems()
+    {
+        for (int i = 0; i < orderedSystems.Count; i++) orderedSystems[i].Settle();
+    }
+
     /// <summary>Frame step 3: start behaviours added since last frame, then update every running one, in creation order.</summary>
     internal void RunBehaviours()
     {

@@ -33,6 +33,12 @@ public abstract class SceneSystem
     /// <summary>One step of the frame; <paramref name="dt"/> is the scaled frame time.</summary>
     protected internal abstract void Step(float dt);
 
+    /// <summary>
+    /// Called once the frame's movement and animation are done, still off the game thread in the window: the time to
+    /// bring caches up to date that the next frame's behaviours would otherwise update on first use.
+    /// </summary>
+    protected internal virtual void Settle() { }
+
     /// <summary>Called when the scene ends.</summary>
     protected internal virtual void Shutdown() { }
 }

@@ -10,7 +10,8 @@ public interface IInputSource
 
 /// <summary>
 /// Owns the clock, the scenes, the random source and the input, and runs one frame per <see cref="Step"/>:
-/// input, UI events, behaviours, timed sequences, movement, animation, then any scene change.
+/// input, UI events, behaviours, timed sequences, movement, animation, then any scene change (the window runs the
+/// same three parts apart: <see cref="BeginFrame"/>, <see cref="MoveWorld"/>, <see cref="EndFrame"/>).
 /// The same class runs the window and the headless tests; only the input source and the drawing differ.
 /// </summary>
 public sealed class GameHost
@@ -88,28 +89,55 @@ public sealed class GameHost
     /// <summary>Runs exactly one frame of <paramref name="realSeconds"/> (capped by the clock).</summary>
     public void Step(float realSeconds)
     {
+        BeginFrame(realSeconds);
+        MoveWorld();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// The first part of a frame: the clock, the input, posted work, the interface's events, the behaviours and the
+    /// timed sequences. The player acts here, so what is drawn after it answers this frame's input.
+    /// A window may draw between this and <see cref="MoveWorld"/>; the world's work runs in the same order either way.
+    /// </summary>
+    public void BeginFrame(float realSeconds)
+    {
         Clock.Advance(realSeconds);
         InputSource?.Read(Input);
         while (posted.TryDequeue(out var action)) action();
-        var scene = Scenes.Active;
+        if (Scenes.Active is not { } scene) return;
         var profile = Profile;
-        if (scene is not null)
-        {
-            float dt = Clock.DeltaTime;
-            profile?.Begin();
-            scene.RunSystems(FramePhase.Ui, dt);
-            profile?.Mark(FrameProfile.Phase.Ui);
-            scene.RunBehaviours();
-            profile?.Mark(FrameProfile.Phase.Behaviours);
-            scene.Coroutines.Step();
-            scene.RunDelayedDestroys();
-            profile?.Mark(FrameProfile.Phase.Sequences);
-            scene.RunSystems(FramePhase.Movement, dt);
-            profile?.Mark(FrameProfile.Phase.Movement);
-            scene.RunSystems(FramePhase.Animation, dt);
-            scene.CompactEntities();
-            profile?.Mark(FrameProfile.Phase.Animation);
-        }
+        profile?.Begin();
+        scene.RunSystems(FramePhase.Ui, Clock.DeltaTime);
+        profile?.Mark(FrameProfile.Phase.Ui);
+        scene.RunBehaviours();
+        profile?.Mark(FrameProfile.Phase.Behaviours);
+        scene.Coroutines.Step();
+        scene.RunDelayedDestroys();
+        profile?.Mark(FrameProfile.Phase.Sequences);
+    }
+
+    /// <summary>
+    /// The frame's movement and animation (navigation, physics, poses, particles) and the clearing away of ended
+    /// entities. Touches nothing but the world, so the window runs it on a worker while it presents the picture,
+    /// with the game thread waiting on the swap.
+    /// </summary>
+    public void MoveWorld()
+    {
+        if (Scenes.Active is not { } scene) return;
+        float dt = Clock.DeltaTime;
+        var profile = Profile;
+        profile?.Resume();
+        scene.RunSystems(FramePhase.Movement, dt);
+        profile?.Mark(FrameProfile.Phase.Movement);
+        scene.RunSystems(FramePhase.Animation, dt);
+        scene.CompactEntities();
+        scene.SettleSystems();
+        profile?.Mark(FrameProfile.Phase.Animation);
+    }
+
+    /// <summary>The end of a frame, on the game thread: any scene change asked for, and the input's end of frame.</summary>
+    public void EndFrame()
+    {
         Scenes.ApplyPending();
         Input.EndFrame();
     }

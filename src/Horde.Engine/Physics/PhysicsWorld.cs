@@ -216,6 +216,9 @@ public sealed class PhysicsWorld : SceneSystem
 
     protected internal override void Step(float dt) => DeliverTriggerEnters();
 
+    /// <summary>What moved and animated this frame is filed now, not in the next frame's first query.</summary>
+    protected internal override void Settle() => Prepare();
+
     /// <summary>Brings both broad phases up to date before a query.</summary>
     private void Prepare()
     {
