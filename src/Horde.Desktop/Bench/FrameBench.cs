@@ -20,9 +20,10 @@ internal interface IFrameBench
 
 /// <summary>
 /// Where one frame's time went: the world's step up to the drawing, the 3D scene, the interface and the present (the
-/// swap, where a software rasteriser finishes the frame); and the world's movement, run on a worker during the present.
+/// swap, where a software rasteriser finishes the frame); the world's movement, run on a worker during the present,
+/// and how long the game thread then waited for it.
 /// </summary>
-internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented, double MotionMs)
+internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented, long Moved, double MotionMs)
 {
     public double StepMs => Ms(Started, Stepped);
 
@@ -31,6 +32,8 @@ internal readonly record struct FrameSplit(long Started, long Stepped, long Scen
     public double UiMs => Ms(SceneDrawn, UiDrawn);
 
     public double PresentMs => Ms(UiDrawn, Presented);
+
+    public double MotionWaitMs => Ms(Presented, Moved);
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 }

@@ -8,7 +8,7 @@ namespace Horde.Desktop;
 /// The hidden --bench-game mode: the endless level with a standing crowd of N enemies chasing the player
 /// (see <see cref="CrowdDrill"/>), at a fixed quality, timed frame by frame once the crowd has closed in.
 /// The progress is kept in a folder of its own, never the player's. Prints one line:
-/// <c>bench game enemies=N quality=Q median_ms=… p95_ms=… p99_ms=… instances=… draws=… alive=… alloc_bytes_per_frame=… step_ms=… scene_ms=… ui_ms=… present_ms=… motion_ms=…</c>.
+/// <c>bench game enemies=N quality=Q median_ms=… p95_ms=… p99_ms=… instances=… draws=… alive=… alloc_bytes_per_frame=… step_ms=… scene_ms=… ui_ms=… present_ms=… motion_ms=… motion_wait_ms=…</c>.
 /// </summary>
 internal sealed class GameBench(int enemies, int quality, TextWriter output) : IFrameBench
 {
@@ -16,7 +16,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     private const int Measured = 300;
 
     private readonly FrameTimes times = new(Measured);
-    private readonly FrameTimes step = new(Measured), scene = new(Measured), ui = new(Measured), present = new(Measured), motion = new(Measured);
+    private readonly FrameTimes step = new(Measured), scene = new(Measured), ui = new(Measured), present = new(Measured), motion = new(Measured), motionWait = new(Measured);
     private CrowdDrill? drill;
     private int frame;
     private long instances, draws;
@@ -55,6 +55,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
             ui.Add(split.UiMs);
             present.Add(split.PresentMs);
             motion.Add(split.MotionMs);
+            motionWait.Add(split.MotionWaitMs);
             instances += renderer.LastInstanceCount;
             draws += renderer.LastDrawCalls;
             allocated = AllocatedBytes() - allocatedAtStart;
@@ -63,6 +64,6 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
         IsDone = true;
         int n = Math.Max(1, times.Count);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n} step_ms={step.At(0.5):0.000} scene_ms={scene.At(0.5):0.000} ui_ms={ui.At(0.5):0.000} present_ms={present.At(0.5):0.000} motion_ms={motion.At(0.5):0.000}"));
+            $"bench game enemies={enemies} quality={quality} median_ms={times.At(0.5):0.000} p95_ms={times.At(0.95):0.000} p99_ms={times.At(0.99):0.000} instances={instances / n} draws={draws / n} alive={drill?.Alive ?? 0} alloc_bytes_per_frame={allocated / n} step_ms={step.At(0.5):0.000} scene_ms={scene.At(0.5):0.000} ui_ms={ui.At(0.5):0.000} present_ms={present.At(0.5):0.000} motion_ms={motion.At(0.5):0.000} motion_wait_ms={motionWait.At(0.5):0.000}"));
     }
 }

@@ -163,10 +163,11 @@ public static class DesktopHost
             if (!movedFirst) motion.Start(host);
             EndDrawing();
             pacer.EndFrame(bench is null ? display.FrameCap ?? host.TargetFrameRate : 0);
+            long presented = Stopwatch.GetTimestamp();
             motion.Finish();
             host.EndFrame();
             overlay.Mark();
-            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, Stopwatch.GetTimestamp(), movedFirst ? 0 : motion.LastMs));
+            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, presented, Stopwatch.GetTimestamp(), movedFirst ? 0 : motion.LastMs));
             last |= runner is { Failure: not null };
             if (!last) continue;
             if (exitShotProblem is not null)
