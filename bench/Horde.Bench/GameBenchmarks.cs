@@ -53,6 +53,8 @@ public sealed class GameBenchmarks : IBenchmark
                 context.Report($"{at}: managed allocation per frame", Median(r => r.Game["alloc_bytes_per_frame"]), "bytes");
                 context.Report($"{at}: step / scene / interface / present", Median(r => r.Game["step_ms"]),
                     string.Create(CultureInfo.InvariantCulture, $"/ {Median(r => r.Game["scene_ms"]):0.00} / {Median(r => r.Game["ui_ms"]):0.00} / {Median(r => r.Game["present_ms"]):0.00} ms (medians)"));
+                context.Report($"{at}: world's movement on its worker / waited for", Median(r => r.Game["motion_ms"]),
+                    string.Create(CultureInfo.InvariantCulture, $"/ {Median(r => r.Game["motion_wait_ms"]):0.00} ms (medians)"));
             }
         }
     }
