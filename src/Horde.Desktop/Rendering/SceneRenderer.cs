@@ -28,6 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly BatchSet worldBatches = new();
     private readonly BatchSet viewModelBatches = new();
     private Matrix4x4[] particleInstances = new Matrix4x4[1024];
+    private PreparedView view;
+    private bool hasView;
+    private Raylib_cs.Color sky;
 
     private readonly Uniforms litUniforms;
     private readonly Uniforms sceneryUniforms;
@@ -59,15 +62,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Scene? scene, int width, int height, int qualityLevel)
     {
+        Prepare(scene, width, height, qualityLevel);
+        Submit();
+    }
+
+    /// <summary>
+    /// Gathers from the scene all that the frame's picture needs: what is in view, the camera and the light.
+    /// <see cref="Submit"/> then draws it without looking at the scene again, so the world may move meanwhile.
+    /// </summary>
+    public void Prepare(Scene? scene, int width, int height, int qualityLevel)
+    {
         var world = scene?.TryGetSystem<RenderWorld>();
         var settings = world?.Settings ?? DefaultSettings;
-        ClearBackground(Colors.ToRaylib(settings.SkyColor));
-        LastInstanceCount = 0;
-        LastDrawCalls = 0;
+        sky = Colors.ToRaylib(settings.SkyColor);
+        hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
+        view = PrepareCamera(world, camera, settings, (float)width / height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
+        hasView = true;
+    }
 
-        DrawCamera(world, camera, settings, (float)width / height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
+    /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
+    public void Submit()
+    {
+        ClearBackground(sky);
+        LastInstanceCount = 0;
+        LastDrawCalls = 0;
+        if (hasView) SubmitCamera(view);
     }
 
     /// <summary>
@@ -80,17 +101,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
         int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
         if (w <= 0 || h <= 0) return;
+        var stage = PrepareCamera(world, camera, world.Settings, (float)w / h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
         Rlgl.DrawRenderBatchActive();
         BeginScissorMode(x, y, w, h);
         // Within the scissor the clear touches only this rectangle, depth included.
         ClearBackground(Colors.ToRaylib(background));
         Rlgl.Viewport(x, screenHeight - y - h, w, h);
-        DrawCamera(world, camera, world.Settings, (float)w / h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
+        SubmitCamera(stage);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         EndScissorMode();
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, RenderSettings settings, float aspect, QualityPreset preset, bool fog, bool withScenery)
+    private PreparedView PrepareCamera(RenderWorld world, Camera camera, RenderSettings settings, float aspect, QualityPreset preset, bool fog, bool withScenery)
     {
         var ct = camera.Transform;
         var eye = ct.Position;
@@ -98,19 +120,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var up = ct.Up;
         var right = ct.Right;
         var view = View(eye, right, up, forward);
-        var viewProjection = view * Projection(camera, aspect);
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
         Collect(world, frustum, camera.CullingMask, eye);
         if (withScenery) scenery.Sync(world);
+        return new PreparedView
+        {
+            ViewProjection = view * Projection(camera, aspect),
+            Eye = eye,
+            Right = right,
+            Up = up,
+            Frustum = frustum,
+            Light = Lighting.Of(settings, world.Sun, fog),
+            WithScenery = withScenery,
+            Particles = CollectParticles(world, camera.CullingMask),
+        };
+    }
 
+    private void SubmitCamera(in PreparedView v)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
-        SetLit(litUniforms, lit, viewProjection, eye, settings, world.Sun, fog);
-        if (box.Id != 0) SetLit(boxUniforms, box, viewProjection, eye, settings, world.Sun, fog);
+        SetLit(litUniforms, lit, v);
+        if (box.Id != 0) SetLit(boxUniforms, box, v);
         // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
         // passes through it, and the world's pixels behind it fail the depth test before they are shaded.
         bool gunFirst = viewModelBatches.InstanceCount > 0 && GlNative.HasDepthRange;
@@ -123,25 +158,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // What moves (the horde round the player) stands in front of the town: drawn first, it hides the
         // scenery behind it from the depth test before that is shaded.
         DrawBatches(worldBatches);
-        if (withScenery)
+        if (v.WithScenery)
         {
-            SetLit(sceneryUniforms, fixedScenery, viewProjection, eye, settings, world.Sun, fog);
+            SetLit(sceneryUniforms, fixedScenery, v);
             Rlgl.EnableShader(fixedScenery.Id);
-            LastDrawCalls += scenery.Draw(frustum, eye);
+            LastDrawCalls += scenery.Draw(v.Frustum, v.Eye);
             Rlgl.DisableShader();
         }
 
-        int particles = CollectParticles(world, camera.CullingMask);
-        if (particles > 0)
+        if (v.Particles > 0)
         {
             Rlgl.SetCullFace(1);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             Rlgl.EnableColorBlend();
-            SetCommon(particleUniforms, particle, viewProjection, eye, settings, fog);
-            SetShaderValue(particle, particleUniforms.CameraRight, right, ShaderUniformDataType.Vec3);
-            SetShaderValue(particle, particleUniforms.CameraUp, up, ShaderUniformDataType.Vec3);
-            fixed (Matrix4x4* p = particleInstances) DrawMeshInstanced(meshes.Quad, particleMaterial, p, particles);
+            SetCommon(particleUniforms, particle, v);
+            SetShaderValue(particle, particleUniforms.CameraRight, v.Right, ShaderUniformDataType.Vec3);
+            SetShaderValue(particle, particleUniforms.CameraUp, v.Up, ShaderUniformDataType.Vec3);
+            fixed (Matrix4x4* p = particleInstances) DrawMeshInstanced(meshes.Quad, particleMaterial, p, v.Particles);
             LastDrawCalls++;
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -275,24 +309,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private static void SetLit(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, Light? sun, bool fog)
+    private static void SetLit(Uniforms u, Shader shader, in PreparedView v)
     {
-        SetCommon(u, shader, viewProjection, eye, settings, fog);
-        var lightDirection = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
-        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        SetShaderValue(shader, u.LightDirection, lightDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, u.LightColor, lightColor, ShaderUniformDataType.Vec3);
-        var ambient = settings.AmbientColor;
-        SetShaderValue(shader, u.Ambient, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        SetCommon(u, shader, v);
+        SetShaderValue(shader, u.LightDirection, v.Light.Direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.LightColor, v.Light.Colour, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.Ambient, v.Light.Ambient, ShaderUniformDataType.Vec3);
     }
 
-    private static void SetCommon(Uniforms u, Shader shader, Matrix4x4 viewProjection, Vector3 eye, RenderSettings settings, bool fog)
+    private static void SetCommon(Uniforms u, Shader shader, in PreparedView v)
     {
-        SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(viewProjection));
-        SetShaderValue(shader, u.CameraPosition, eye, ShaderUniformDataType.Vec3);
-        var fogColour = settings.FogColor;
-        SetShaderValue(shader, u.FogColor, new Vector3(fogColour.R, fogColour.G, fogColour.B), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, u.FogDensity, fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
+        SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(v.ViewProjection));
+        SetShaderValue(shader, u.CameraPosition, v.Eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.FogColor, v.Light.FogColour, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, u.FogDensity, v.Light.FogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>A camera's view as gathered from the world: nothing in it refers back to the scene.</summary>
+    private struct PreparedView
+    {
+        public Matrix4x4 ViewProjection;
+        public Vector3 Eye, Right, Up;
+        public Frustum Frustum;
+        public Lighting Light;
+        public bool WithScenery;
+        public int Particles;
+    }
+
+    /// <summary>The sun, the ambient light and the fog as the shaders take them.</summary>
+    private readonly record struct Lighting(Vector3 Direction, Vector3 Colour, Vector3 Ambient, Vector3 FogColour, float FogDensity)
+    {
+        public static Lighting Of(RenderSettings settings, Light? sun, bool fog)
+        {
+            var ambient = settings.AmbientColor;
+            var fogColour = settings.FogColor;
+            return new Lighting(
+                sun is null ? -Vector3.UnitY : sun.Transform.Forward,
+                sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity,
+                new Vector3(ambient.R, ambient.G, ambient.B),
+                new Vector3(fogColour.R, fogColour.G, fogColour.B),
+                fog ? settings.FogDensity : 0f);
+        }
     }
 
     /// <summary>World to view for OpenGL: x right, y up, looking down −z.</summary>

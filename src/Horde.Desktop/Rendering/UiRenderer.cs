@@ -5,12 +5,33 @@ using Image = Horde.Engine.Image;
 
 namespace Horde.Desktop;
 
-/// <summary>Draws the scene's interface over the 3D image: rectangles for images and panels, cached text for labels.</summary>
+/// <summary>
+/// Draws the scene's interface over the 3D image: rectangles for images and panels, cached text for labels. The
+/// interface is first read into a list of what to draw (<see cref="Record"/>), which <see cref="Submit"/> then
+/// draws without looking at the scene, so the world may move meanwhile, unless a window onto a 3D stage is shown.
+/// </summary>
 internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
 {
+    private enum Kind { Rectangle, Text, Glow, Stage }
+
+    private readonly record struct Command(Kind Kind, Rect Rect, Horde.Engine.Color Color, TextRequest Text = default, float Reach = 0, ModelView? Stage = null);
+
+    private readonly List<Command> commands = [];
+    private Scene? recorded;
+
     public void Draw(Scene? scene, int width, int height, int qualityLevel)
     {
-        if (scene?.TryGetSystem<UiSystem>() is not { } ui) return;
+        Record(scene, width, height);
+        Submit(width, height, qualityLevel);
+    }
+
+    /// <summary>Reads the interface into what to draw; true when drawing it still reads the scene (a 3D stage is shown).</summary>
+    public bool Record(Scene? scene, int width, int height)
+    {
+        commands.Clear();
+        recorded = scene;
+        bool readsScene = false;
+        if (scene?.TryGetSystem<UiSystem>() is not { } ui) return false;
         ui.Layout(new Vector2(width, height));
         var list = ui.DrawList;
         for (int i = 0; i < list.Count; i++)
@@ -21,45 +42,67 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
             switch (e.Entity.Get<UiGraphic>())
             {
                 case Label label:
-                    DrawLabel(label, r, e.LayoutScale * ui.Canvas.Scale);
+                    commands.Add(new Command(Kind.Text, r, label.Color, Text: Request(label, r, e.LayoutScale * ui.Canvas.Scale)));
                     break;
                 case EdgeGlow glow when glow.Color.A > 0:
-                    DrawGlow(r, glow);
+                    commands.Add(new Command(Kind.Glow, r, glow.Color, Reach: glow.Reach));
                     break;
-                case ModelView { Camera: { } camera } view:
-                    stages.DrawView(scene, camera, r, view.Background, width, height, qualityLevel);
+                case ModelView { Camera: not null } view:
+                    commands.Add(new Command(Kind.Stage, r, view.Background, Stage: view));
+                    readsScene = true;
                     break;
                 case Image image when image.Color.A > 0:
-                    DrawRectangleRec(new Raylib_cs.Rectangle(r.X, r.Y, r.Width, r.Height), Colors.ToRaylib(Shade(e, image.Color)));
+                    commands.Add(new Command(Kind.Rectangle, r, Shade(e, image.Color)));
+                    break;
+            }
+        }
+        return readsScene;
+    }
+
+    /// <summary>Draws what <see cref="Record"/> read.</summary>
+    public void Submit(int width, int height, int qualityLevel)
+    {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case Kind.Text:
+                    if (texts.Get(c.Text) is { } texture)
+                        DrawTexture(texture, (int)MathF.Round(c.Rect.X), (int)MathF.Round(c.Rect.Y), Raylib_cs.Color.White);
+                    break;
+                case Kind.Glow:
+                    DrawGlow(c.Rect, c.Color, c.Reach);
+                    break;
+                case Kind.Stage when recorded is not null && c.Stage!.Camera is { } camera:
+                    stages.DrawView(recorded, camera, c.Rect, c.Color, width, height, qualityLevel);
+                    break;
+                case Kind.Rectangle:
+                    DrawRectangleRec(new Raylib_cs.Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Colors.ToRaylib(c.Color));
                     break;
             }
         }
         texts.EndFrame();
     }
 
-    private void DrawLabel(Label label, Rect r, float scale)
-    {
-        var request = new TextRequest(
-            label.Text,
-            MathF.Round(label.FontSize * scale),
-            label.Color.ToRgba(),
-            (int)MathF.Round(r.Width),
-            (int)MathF.Round(r.Height),
-            label.Alignment switch { TextAlignment.Left => TextAlign.Left, TextAlignment.Right => TextAlign.Right, _ => TextAlign.Center },
-            label.VerticalAlignment switch { VerticalAlignment.Top => TextVerticalAlign.Top, VerticalAlignment.Bottom => TextVerticalAlign.Bottom, _ => TextVerticalAlign.Middle },
-            label.Wrap,
-            label.ShrinkToFit);
-        if (texts.Get(request) is { } texture)
-            DrawTexture(texture, (int)MathF.Round(r.X), (int)MathF.Round(r.Y), Raylib_cs.Color.White);
-    }
+    private static TextRequest Request(Label label, Rect r, float scale) => new(
+        label.Text,
+        MathF.Round(label.FontSize * scale),
+        label.Color.ToRgba(),
+        (int)MathF.Round(r.Width),
+        (int)MathF.Round(r.Height),
+        label.Alignment switch { TextAlignment.Left => TextAlign.Left, TextAlignment.Right => TextAlign.Right, _ => TextAlign.Center },
+        label.VerticalAlignment switch { VerticalAlignment.Top => TextVerticalAlign.Top, VerticalAlignment.Bottom => TextVerticalAlign.Bottom, _ => TextVerticalAlign.Middle },
+        label.Wrap,
+        label.ShrinkToFit);
 
     /// <summary>Four gradients from the edges inward; the corners, where two meet, glow the strongest.</summary>
-    private static void DrawGlow(Rect r, EdgeGlow glow)
+    private static void DrawGlow(Rect r, Horde.Engine.Color color, float reachShare)
     {
-        var edge = Colors.ToRaylib(glow.Color);
+        var edge = Colors.ToRaylib(color);
         var clear = edge with { A = 0 };
         int x = (int)r.X, y = (int)r.Y, w = (int)r.Width, h = (int)r.Height;
-        int reach = Math.Max(1, (int)(MathF.Min(r.Width, r.Height) * glow.Reach));
+        int reach = Math.Max(1, (int)(MathF.Min(r.Width, r.Height) * reachShare));
         DrawRectangleGradientV(x, y, w, reach, edge, clear);
         DrawRectangleGradientV(x, y + h - reach, w, reach, clear, edge);
         DrawRectangleGradientH(x, y, reach, h, edge, clear);

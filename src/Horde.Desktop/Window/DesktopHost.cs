@@ -153,14 +153,21 @@ public static class DesktopHost
             int w = GetScreenWidth(), h = GetScreenHeight();
             long stepped = Stopwatch.GetTimestamp();
             BeginDrawing();
-            renderer.Draw(host.ActiveScene, w, h, host.QualityLevel);
+            // What the frame shows is read from the world first; the world then moves while it is drawn and
+            // presented, unless the interface shows a window onto a 3D stage, which is drawn from the world itself.
+            renderer.Prepare(host.ActiveScene, w, h, host.QualityLevel);
+            bool interfaceReadsWorld = ui.Record(host.ActiveScene, w, h);
+            int alive = host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0;
+            bool movesWhileDrawn = !movedFirst && !interfaceReadsWorld;
+            if (movesWhileDrawn) motion.Start(host);
+            renderer.Submit();
             long sceneDrawn = Stopwatch.GetTimestamp();
-            ui.Draw(host.ActiveScene, w, h, host.QualityLevel);
-            overlay.Draw(host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0, renderer.LastInstanceCount, renderer.LastDrawCalls);
+            ui.Submit(w, h, host.QualityLevel);
+            overlay.Draw(alive, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
             string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
             long uiDrawn = Stopwatch.GetTimestamp();
-            if (!movedFirst) motion.Start(host);
+            if (!movedFirst && !movesWhileDrawn) motion.Start(host);
             EndDrawing();
             pacer.EndFrame(bench is null ? display.FrameCap ?? host.TargetFrameRate : 0);
             long presented = Stopwatch.GetTimestamp();

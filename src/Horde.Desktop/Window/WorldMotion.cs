@@ -6,10 +6,11 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// Runs the world's movement and animation (<see cref="GameHost.MoveWorld"/>) on a thread of its own while the game
-/// thread presents the frame just drawn: the swap waits for the rasteriser, and a horde's movement fits in that
-/// wait. The game thread touches nothing of the world between <see cref="Start"/> and <see cref="Finish"/>, so the
-/// two never share it. What is on screen is the world before this frame's movement, and the player's own moves and
-/// turns, made in the behaviours before the drawing, are on screen at once.
+/// thread draws and presents the frame: the picture is read from the world first, the software rasteriser's
+/// transforming, binning and filling then leave the processor's other cores idle, and a horde's movement fits in
+/// that time. The game thread touches nothing of the world between <see cref="Start"/> and <see cref="Finish"/>, so
+/// the two never share it. What is on screen is the world before this frame's movement, and the player's own moves
+/// and turns, made in the behaviours before the drawing, are on screen at once.
 /// </summary>
 internal sealed class WorldMotion : IDisposable
 {

@@ -118,8 +118,8 @@ public sealed class GameHost
 
     /// <summary>
     /// The frame's movement and animation (navigation, physics, poses, particles) and the clearing away of ended
-    /// entities. Touches nothing but the world, so the window runs it on a worker while it presents the picture,
-    /// with the game thread waiting on the swap.
+    /// entities. Touches nothing but the world, so the window runs it on a worker while it draws and presents the
+    /// picture it has already read from the world.
     /// </summary>
     public void MoveWorld()
     {
