@@ -25,8 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial litMaterial;
 
     private readonly RlMaterial particleMaterial;
-    private readonly BatchSet worldBatches = new();
-    private readonly BatchSet viewModelBatches = new();
+    private readonly WorkShares? shares = HelpersFor(Environment.ProcessorCount) is var n and > 0 ? new WorkShares(n) : null;
+    private readonly ViewCollector collector;
     private Matrix4x4[] particleInstances = new Matrix4x4[1024];
     private PreparedView view;
     private bool hasView;
@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        collector = new ViewCollector(shares);
         lit = Load(Shaders.LitVertex, Shaders.LitFragment);
         fixedScenery = Load(Shaders.StaticVertex, Shaders.LitFragment);
         sceneryUniforms = new Uniforms(fixedScenery);
@@ -122,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = View(eye, right, up, forward);
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
-        Collect(world, frustum, camera.CullingMask, eye);
+        collector.Collect(world, frustum, camera.CullingMask, eye);
         if (withScenery) scenery.Sync(world);
         return new PreparedView
         {
@@ -148,16 +149,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (box.Id != 0) SetLit(boxUniforms, box, v);
         // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
         // passes through it, and the world's pixels behind it fail the depth test before they are shaded.
-        bool gunFirst = viewModelBatches.InstanceCount > 0 && GlNative.HasDepthRange;
+        bool gunFirst = collector.ViewModel.InstanceCount > 0 && GlNative.HasDepthRange;
         if (gunFirst)
         {
             GlNative.DepthRange(0, ViewModelDepth);
-            DrawBatches(viewModelBatches);
+            DrawBatches(collector.ViewModel);
             GlNative.DepthRange(ViewModelDepth, 1);
         }
         // What moves (the horde round the player) stands in front of the town: drawn first, it hides the
         // scenery behind it from the depth test before that is shaded.
-        DrawBatches(worldBatches);
+        DrawBatches(collector.World);
         if (v.WithScenery)
         {
             SetLit(sceneryUniforms, fixedScenery, v);
@@ -183,12 +184,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         if (gunFirst) GlNative.DepthRange(0, 1);
-        else if (viewModelBatches.InstanceCount > 0)
+        else if (collector.ViewModel.InstanceCount > 0)
         {
             // Without depth ranges: the held gun last, on a fresh depth buffer.
             Rlgl.DrawRenderBatchActive();
             GlNative.ClearDepth();
-            DrawBatches(viewModelBatches);
+            DrawBatches(collector.ViewModel);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
@@ -237,52 +238,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>
-    /// The renderers that may move, each kept when its bounding sphere may be in view (the far plane included):
-    /// a group's parts only when the group's own sphere may be, and none of its small parts beyond their
-    /// distance from the group.
-    /// </summary>
-    private void Collect(RenderWorld world, in Frustum frustum, int cullingMask, Vector3 eye)
-    {
-        worldBatches.Clear();
-        viewModelBatches.Clear();
-        var groups = world.Groups;
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var group = groups[g];
-            if (!group.Entity.IsShown) continue;
-            var centre = group.WorldCentre;
-            if (!frustum.MaySee(centre, group.Radius)) continue;
-            float distanceSquared = Vector3.DistanceSquared(centre, eye);
-            var members = group.Renderers;
-            for (int i = 0; i < members.Count; i++)
-            {
-                var r = members[i];
-                if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) continue;
-                Consider(r, frustum, cullingMask, eye);
-            }
-        }
-        var loose = world.LooseRenderers;
-        for (int i = 0; i < loose.Count; i++) Consider(loose[i], frustum, cullingMask, eye);
-        worldBatches.SortNearestFirst();
-    }
-
-    private void Consider(MeshRenderer r, in Frustum frustum, int cullingMask, Vector3 eye)
-    {
-        if (!r.Visible || !r.Entity.IsShown || !Layers.Contains(cullingMask, r.Entity.Layer)) return;
-        var m = r.Transform.WorldMatrix;
-        var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
-        if (!r.ViewModel && !frustum.MaySee(centre, radius)) return;
-        float distanceSquared = Vector3.DistanceSquared(centre, eye);
-        if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) return;
-        var c = r.Color;
-        m.M14 = c.R;
-        m.M24 = c.G;
-        m.M34 = c.B;
-        m.M44 = c.A;
-        (r.ViewModel ? viewModelBatches : worldBatches).For(r.MeshAt(distanceSquared)).Add(m, distanceSquared);
     }
 
     private int CollectParticles(RenderWorld world, int cullingMask)
@@ -388,76 +343,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
+    /// <summary>Threads that help gather a crowd: none on a small processor, at most three, leaving the rest to the rasteriser and the world.</summary>
+    private static int HelpersFor(int processors) => Math.Clamp(processors / 4, 0, 3);
+
     public void Dispose()
     {
+        shares?.Dispose();
         meshes.Dispose();
         scenery.Dispose();
         UnloadShader(lit);
         UnloadShader(fixedScenery);
         UnloadShader(particle);
         if (box.Id != 0) UnloadShader(box);
-    }
-
-    private sealed class Batch(EngineMesh mesh)
-    {
-        public readonly EngineMesh Mesh = mesh;
-        public Matrix4x4[] Instances = new Matrix4x4[64];
-        private float[] distances = new float[64];
-        public int Count;
-
-        public void Add(in Matrix4x4 m, float distanceSquared)
-        {
-            if (Count == Instances.Length)
-            {
-                Array.Resize(ref Instances, Instances.Length * 2);
-                Array.Resize(ref distances, Instances.Length);
-            }
-            distances[Count] = distanceSquared;
-            Instances[Count++] = m;
-        }
-
-        /// <summary>
-        /// Nearest first: a crowd pressing round the camera then hides the ones behind it from the depth test
-        /// before they are shaded, instead of being painted over them layer after layer.
-        /// </summary>
-        public void SortNearestFirst() => Array.Sort(distances, Instances, 0, Count);
-    }
-
-    /// <summary>One batch per mesh, kept from frame to frame so that collecting allocates nothing.</summary>
-    private sealed class BatchSet
-    {
-        private readonly Dictionary<int, Batch> byMesh = [];
-
-        public List<Batch> Batches { get; } = [];
-
-        public int InstanceCount
-        {
-            get
-            {
-                int n = 0;
-                for (int i = 0; i < Batches.Count; i++) n += Batches[i].Count;
-                return n;
-            }
-        }
-
-        public void Clear()
-        {
-            for (int i = 0; i < Batches.Count; i++) Batches[i].Count = 0;
-        }
-
-        public void SortNearestFirst()
-        {
-            for (int i = 0; i < Batches.Count; i++) Batches[i].SortNearestFirst();
-        }
-
-        public Batch For(EngineMesh mesh)
-        {
-            if (byMesh.TryGetValue(mesh.Id, out var b)) return b;
-            b = new Batch(mesh);
-            byMesh.Add(mesh.Id, b);
-            Batches.Add(b);
-            return b;
-        }
     }
 
     private sealed class Uniforms(Shader s)

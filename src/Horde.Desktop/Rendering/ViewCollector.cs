@@ -1,0 +1,187 @@
+using System.Numerics;
+using Horde.Engine;
+using EngineMesh = Horde.Engine.Mesh;
+
+namespace Horde.Desktop;
+
+/// <summary>
+/// Gathers what may move and is in view into one batch per mesh: the renderers kept when their bounding sphere may
+/// be in view (the far plane included), a group's parts only when the group's own sphere may be, and none of its
+/// small parts beyond their distance from the group. With a crowd, the groups at the scene's root are shared out
+/// among <see cref="WorkShares"/>: each such group is a hierarchy of its own, so working out its parts' places
+/// touches nothing another share touches.
+/// </summary>
+internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = ViewCollector.SharedFromGroups)
+{
+    /// <summary>Below this many groups, handing out shares costs more than it saves.</summary>
+    public const int SharedFromGroups = 96;
+
+    private readonly (BatchSet World, BatchSet ViewModel)[] shareSets = Enumerable.Range(0, shares?.Count ?? 0).Select(_ => (new BatchSet(), new BatchSet())).ToArray();
+    private Action<int>? collectShare;
+    private IReadOnlyList<RenderGroup> sharedGroups = [];
+    private Frustum sharedFrustum;
+    private int sharedMask;
+    private Vector3 sharedEye;
+
+    public BatchSet World { get; } = new();
+
+    public BatchSet ViewModel { get; } = new();
+
+    public void Collect(RenderWorld world, in Frustum frustum, int cullingMask, Vector3 eye)
+    {
+        World.Clear();
+        ViewModel.Clear();
+        var groups = world.Groups;
+        bool shared = shares is not null && groups.Count >= sharedFrom;
+        if (shared) CollectRootGroupsInShares(groups, frustum, cullingMask, eye);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!shared || group.Entity.Parent is not null) CollectGroup(group, frustum, cullingMask, eye, World, ViewModel);
+        }
+        var loose = world.LooseRenderers;
+        for (int i = 0; i < loose.Count; i++) Consider(loose[i], frustum, cullingMask, eye, World, ViewModel);
+        World.SortNearestFirst();
+    }
+
+    private void CollectRootGroupsInShares(IReadOnlyList<RenderGroup> groups, in Frustum frustum, int cullingMask, Vector3 eye)
+    {
+        sharedGroups = groups;
+        sharedFrustum = frustum;
+        sharedMask = cullingMask;
+        sharedEye = eye;
+        shares!.Run(collectShare ??= CollectShare);
+        sharedGroups = [];
+        // Share by share, in the groups' order: the batches come out as one thread would have made them.
+        foreach (var (world, viewModel) in shareSets)
+        {
+            World.Append(world);
+            ViewModel.Append(viewModel);
+        }
+    }
+
+    private void CollectShare(int share)
+    {
+        var (world, viewModel) = shareSets[share];
+        world.Clear();
+        viewModel.Clear();
+        int count = sharedGroups.Count, shareCount = shareSets.Length;
+        int from = (int)((long)count * share / shareCount), to = (int)((long)count * (share + 1) / shareCount);
+        for (int g = from; g < to; g++)
+        {
+            var group = sharedGroups[g];
+            if (group.Entity.Parent is null) CollectGroup(group, sharedFrustum, sharedMask, sharedEye, world, viewModel);
+        }
+    }
+
+    private static void CollectGroup(RenderGroup group, in Frustum frustum, int cullingMask, Vector3 eye, BatchSet world, BatchSet viewModel)
+    {
+        if (!group.Entity.IsShown) return;
+        var centre = group.WorldCentre;
+        if (!frustum.MaySee(centre, group.Radius)) return;
+        float distanceSquared = Vector3.DistanceSquared(centre, eye);
+        var members = group.Renderers;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) continue;
+            Consider(r, frustum, cullingMask, eye, world, viewModel);
+        }
+    }
+
+    private static void Consider(MeshRenderer r, in Frustum frustum, int cullingMask, Vector3 eye, BatchSet world, BatchSet viewModel)
+    {
+        if (!r.Visible || !r.Entity.IsShown || !Layers.Contains(cullingMask, r.Entity.Layer)) return;
+        var m = r.Transform.WorldMatrix;
+        var (centre, radius) = StaticScenery.Bounds(r.Mesh, m);
+        if (!r.ViewModel && !frustum.MaySee(centre, radius)) return;
+        float distanceSquared = Vector3.DistanceSquared(centre, eye);
+        if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) return;
+        var c = r.Color;
+        m.M14 = c.R;
+        m.M24 = c.G;
+        m.M34 = c.B;
+        m.M44 = c.A;
+        (r.ViewModel ? viewModel : world).For(r.MeshAt(distanceSquared)).Add(m, distanceSquared);
+    }
+}
+
+/// <summary>The instances of one mesh, each matrix carrying its colour in the fourth column.</summary>
+internal sealed class Batch(EngineMesh mesh)
+{
+    public readonly EngineMesh Mesh = mesh;
+    public Matrix4x4[] Instances = new Matrix4x4[64];
+    private float[] distances = new float[64];
+    public int Count;
+
+    public void Add(in Matrix4x4 m, float distanceSquared)
+    {
+        if (Count == Instances.Length) Grow(Count + 1);
+        distances[Count] = distanceSquared;
+        Instances[Count++] = m;
+    }
+
+    public void Append(Batch other)
+    {
+        if (other.Count == 0) return;
+        if (Count + other.Count > Instances.Length) Grow(Count + other.Count);
+        Array.Copy(other.Instances, 0, Instances, Count, other.Count);
+        Array.Copy(other.distances, 0, distances, Count, other.Count);
+        Count += other.Count;
+    }
+
+    private void Grow(int atLeast)
+    {
+        int size = Math.Max(atLeast, Instances.Length * 2);
+        Array.Resize(ref Instances, size);
+        Array.Resize(ref distances, size);
+    }
+
+    /// <summary>
+    /// Nearest first: a crowd pressing round the camera then hides the ones behind it from the depth test
+    /// before they are shaded, instead of being painted over them layer after layer.
+    /// </summary>
+    public void SortNearestFirst() => Array.Sort(distances, Instances, 0, Count);
+}
+
+/// <summary>One batch per mesh, kept from frame to frame so that collecting allocates nothing.</summary>
+internal sealed class BatchSet
+{
+    private readonly Dictionary<int, Batch> byMesh = [];
+
+    public List<Batch> Batches { get; } = [];
+
+    public int InstanceCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Batches.Count; i++) n += Batches[i].Count;
+            return n;
+        }
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < Batches.Count; i++) Batches[i].Count = 0;
+    }
+
+    public void SortNearestFirst()
+    {
+        for (int i = 0; i < Batches.Count; i++) Batches[i].SortNearestFirst();
+    }
+
+    public void Append(BatchSet other)
+    {
+        for (int i = 0; i < other.Batches.Count; i++) For(other.Batches[i].Mesh).Append(other.Batches[i]);
+    }
+
+    public Batch For(EngineMesh mesh)
+    {
+        if (byMesh.TryGetValue(mesh.Id, out var b)) return b;
+        b = new Batch(mesh);
+        byMesh.Add(mesh.Id, b);
+        Batches.Add(b);
+        return b;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Horde.Engine;
+
+namespace Horde.Desktop.Tests;
+
+public class ViewCollectorTests
+{
+    // A camera at the origin looking down +z, 90° wide and high, seeing from 0.1 m to 100 m.
+    private static readonly Frustum View = new(
+        Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 2, 1, 0.1f, 100));
+
+    /// <summary>
+    /// A crowd of groups at the scene's root, in view and out of it, with a group inside one of them, a hidden one,
+    /// far parts past their draw distance, loose renderers and a held gun: every way a renderer is kept or left.
+    /// </summary>
+    private static RenderWorld Crowd()
+    {
+        var host = new GameHost(seed: 1, log: new MemoryLog());
+        Scene? built = null;
+        host.Scenes.Register("crowd", 0, s => { built = s; return []; });
+        host.Scenes.LoadNow("crowd");
+        var scene = built!;
+        var random = new Random(3);
+        for (int i = 0; i < 300; i++)
+        {
+            var root = scene.CreateEntity($"Enemy{i}");
+            root.Add(new RenderGroup { Radius = 1.5f });
+            // Most stand in view at all distances; every tenth behind the camera.
+            float z = 2 + random.NextSingle() * 90, x = (random.NextSingle() * 2 - 1) * z * 0.9f;
+            root.Transform.LocalPosition = i % 10 == 9 ? new Vector3(x, 0, -z) : new Vector3(x, 0, z);
+            root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6);
+            scene.CreateEntity("Body", root).Add(new MeshRenderer()).Transform.LocalPosition = new Vector3(0, 1, 0);
+            var head = scene.CreateEntity("Head", root);
+            head.Transform.LocalPosition = new Vector3(0, 1.8f, 0.1f);
+            head.Add(new MeshRenderer { Mesh = Mesh.Sphere, FarMesh = Mesh.SmallSphere, FarDistance = 12 });
+            scene.CreateEntity("Eye", head).Add(new MeshRenderer { DrawDistance = 20 }).Transform.LocalPosition = new Vector3(0.1f, 0, 0.2f);
+            if (i % 50 == 0)
+            {
+                var rider = scene.CreateEntity("Rider", root);
+                rider.Add(new RenderGroup { Radius = 1 });
+                rider.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+                scene.CreateEntity("Hat", rider).Add(new MeshRenderer { Color = new Color(1, 0, 0, 1) });
+            }
+            if (i % 70 == 0) root.Hide();
+        }
+        for (int i = 0; i < 20; i++)
+            scene.CreateEntity($"Coin{i}").Add(new MeshRenderer { Mesh = Mesh.Sphere }).Transform.LocalPosition = new Vector3(i - 10, 1, 5 + i);
+        scene.CreateEntity("Gun").Add(new MeshRenderer { ViewModel = true });
+        return RenderWorld.Of(scene);
+    }
+
+    private static Dictionary<int, (Matrix4x4[] Instances, string Mesh)> Contents(BatchSet set) =>
+        set.Batches.Where(b => b.Count > 0).ToDictionary(b => b.Mesh.Id, b => (b.Instances[..b.Count], b.Mesh.Name));
+
+    [Fact]
+    public void A_crowd_shared_among_threads_is_gathered_exactly_as_one_thread_gathers_it()
+    {
+        var world = Crowd();
+        var alone = new ViewCollector();
+        alone.Collect(world, View, Layers.All, Vector3.Zero);
+        using var shares = new WorkShares(3);
+        var shared = new ViewCollector(shares, sharedFrom: 1);
+
+        for (int round = 0; round < 2; round++)
+        {
+            shared.Collect(world, View, Layers.All, Vector3.Zero);
+            var expected = Contents(alone.World);
+            var actual = Contents(shared.World);
+            Assert.Equal(expected.Keys.Order(), actual.Keys.Order());
+            foreach (var (mesh, (instances, name)) in expected) Assert.True(instances.SequenceEqual(actual[mesh].Instances), $"{name} batches differ");
+            Assert.Equal(1, shared.ViewModel.InstanceCount);
+        }
+        // Kept and left: the hidden groups and those out of view are gone, the far eyes too, the coins and the hat stay.
+        Assert.InRange(alone.World.InstanceCount, 500, 1000);
+        Assert.True(Drawn(alone, Mesh.SmallSphere) > 0 && Drawn(alone, Mesh.Sphere) > 0);
+
+        static int Drawn(ViewCollector c, Mesh mesh) => c.World.Batches.Where(b => b.Mesh == mesh).Sum(b => b.Count);
+    }
+
+    [Fact]
+    public void What_a_share_throws_reaches_the_caller_and_the_shares_go_on()
+    {
+        using var shares = new WorkShares(2);
+        var ran = new int[shares.Count];
+        var thrown = Assert.Throws<InvalidOperationException>(() => shares.Run(share =>
+        {
+            if (share == 2) throw new InvalidOperationException("share 2 broke");
+            ran[share]++;
+        }));
+        Assert.Equal("share 2 broke", thrown.Message);
+        shares.Run(share => ran[share]++);
+        Assert.Equal([2, 2, 1], ran);
+    }
+}
