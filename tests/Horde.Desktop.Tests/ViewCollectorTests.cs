@@ -1,5 +1,6 @@
 using System.Numerics;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde.Desktop.Tests;
 
@@ -75,6 +76,35 @@ public class ViewCollectorTests
         Assert.True(Drawn(alone, Mesh.SmallSphere) > 0 && Drawn(alone, Mesh.Sphere) > 0);
 
         static int Drawn(ViewCollector c, Mesh mesh) => c.World.Batches.Where(b => b.Mesh == mesh).Sum(b => b.Count);
+    }
+
+    [Fact]
+    public void The_endless_level_with_a_crowd_of_300_is_gathered_by_the_shares_as_by_one_thread()
+    {
+        ProcessState.ResetAll();
+        var host = new GameHost(seed: 7, log: new MemoryLog());
+        HordeGame.Install(host, GameServices.Headless());
+        var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
+        scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = 300 });
+        host.Run(90);
+        var world = RenderWorld.Of(scene);
+        var eye = world.MainCamera!.Transform;
+        var view = new Frustum(Matrix4x4.CreateLookAt(eye.Position, eye.Position + eye.Forward, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 150));
+
+        var alone = new ViewCollector();
+        alone.Collect(world, view, Layers.All, eye.Position);
+        using var shares = new WorkShares(3);
+        var shared = new ViewCollector(shares);
+        shared.Collect(world, view, Layers.All, eye.Position);
+
+        Assert.True(world.Groups.Count >= ViewCollector.SharedFromGroups);
+        Assert.True(alone.World.InstanceCount > 100, $"only {alone.World.InstanceCount} instances in view");
+        var expected = Contents(alone.World);
+        var actual = Contents(shared.World);
+        Assert.Equal(expected.Keys.Order(), actual.Keys.Order());
+        foreach (var (mesh, (instances, name)) in expected) Assert.True(instances.SequenceEqual(actual[mesh].Instances), $"{name} batches differ");
+        Assert.Equal(alone.ViewModel.InstanceCount, shared.ViewModel.InstanceCount);
     }
 
     [Fact]

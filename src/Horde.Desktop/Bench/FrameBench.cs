@@ -21,9 +21,9 @@ internal interface IFrameBench
 /// <summary>
 /// Where one frame's time went: the world's step up to the drawing, the 3D scene, the interface and the present (the
 /// swap, where a software rasteriser finishes the frame); the world's movement, run on a worker during the present,
-/// and how long the game thread then waited for it.
+/// how long the game thread then waited for it, and what the worker has allocated so far.
 /// </summary>
-internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented, long Moved, double MotionMs)
+internal readonly record struct FrameSplit(long Started, long Stepped, long SceneDrawn, long UiDrawn, long Presented, long Moved, double MotionMs, long MotionAllocatedBytes)
 {
     public double StepMs => Ms(Started, Stepped);
 

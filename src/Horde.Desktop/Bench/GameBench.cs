@@ -27,7 +27,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     public bool IsDone { get; private set; }
 
     /// <summary>The game thread's allocations and the world's worker's, without the sound and text threads'.</summary>
-    private static long AllocatedBytes() => GC.GetAllocatedBytesForCurrentThread() + WorldMotion.AllocatedBytes;
+    private static long AllocatedBytes(in FrameSplit split) => GC.GetAllocatedBytesForCurrentThread() + split.MotionAllocatedBytes;
 
     public string Setup(GameHost host, LaunchOptions options)
     {
@@ -46,7 +46,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
     {
         frame++;
         bool measured = frame > Warmup && frame <= Warmup + Measured;
-        if (measured && times.Count == 0) allocatedAtStart = AllocatedBytes();
+        if (measured && times.Count == 0) allocatedAtStart = AllocatedBytes(split);
         times.Mark(keep: measured);
         if (measured)
         {
@@ -58,7 +58,7 @@ internal sealed class GameBench(int enemies, int quality, TextWriter output) : I
             motionWait.Add(split.MotionWaitMs);
             instances += renderer.LastInstanceCount;
             draws += renderer.LastDrawCalls;
-            allocated = AllocatedBytes() - allocatedAtStart;
+            allocated = AllocatedBytes(split) - allocatedAtStart;
         }
         if (frame < Warmup + Measured || IsDone) return;
         IsDone = true;

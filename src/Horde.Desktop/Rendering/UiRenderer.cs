@@ -14,7 +14,7 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
 {
     private enum Kind { Rectangle, Text, Glow, Stage }
 
-    private readonly record struct Command(Kind Kind, Rect Rect, Horde.Engine.Color Color, TextRequest Text = default, float Reach = 0, ModelView? Stage = null);
+    private readonly record struct Command(Kind Kind, Rect Rect, Horde.Engine.Color Color = default, TextRequest Text = default, float Reach = 0, Camera? Stage = null);
 
     private readonly List<Command> commands = [];
     private Scene? recorded;
@@ -42,13 +42,13 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
             switch (e.Entity.Get<UiGraphic>())
             {
                 case Label label:
-                    commands.Add(new Command(Kind.Text, r, label.Color, Text: Request(label, r, e.LayoutScale * ui.Canvas.Scale)));
+                    commands.Add(new Command(Kind.Text, r, Text: Request(label, r, e.LayoutScale * ui.Canvas.Scale)));
                     break;
                 case EdgeGlow glow when glow.Color.A > 0:
                     commands.Add(new Command(Kind.Glow, r, glow.Color, Reach: glow.Reach));
                     break;
-                case ModelView { Camera: not null } view:
-                    commands.Add(new Command(Kind.Stage, r, view.Background, Stage: view));
+                case ModelView { Camera: { } camera } view:
+                    commands.Add(new Command(Kind.Stage, r, view.Background, Stage: camera));
                     readsScene = true;
                     break;
                 case Image image when image.Color.A > 0:
@@ -74,8 +74,8 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
                 case Kind.Glow:
                     DrawGlow(c.Rect, c.Color, c.Reach);
                     break;
-                case Kind.Stage when recorded is not null && c.Stage!.Camera is { } camera:
-                    stages.DrawView(recorded, camera, c.Rect, c.Color, width, height, qualityLevel);
+                case Kind.Stage when recorded is not null:
+                    stages.DrawView(recorded, c.Stage!, c.Rect, c.Color, width, height, qualityLevel);
                     break;
                 case Kind.Rectangle:
                     DrawRectangleRec(new Raylib_cs.Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), Colors.ToRaylib(c.Color));

@@ -52,7 +52,7 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         sharedEye = eye;
         shares!.Run(collectShare ??= CollectShare);
         sharedGroups = [];
-        // Share by share, in the groups' order: the batches come out as one thread would have made them.
+        // Share by share, in the groups' order: once sorted, each batch holds what one thread would have gathered.
         foreach (var (world, viewModel) in shareSets)
         {
             World.Append(world);

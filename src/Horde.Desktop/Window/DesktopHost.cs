@@ -174,7 +174,7 @@ public static class DesktopHost
             motion.Finish();
             host.EndFrame();
             overlay.Mark();
-            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, presented, Stopwatch.GetTimestamp(), movedFirst ? 0 : motion.LastMs));
+            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, presented, Stopwatch.GetTimestamp(), movedFirst ? 0 : motion.LastMs, motion.AllocatedBytes));
             last |= runner is { Failure: not null };
             if (!last) continue;
             if (exitShotProblem is not null)

@@ -28,10 +28,8 @@ internal sealed class WorldMotion : IDisposable
         thread.Start();
     }
 
-    /// <summary>Bytes allocated on the worker so far (benchmarks).</summary>
-    public static long AllocatedBytes => Volatile.Read(ref allocated);
-
-    private static long allocated;
+    /// <summary>Bytes allocated on the worker so far, as of the last movement (benchmarks).</summary>
+    public long AllocatedBytes { get; private set; }
 
     /// <summary>How long the last movement took on the worker, in milliseconds.</summary>
     public double LastMs => Stopwatch.GetElapsedTime(startedAt, endedAt).TotalMilliseconds;
@@ -74,7 +72,7 @@ internal sealed class WorldMotion : IDisposable
                 failure = ExceptionDispatchInfo.Capture(e);
             }
             endedAt = Stopwatch.GetTimestamp();
-            Volatile.Write(ref allocated, GC.GetAllocatedBytesForCurrentThread());
+            AllocatedBytes = GC.GetAllocatedBytesForCurrentThread();
             done.Release();
         }
     }

@@ -23,9 +23,6 @@ public sealed class FrameProfile
         allocatedAtMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    /// <summary>Starts the next phase's timing afresh, on whichever thread runs it.</summary>
-    internal void Resume() => Begin();
-
     internal void Mark(Phase phase)
     {
         long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();

@@ -126,7 +126,8 @@ public sealed class GameHost
         if (Scenes.Active is not { } scene) return;
         float dt = Clock.DeltaTime;
         var profile = Profile;
-        profile?.Resume();
+        // Timed afresh: in the window this part runs on a thread of its own.
+        profile?.Begin();
         scene.RunSystems(FramePhase.Movement, dt);
         profile?.Mark(FrameProfile.Phase.Movement);
         scene.RunSystems(FramePhase.Animation, dt);
