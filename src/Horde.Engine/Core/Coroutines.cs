@@ -98,6 +98,7 @@ public sealed class CoroutineRunner(GameClock clock)
     private readonly List<CoroutineSlot> running = new(Room);
     private readonly List<CoroutineSlot> added = new(Room);
     private readonly Stack<CoroutineSlot> spare = new(Room);
+    private int made;
     private bool stepping;
 
     public int Count => running.Count + added.Count;
@@ -181,9 +182,21 @@ public sealed class CoroutineRunner(GameClock clock)
 
     private CoroutineSlot Take(Behaviour? owner)
     {
-        var c = spare.Count > 0 ? spare.Pop() : new CoroutineSlot();
+        if (spare.Count == 0) MakeSpares();
+        var c = spare.Pop();
         c.Begin(owner);
         return c;
+    }
+
+    /// <summary>
+    /// Out of slots, the runner makes as many again as it has (a first lot of <see cref="Room"/>), so a horde that
+    /// bleeds more at once than it ever has allocates a handful of times over a fight, not once for each new record.
+    /// </summary>
+    private void MakeSpares()
+    {
+        int count = Math.Max(Room, made);
+        for (int i = 0; i < count; i++) spare.Push(new CoroutineSlot());
+        made += count;
     }
 
     private void Release(CoroutineSlot c)

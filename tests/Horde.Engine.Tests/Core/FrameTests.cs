@@ -102,6 +102,8 @@ public class FrameTests
         Assert.Contains("a.done", journal);
     }
 
+    private sealed class Quiet : Behaviour;
+
     /// <summary>A restartable "wait, then note": what a behaviour keeps to start the same sequence again and again.</summary>
     private sealed class Again(List<string> journal, string name, WaitSeconds wait) : IEnumerator
     {
@@ -174,6 +176,30 @@ public class FrameTests
         }
         Assert.Equal(0, bytes);
         Assert.Equal(0, runner.Count);
+    }
+
+    [Fact]
+    public void A_crowd_running_more_sequences_at_once_than_ever_before_allocates_a_few_times_not_once_per_sequence()
+    {
+        var journal = new List<string>();
+        var host = TestHost.With(("s", scene => scene.CreateEntity("a").Add(new Quiet())));
+        var owner = host.ActiveScene!.FindFirst<Quiet>()!;
+        host.Step(0.01f);
+
+        // One more sequence under way every frame, each waiting longer than the run: a record every time.
+        int startsThatAllocated = 0;
+        for (int i = 0; i < 1_000; i++)
+        {
+            var bleed = new Again(journal, "bled", new WaitSeconds(100));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            owner.StartCoroutine(bleed.Begin());
+            host.Step(0.01f);
+            if (GC.GetAllocatedBytesForCurrentThread() - before > 0) startsThatAllocated++;
+        }
+
+        Assert.Equal(1_000, host.ActiveScene.Coroutines.Count);
+        Assert.InRange(startsThatAllocated, 1, 12);
+        Assert.Empty(journal);
     }
 
     [Fact]
