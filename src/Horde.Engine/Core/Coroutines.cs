@@ -93,7 +93,7 @@ internal sealed class CoroutineSlot
 public sealed class CoroutineRunner(GameClock clock)
 {
     // Room from the start, so that the first sequences of a fight to end or overlap do not grow the lists mid-play;
-    // the spare stack never holds more slots than were ever made, so past this it grows only as new ones are.
+    // past this the lists grow only when new slots are made.
     private const int Room = 64;
     private readonly List<CoroutineSlot> running = new(Room);
     private readonly List<CoroutineSlot> added = new(Room);
@@ -195,8 +195,12 @@ public sealed class CoroutineRunner(GameClock clock)
     private void MakeSpares()
     {
         int count = Math.Max(Room, made);
-        for (int i = 0; i < count; i++) spare.Push(new CoroutineSlot());
         made += count;
+        // Every slot may come back to the spare stack, or run, at once: the lists are made big enough for that now.
+        spare.EnsureCapacity(made);
+        running.EnsureCapacity(made);
+        added.EnsureCapacity(made);
+        for (int i = 0; i < count; i++) spare.Push(new CoroutineSlot());
     }
 
     private void Release(CoroutineSlot c)

@@ -191,7 +191,9 @@ internal sealed class MovingColliderHash : ICellGrid
 
         public Shelf()
         {
-            // Room for a dense crowd from the start: a few dozen buckets of each larger size.
+            // Room for a dense crowd from the start: a few dozen buckets of each larger size, and a place for the
+            // first-size arrays that the first buckets to outgrow them hand back.
+            spare[0] = new Stack<(Collider[], int[])>(64);
             for (int capacity = BucketCapacity * 2, n = 128; capacity <= BucketCapacity * 32; capacity *= 2, n /= 2)
                 for (int i = 0; i < n; i++) Give(new Collider[capacity], new int[capacity]);
         }
