@@ -35,7 +35,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
         Texture2D texture;
         try
         {
-            var bitmap = rasterizer.Render(request);
+            var bitmap = rasterizer.RenderTransient(request);
             texture = Upload(bitmap);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -21,7 +21,7 @@ public readonly record struct TextRequest(
     bool ShrinkToFit = true,
     float MinFontSize = 8);
 
-/// <summary>A rendered text: straight-alpha RGBA8 pixels, row by row, the size of the request's box.</summary>
+/// <summary>A rendered text: straight-alpha RGBA8 pixels, row by row, the size of the request's box (see <see cref="ITextRasterizer.RenderTransient"/>).</summary>
 public sealed class TextBitmap(int width, int height, byte[] rgba)
 {
     public int Width { get; } = width;
@@ -35,4 +35,11 @@ public sealed class TextBitmap(int width, int height, byte[] rgba)
 public interface ITextRasterizer : IDisposable
 {
     TextBitmap Render(in TextRequest request);
+
+    /// <summary>
+    /// As <see cref="Render"/>, for a caller that copies the pixels away at once: the next call may draw over them,
+    /// and <see cref="TextBitmap.Rgba"/> may be longer than the box (its first width × height × 4 bytes are the text).
+    /// A label rewritten in play (an ammunition count while firing) then costs no new pixel arrays.
+    /// </summary>
+    TextBitmap RenderTransient(in TextRequest request) => Render(request);
 }

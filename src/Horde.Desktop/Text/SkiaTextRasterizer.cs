@@ -23,6 +23,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
     private ushort[] runGlyphs = new ushort[64];
     private SKPoint[] runOrigins = new SKPoint[64];
+    private byte[] sharedRgba = [], sharedCoverage = [];
     private bool missingFontLogged;
 
     public SkiaTextRasterizer(ILog log)
@@ -45,16 +46,35 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     public TextBitmap Render(in TextRequest request)
     {
         Validate(request);
+        int pixels = request.BoxWidth * request.BoxHeight;
+        return Draw(request, new byte[pixels * 4], new byte[pixels]);
+    }
+
+    public TextBitmap RenderTransient(in TextRequest request)
+    {
+        Validate(request);
+        int pixels = request.BoxWidth * request.BoxHeight;
+        if (sharedCoverage.Length < pixels)
+        {
+            sharedCoverage = new byte[pixels];
+            sharedRgba = new byte[pixels * 4];
+        }
+        // Skia draws over what the buffer holds: the last text's coverage is wiped first.
+        Array.Clear(sharedCoverage, 0, pixels);
+        return Draw(request, sharedRgba, sharedCoverage);
+    }
+
+    /// <summary>Draws into <paramref name="rgba"/> by way of <paramref name="coverage"/>, both at least the box's size and the coverage clear.</summary>
+    private TextBitmap Draw(in TextRequest request, byte[] rgba, byte[] coverage)
+    {
         int width = request.BoxWidth;
         int height = request.BoxHeight;
-        var rgba = new byte[width * height * 4];
-        var (r, g, b, a) = Channels(request.ColorRgba);
         if (width == 0 || height == 0) return new TextBitmap(width, height, rgba);
 
-        var coverage = new byte[width * height];
+        var (r, g, b, a) = Channels(request.ColorRgba);
         var layout = Arrange(request);
         DrawCoverage(layout, coverage, width, height);
-        for (int i = 0, p = 0; i < coverage.Length; i++, p += 4)
+        for (int i = 0, p = 0; i < width * height; i++, p += 4)
         {
             rgba[p] = r;
             rgba[p + 1] = g;

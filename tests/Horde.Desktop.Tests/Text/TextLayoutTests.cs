@@ -98,6 +98,26 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Contains(alphas, a => a is > 0 and < 0x80);
     }
 
+    [SkippableFact]
+    public void A_count_redrawn_in_play_reuses_its_pixels_and_shows_no_trace_of_the_text_before()
+    {
+        Needs.NotoFonts();
+        var wide = new TextRequest("8888888888", 60, White, 400, 90);
+        var count = new TextRequest("15", 44, 0xFFD040FF, 150, 60);
+        int countBytes = 150 * 60 * 4;
+        rasterizer.RenderTransient(wide);
+        rasterizer.RenderTransient(count);
+
+        rasterizer.RenderTransient(wide);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var drawn = rasterizer.RenderTransient(count);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((150, 60), (drawn.Width, drawn.Height));
+        Assert.Equal(rasterizer.Render(count).Rgba, drawn.Rgba.AsSpan(0, countBytes).ToArray());
+        Assert.InRange(allocated, 0, countBytes / 8);
+    }
+
     [Fact]
     public void Requests_that_cannot_be_drawn_are_refused_or_drawn_empty()
     {
