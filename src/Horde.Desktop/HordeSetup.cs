@@ -32,11 +32,27 @@ public static class HordeSetup
         host.InputSource = new VideoPlayback(host.InputSource, videos, host);
         host.Quitting += videos.Dispose;
         HordeGame.Install(host, new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos));
+        _ = Task.Run(() => MakeSounds(host.Log));
         if (options.Level is { } level)
         {
             HordeGame.PrepareLevel(level);
             return HordeGame.GameSceneName;
         }
         return HordeGame.MenuSceneName;
+    }
+
+    /// <summary>The synthesised sounds, made while the menu shows rather than in the frames that first play them.</summary>
+    private static void MakeSounds(ILog log)
+    {
+        try
+        {
+            SoundBank.MakeAll();
+            GunSounds.MakeAll();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Each sound is made again, in play, the first time it is asked for; that will show the same fault.
+            log.Warn($"The game's sounds could not be made ahead of play ({e.Message}).");
+        }
     }
 }

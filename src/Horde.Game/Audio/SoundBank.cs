@@ -1,3 +1,4 @@
+using System.Reflection;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -105,6 +106,16 @@ public static class SoundBank
             Made.Add(recipe.Name, clip);
             return clip;
         }
+    }
+
+    /// <summary>
+    /// Makes every sound of the bank now, for a worker at start-up: a reload, a first kill or the end of a level then
+    /// plays a sound already made rather than synthesising it in the frame that first needs it.
+    /// </summary>
+    public static void MakeAll()
+    {
+        foreach (var field in typeof(SoundBank).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (field.GetValue(null) is SoundRecipe recipe) Clip(recipe);
     }
 
     private static AudioClip Make(SoundRecipe recipe)

@@ -24,6 +24,12 @@ public static class GunSounds
         lock (Gate) return Clips[(int)family] ??= Make(family);
     }
 
+    /// <summary>Makes every family's shot now (a worker at start-up), so that changing guns never synthesises one in play.</summary>
+    public static void MakeAll()
+    {
+        foreach (var family in Enum.GetValues<GunFamily>()) For(family);
+    }
+
     private static AudioClip Make(GunFamily family)
     {
         var r = RecipeOf(family);

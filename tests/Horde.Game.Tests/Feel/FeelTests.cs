@@ -231,6 +231,21 @@ public class FeelTests
         }
     }
 
+    [Fact]
+    public void Sounds_made_ahead_of_play_are_only_looked_up_when_a_fight_first_needs_them()
+    {
+        SoundBank.MakeAll();
+        GunSounds.MakeAll();
+        var recipes = typeof(SoundBank).GetFields().Where(f => f.FieldType == typeof(SoundRecipe)).Select(f => (SoundRecipe)f.GetValue(null)!).ToList();
+        var families = Enum.GetValues<GunFamily>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var recipe in recipes) SoundBank.Clip(recipe);
+        foreach (var family in families) GunSounds.For(family);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(Spatial.FullWithin, 1f)]
     [InlineData(0, 1f)]
