@@ -13,6 +13,7 @@ public sealed class SimBenchmarks : IBenchmark
 {
     private const float Frame = 1f / 60;
     private const double MedianBudgetMs = 1;
+    private static readonly TimeSpan MinWarmup = TimeSpan.FromSeconds(1.5);
 
     public string Name => "sim";
 
@@ -58,7 +59,10 @@ public sealed class SimBenchmarks : IBenchmark
         var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
         var drill = scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = enemies, Fire = fire });
         host.Profile = new FrameProfile();
-        for (int i = 0; i < warmup; i++) host.Step(Frame);
+        // Frames and wall time both: the runtime compiles the hot methods again, optimised, only once they have
+        // been called for a while, and a small crowd's frames go by faster than that.
+        var warming = Stopwatch.StartNew();
+        for (int i = 0; i < warmup || warming.Elapsed < MinWarmup; i++) host.Step(Frame);
 
         var samples = new double[frames];
         var phases = new double[5][];
