@@ -78,8 +78,9 @@ public class ChaseFrame
             agents[i].Speed = 7;
             agents[i].StoppingDistance = 1.5f;
         }
-        // The crowd's first frames grow the distance fields and the pools: a long chase runs past them.
-        for (int i = 0; i < 30; i++) Frame();
+        // The crowd's first frames grow the distance fields and the pools, and the target's first lap grows the
+        // spare fields to as many as a chase ever holds at once (three, some 330 frames in): a long chase runs past them.
+        for (int i = 0; i < 600; i++) Frame();
     }
 
     [Benchmark]
