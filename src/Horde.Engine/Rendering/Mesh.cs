@@ -173,7 +173,10 @@ internal static class MeshBuilder
             for (int i = 0; i < slices; i++)
             {
                 ushort a = (ushort)(s * row + i), b = (ushort)(a + row);
-                idx.AddRange([a, (ushort)(a + 1), (ushort)(b + 1), a, (ushort)(b + 1), b]);
+                // At each pole one triangle of the quad would have two corners on the pole: nothing to draw, and
+                // a software rasteriser still pays to set it up.
+                if (s > 0) idx.AddRange([a, (ushort)(a + 1), (ushort)(b + 1)]);
+                if (s < stacks - 1) idx.AddRange([a, (ushort)(b + 1), b]);
             }
         }
         var normals = p.ToArray();

@@ -114,9 +114,9 @@ public class RenderingTests
     }
 
     [Fact]
-    public void Built_in_meshes_are_closed_and_their_normals_point_outwards()
+    public void Built_in_meshes_are_closed_their_normals_point_outwards_and_no_triangle_is_empty()
     {
-        foreach (var mesh in new[] { Mesh.Box, Mesh.Cylinder, Mesh.Sphere })
+        foreach (var mesh in new[] { Mesh.Box, Mesh.Cylinder, Mesh.Sphere, Mesh.SmallSphere })
         {
             for (int t = 0; t < mesh.Indices.Length; t += 3)
             {
@@ -124,7 +124,7 @@ public class RenderingTests
                 var p1 = mesh.Positions[mesh.Indices[t + 1]];
                 var p2 = mesh.Positions[mesh.Indices[t + 2]];
                 var face = Vector3.Cross(p1 - p0, p2 - p0);
-                if (face.LengthSquared() < 1e-12f) continue;   // the sphere's poles
+                Assert.True(face.LengthSquared() > 1e-10f, $"{mesh.Name}: triangle {t / 3} has no area");
                 var centre = (p0 + p1 + p2) / 3;
                 Assert.True(Vector3.Dot(face, centre) > 0, $"{mesh.Name}: triangle {t / 3} winds inwards");
             }
