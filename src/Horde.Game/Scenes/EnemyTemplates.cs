@@ -71,8 +71,12 @@ internal sealed class EnemyTemplates
         var pose = scene.CreateEntity(EnemyClips.Pose, model);
         pose.Transform.LocalScale = new Vector3(w, h, w);
 
-        Part(pose, "Body", Mesh.Box, m.Shirt, new(0, 1.2f, 0), new(0.55f, 0.62f, 0.3f));
-        Part(pose, "Hips", Mesh.Box, m.Trousers, new(0, 0.88f, 0), new(0.5f, 0.16f, 0.28f));
+        // A coat holds the shirt and the hips wholly inside it: they would be drawn and never seen.
+        if (look.Clothing != Clothing.Coat)
+        {
+            Part(pose, "Body", Mesh.Box, m.Shirt, new(0, 1.2f, 0), new(0.55f, 0.62f, 0.3f));
+            Part(pose, "Hips", Mesh.Box, m.Trousers, new(0, 0.88f, 0), new(0.5f, 0.16f, 0.28f));
+        }
         Limb(pose, "LegLeft", m.Trousers, new(-0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f));
         Limb(pose, "LegRight", m.Trousers, new(0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f));
         Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);

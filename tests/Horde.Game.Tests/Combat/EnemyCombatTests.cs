@@ -82,6 +82,25 @@ public class EnemyCombatTests
         Assert.Equal(50, Can.karaktercan);
     }
 
+    /// <summary>Every box a zombie's body draws can be seen: none lies wholly inside another (as a shirt inside a coat).</summary>
+    [Fact]
+    public void No_part_of_any_zombie_is_drawn_wholly_inside_another()
+    {
+        var play = Play.Quiet(ltrans: 6);
+        foreach (var look in EnemyLooks.Zombies)
+        {
+            var pose = play.Spawn(look.Name, play.Player.Transform.Position + new Vector3(0, 0, 30)).Find("karakter/Govde")!;
+            var boxes = pose.Children
+                .Where(p => p.Get<MeshRenderer>() is { Mesh: var mesh } && mesh == Mesh.Box)
+                .Select(p => (p.Name, Min: p.Transform.LocalPosition - p.Transform.LocalScale / 2, Max: p.Transform.LocalPosition + p.Transform.LocalScale / 2))
+                .ToList();
+            foreach (var inner in boxes)
+                foreach (var outer in boxes.Where(o => o.Name != inner.Name))
+                    Assert.False(Vector3.Min(inner.Min, outer.Min) == outer.Min && Vector3.Max(inner.Max, outer.Max) == outer.Max,
+                        $"{look.Name}: {inner.Name} is hidden inside {outer.Name}");
+        }
+    }
+
     [Fact]
     public void A_zombie_killed_in_reach_plays_dead_deals_no_damage_and_lies_where_it_fell()
     {
