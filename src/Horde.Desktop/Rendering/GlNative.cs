@@ -8,6 +8,7 @@ internal static unsafe class GlNative
     private const uint DepthBufferBit = 0x00000100;
 
     private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<double, double, void> GlDepthRange = (delegate* unmanaged<double, double, void>)Export("glDepthRange");
 
     /// <summary>Whether depth ranges can be set; without them the caller clears the depth buffer between layers instead.</summary>
@@ -17,6 +18,12 @@ internal static unsafe class GlNative
     public static void DepthRange(double near, double far)
     {
         if (GlDepthRange != null) GlDepthRange(near, far);
+    }
+
+    /// <summary>Sends the draws made so far on to be carried out, without waiting for them.</summary>
+    public static void Flush()
+    {
+        if (GlFlush != null) GlFlush();
     }
 
     /// <summary>Empties the depth buffer and keeps the colours drawn so far (raylib clears both together).</summary>

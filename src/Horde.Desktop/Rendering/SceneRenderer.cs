@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RlMaterial particleMaterial;
     private readonly WorkShares? shares = HelpersFor(Environment.ProcessorCount) is var n and > 0 ? new WorkShares(n) : null;
     private readonly ViewCollector collector;
+    private readonly RasterFeed feed = new(GlNative.Flush);
     private Matrix4x4[] particleInstances = new Matrix4x4[1024];
     private PreparedView view;
     private bool hasView;
@@ -40,8 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         collector = new ViewCollector(shares);
-        lit = Load(Shaders.LitVertex, Shaders.LitFragment);
-        fixedScenery = Load(Shaders.StaticVertex, Shaders.LitFragment);
+        lit = Load(Shaders.LitVertex, Shaders.FoggedFragment);
+        fixedScenery = Load(Shaders.StaticVertex, Shaders.FoggedFragment);
         sceneryUniforms = new Uniforms(fixedScenery);
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
         // A driver with too little uniform space for the box batches draws boxes like any other mesh.
@@ -163,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             SetLit(sceneryUniforms, fixedScenery, v);
             Rlgl.EnableShader(fixedScenery.Id);
-            LastDrawCalls += scenery.Draw(v.Frustum, v.Eye);
+            LastDrawCalls += scenery.Draw(v.Frustum, v.Eye, feed);
             Rlgl.DisableShader();
         }
 
@@ -207,6 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
                 LastDrawCalls++;
+                feed.Drawn(b.Count * b.Mesh.Indices.Length / 3);
             }
             LastInstanceCount += b.Count;
         }
@@ -216,6 +218,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The share of the depth buffer, at its near end, that holds the held gun.</summary>
     private const double ViewModelDepth = 1.0 / 256;
+
+    /// <summary>A box shows at most three faces, and the box program draws no more.</summary>
+    private const int VisibleBoxTriangles = 6;
 
     /// <summary>Boxes a few hundred per draw: their matrices go up as uniforms, the mesh carries many boxes per instance.</summary>
     private void DrawBoxes(Batch b)
@@ -233,6 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.SetUniform(boxUniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
                 Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, (count + Shaders.BoxesPerInstance - 1) / Shaders.BoxesPerInstance);
                 LastDrawCalls++;
+                feed.Drawn(count * VisibleBoxTriangles);
             }
         }
         Rlgl.DisableVertexArray();

@@ -13,17 +13,16 @@ internal static class Shaders
         in mat4 instanceTransform;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        out vec3 fragWorld;
+        out vec4 fragColor;
+        out vec3 fragFromEye;
+        """ + Lighting + """
         void main()
         {
             mat4 m = instanceTransform;
-            fragTint = m[3];
             mat4 model = mat4(m[0], m[1], m[2], vec4(0.0, 0.0, 0.0, 1.0));
             vec4 world = vec4(vertexPosition, 1.0) * model;
-            fragNormal = (vec4(vertexNormal, 0.0) * model).xyz;
-            fragWorld = world.xyz;
+            fragColor = vec4(Lit(m[3].rgb, (vec4(vertexNormal, 0.0) * model).xyz), m[3].a);
+            fragFromEye = world.xyz - cameraPosition;
             gl_Position = viewProjection * world;
         }
         """;
@@ -35,14 +34,14 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        out vec3 fragWorld;
+        uniform vec3 cameraPosition;
+        out vec4 fragColor;
+        out vec3 fragFromEye;
+        """ + Lighting + """
         void main()
         {
-            fragTint = vertexColor;
-            fragNormal = vertexNormal;
-            fragWorld = vertexPosition;
+            fragColor = vec4(Lit(vertexColor.rgb, vertexNormal), vertexColor.a);
+            fragFromEye = vertexPosition - cameraPosition;
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
@@ -68,61 +67,65 @@ internal static class Shaders
         uniform int boxCount;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
-        flat out vec3 fragNormal;
-        flat out vec4 fragTint;
-        out vec3 fragWorld;
+        flat out vec4 fragColor;
+        out vec3 fragFromEye;
+        """ + Lighting + """
         void main()
         {
             int box = gl_InstanceID * 60 + gl_VertexID / 7;
             if (box >= boxCount)
             {
                 gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
-                fragNormal = vec3(0.0);
-                fragTint = vec4(0.0);
-                fragWorld = vec3(0.0);
+                fragColor = vec4(0.0);
+                fragFromEye = vec3(0.0);
                 return;
             }
             vec4 r0 = boxRows[box * 4], r1 = boxRows[box * 4 + 1], r2 = boxRows[box * 4 + 2], r3 = boxRows[box * 4 + 3];
-            fragTint = vec4(r0.w, r1.w, r2.w, r3.w);
             vec3 toCamera = cameraPosition - r3.xyz;
             vec3 side = vec3(dot(toCamera, r0.xyz), dot(toCamera, r1.xyz), dot(toCamera, r2.xyz));
             vec3 flip = vec3(1.0) - 2.0 * vec3(lessThan(side, vec3(0.0)));
             vec3 p = vertexPosition * flip;
             vec3 n = vec3(greaterThan(vertexPosition, vec3(0.0))) * flip;
             vec3 world = p.x * r0.xyz + p.y * r1.xyz + p.z * r2.xyz + r3.xyz;
-            fragNormal = n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz;
-            fragWorld = world;
+            fragColor = vec4(Lit(vec3(r0.w, r1.w, r2.w), n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz), r3.w);
+            fragFromEye = world - cameraPosition;
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
-    /// <summary>The lit fragment program with the box's flat normal and colour: fewer values to interpolate per triangle.</summary>
-    public static readonly string BoxFragment = LitFragment
-        .Replace("in vec3 fragNormal;", "flat in vec3 fragNormal;", StringComparison.Ordinal)
-        .Replace("in vec4 fragTint;", "flat in vec4 fragTint;", StringComparison.Ordinal);
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragTint;
-        in vec3 fragWorld;
-        uniform vec3 cameraPosition;
+    /// <summary>
+    /// The sun and the sky's light on a surface, worked out per corner: the software rasteriser then shades each
+    /// pixel with its fog alone. A box's faces are flat, so their light is the same either way.
+    /// </summary>
+    private const string Lighting = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        vec3 Lit(vec3 tint, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Sky above, ground below: a little more ambient on upward faces.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            return tint * (ambient + lightColor * diffuse);
+        }
+        """;
+
+    /// <summary>The fogged fragment program with the box's flat colour: fewer values to interpolate per triangle.</summary>
+    public static readonly string BoxFragment = FoggedFragment.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal);
+
+    public const string FoggedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragFromEye;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Sky above, ground below: a little more ambient on upward faces.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = fragTint.rgb * (ambient + lightColor * diffuse);
             // Fog per pixel: a large face fogs by each point's own distance, not by its corners'.
-            float keep = clamp(exp(-fogDensity * length(fragWorld - cameraPosition)), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, keep), fragTint.a);
+            float keep = clamp(exp(-fogDensity * length(fragFromEye)), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, keep), fragColor.a);
         }
         """;
 

@@ -61,7 +61,7 @@ internal sealed unsafe class StaticScenery : IDisposable
     /// Draws every area the view may see with the bound shader, nearest first and the wide pieces last, so the
     /// depth test throws away what nearer scenery hides before it is shaded; returns the draw calls made.
     /// </summary>
-    public int Draw(in Frustum frustum, Vector3 eye)
+    public int Draw(in Frustum frustum, Vector3 eye, RasterFeed feed)
     {
         int n = 0;
         for (int i = 0; i < chunks.Count; i++)
@@ -78,6 +78,7 @@ internal sealed unsafe class StaticScenery : IDisposable
             var c = chunks[drawOrder[k]];
             Rlgl.EnableVertexArray(c.Mesh.VaoId);
             Rlgl.DrawVertexArrayElements(0, c.Mesh.TriangleCount * 3, null);
+            feed.Drawn(c.Mesh.TriangleCount);
         }
         Rlgl.DisableVertexArray();
         return n;

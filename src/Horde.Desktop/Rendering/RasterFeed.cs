@@ -1,0 +1,24 @@
+namespace Horde.Desktop;
+
+/// <summary>
+/// Hands the rasteriser the frame's draws in parts as they pile up. A software rasteriser shades nothing until it is
+/// flushed, so without this its threads wait while the game thread sets up the whole frame, and the game thread then
+/// waits while they shade it. Flushed every few thousand triangles, the first parts are shaded while the rest are
+/// still being set up. Each flush has a cost of its own, so a frame of many small draws is not flushed after each one.
+/// </summary>
+internal sealed class RasterFeed(Action flush, int trianglesPerPart = RasterFeed.TrianglesPerPart)
+{
+    /// <summary>Measured on the software rasteriser at 50 to 1,000 enemies: 2,500 and 5,000 did as well as each other.</summary>
+    public const int TrianglesPerPart = 3000;
+
+    private int pending;
+
+    /// <summary>Counts a draw of <paramref name="triangles"/>; flushes once a part's worth has been drawn since the last flush.</summary>
+    public void Drawn(int triangles)
+    {
+        pending += triangles;
+        if (pending < trianglesPerPart) return;
+        pending = 0;
+        flush();
+    }
+}
