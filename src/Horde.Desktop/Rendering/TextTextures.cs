@@ -7,8 +7,8 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// Rendered texts as textures, kept by everything that changes their pixels (text, size, colour, box,
-/// alignment): a label that is rewritten every frame with the same text costs one lookup. Textures not
-/// drawn for a while are released.
+/// alignment): a label that is rewritten every frame with the same text costs one lookup. Each texture holds the
+/// inked part of its box alone, drawn at its place in the box. Textures not drawn for a while are released.
 /// </summary>
 internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) : IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
 
     private readonly Dictionary<TextRequest, Entry> cache = [];
     private readonly List<TextRequest> expired = [];
+    private byte[] inked = [];
     private long frame;
     private bool warned;
 
@@ -24,19 +25,31 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
     /// <summary>How many texts were rasterised since start (a steady screen stops adding to it).</summary>
     public int Rasterised { get; private set; }
 
-    public Texture2D? Get(in TextRequest request)
+    /// <summary>The text's texture and where in its box the texture's top left goes; false when there is nothing to draw.</summary>
+    public bool TryGet(in TextRequest request, out Texture2D texture, out int offsetX, out int offsetY)
+    {
+        var entry = Find(request);
+        texture = entry?.Texture ?? default;
+        offsetX = entry?.Ink.X ?? 0;
+        offsetY = entry?.Ink.Y ?? 0;
+        return texture.Id != 0;
+    }
+
+    private Entry? Find(in TextRequest request)
     {
         if (request.BoxWidth <= 0 || request.BoxHeight <= 0 || request.Text.Length == 0) return null;
         if (cache.TryGetValue(request, out var entry))
         {
             entry.LastUsed = frame;
-            return entry.Texture.Id == 0 ? null : entry.Texture;
+            return entry;
         }
         Texture2D texture;
+        TextInk ink;
         try
         {
             var bitmap = rasterizer.RenderTransient(request);
-            texture = Upload(bitmap);
+            ink = TextInk.Of(bitmap);
+            texture = ink.IsEmpty ? default : Upload(bitmap, ink);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -47,8 +60,9 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
             return null;
         }
         Rasterised++;
-        cache[request] = new Entry { Texture = texture, LastUsed = frame };
-        return texture;
+        entry = new Entry { Texture = texture, Ink = ink, LastUsed = frame };
+        cache[request] = entry;
+        return entry;
     }
 
     /// <summary>Once a frame: forgets textures that have not been drawn for a while.</summary>
@@ -66,15 +80,16 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
         expired.Clear();
     }
 
-    private static Texture2D Upload(TextBitmap bitmap)
+    private Texture2D Upload(TextBitmap bitmap, TextInk ink)
     {
-        fixed (byte* p = bitmap.Rgba)
+        ink.Copy(bitmap, ref inked);
+        fixed (byte* p = inked)
         {
             var image = new Raylib_cs.Image
             {
                 Data = p,
-                Width = bitmap.Width,
-                Height = bitmap.Height,
+                Width = ink.Width,
+                Height = ink.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -95,6 +110,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
     private sealed class Entry
     {
         public Texture2D Texture;
+        public TextInk Ink;
         public long LastUsed;
     }
 }

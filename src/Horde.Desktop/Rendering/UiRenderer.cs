@@ -68,8 +68,8 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
             switch (c.Kind)
             {
                 case Kind.Text:
-                    if (texts.Get(c.Text) is { } texture)
-                        DrawTexture(texture, (int)MathF.Round(c.Rect.X), (int)MathF.Round(c.Rect.Y), Raylib_cs.Color.White);
+                    if (texts.TryGet(c.Text, out var texture, out int dx, out int dy))
+                        DrawTexture(texture, (int)MathF.Round(c.Rect.X) + dx, (int)MathF.Round(c.Rect.Y) + dy, Raylib_cs.Color.White);
                     break;
                 case Kind.Glow:
                     DrawGlow(c.Rect, c.Color, c.Reach);
