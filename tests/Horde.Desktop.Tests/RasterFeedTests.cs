@@ -19,5 +19,4 @@ public class RasterFeedTests
         foreach (int triangles in draws) feed.Drawn(triangles);
         Assert.Equal(flushes, flushed);
     }
-
 }

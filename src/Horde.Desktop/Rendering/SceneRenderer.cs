@@ -62,12 +62,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int LastDrawCalls { get; private set; }
 
-    public void Draw(Scene? scene, int width, int height, int qualityLevel)
-    {
-        Prepare(scene, width, height, qualityLevel);
-        Submit();
-    }
-
     /// <summary>
     /// Gathers from the scene all that the frame's picture needs: what is in view, the camera and the light.
     /// <see cref="Submit"/> then draws it without looking at the scene again, so the world may move meanwhile.

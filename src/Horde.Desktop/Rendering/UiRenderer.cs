@@ -19,12 +19,6 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
     private readonly List<Command> commands = [];
     private Scene? recorded;
 
-    public void Draw(Scene? scene, int width, int height, int qualityLevel)
-    {
-        Record(scene, width, height);
-        Submit(width, height, qualityLevel);
-    }
-
     /// <summary>Reads the interface into what to draw; true when drawing it still reads the scene (a 3D stage is shown).</summary>
     public bool Record(Scene? scene, int width, int height)
     {
