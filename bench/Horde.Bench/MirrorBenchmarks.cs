@@ -38,7 +38,7 @@ public class HolderFrames
     [GlobalSetup]
     public void Setup()
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         StoreEveryValueAtItsRecord();
         holders = HostWith(e => AllHolders.AddTo(e, new Label(), new Label()));
         empty = HostWith(_ => { });
@@ -69,6 +69,7 @@ public class HolderFrames
     private static GameHost HostWith(Action<Entity> build)
     {
         var host = new GameHost(seed: 1, log: new MemoryLog());
+        GameSession.ForNewHost().RunOn(host);
         host.Scenes.Register("bench", 0, scene =>
         {
             build(scene.CreateEntity("Holders"));

@@ -53,7 +53,7 @@ public sealed class SimBenchmarks : IBenchmark
 
     private static Result Measure(int enemies, bool fire, int warmup, int frames)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var host = new GameHost(seed: 7, log: new MemoryLog());
         HordeGame.Install(host, GameServices.Headless());
         var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);

@@ -15,23 +15,25 @@ public static class HordeSetup
     {
         // The menu's frame-rate component asks for the same; a level started from the command line skips the menu.
         host.TargetFrameRate = 120;
+        PrefsStore store;
         if (options.Demo && options.DataDir is null)
         {
             // The demo plays on a fresh install of its own and leaves the player's progress alone.
-            PrefsStore.Current = new MemoryPrefsStore();
+            store = new MemoryPrefsStore();
         }
         else
         {
-            var store = FilePrefsStore.Open(host.Log, options.DataDir);
-            PrefsStore.Current = store;
-            store.Attach(host);
+            var file = FilePrefsStore.Open(host.Log, options.DataDir);
+            file.Attach(host);
+            store = file;
         }
-        GameOptions.Load();
-        GameOptions.ApplyDisplay(Display.Of(host));
         var videos = new RewardedVideoSimulator(RewardedVideoSettings.ReadBesideExecutable(host.Log));
         host.InputSource = new VideoPlayback(host.InputSource, videos, host);
         host.Quitting += videos.Dispose;
-        HordeGame.Install(host, new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos));
+        var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos);
+        var session = HordeGame.Install(host, services, new GameSession(services, store));
+        session.Options.Load();
+        session.Options.ApplyDisplay(Display.Of(host));
         _ = Task.Run(() => MakeSounds(host.Log));
         if (options.Level is { } level)
         {

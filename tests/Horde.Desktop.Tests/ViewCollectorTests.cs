@@ -81,7 +81,7 @@ public class ViewCollectorTests
     [Fact]
     public void The_endless_level_with_a_crowd_of_300_is_gathered_by_the_shares_as_by_one_thread()
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var host = new GameHost(seed: 7, log: new MemoryLog());
         HordeGame.Install(host, GameServices.Headless());
         var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);

@@ -181,7 +181,7 @@ public sealed class PlayBot : IInputSource
     {
         float degreesPerPixel = sight.Controller!.MouseLook.DegreesPerPixel * DesktopControls.SensitivityScale;
         if (!(degreesPerPixel > 0)) return;
-        if (GameOptions.InvertY.IsOn) pitchDegrees = -pitchDegrees;
+        if (GameOptions.Of(host).InvertY.IsOn) pitchDegrees = -pitchDegrees;
         hands.Move(new Vector2(yawDegrees, pitchDegrees) / degreesPerPixel);
     }
 
@@ -244,11 +244,12 @@ public sealed class PlayBot : IInputSource
     }
 
     /// <summary>The input bound to <paramref name="action"/> that a player at the keyboard uses: a key or mouse button where one is bound.</summary>
-    private static InputCode Control(ControlAction action)
+    private InputCode Control(ControlAction action)
     {
-        var first = Bindings.Get(action, 0);
+        var bindings = Bindings.Of(host);
+        var first = bindings.Get(action, 0);
         if (first.Device is InputDevice.Key or InputDevice.Mouse) return first;
-        var second = Bindings.Get(action, 1);
+        var second = bindings.Get(action, 1);
         return second.Device is InputDevice.Key or InputDevice.Mouse ? second : first;
     }
 

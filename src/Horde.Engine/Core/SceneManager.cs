@@ -73,6 +73,7 @@ public sealed class SceneManager(GameHost host)
     public Scene LoadNow(string name)
     {
         var entry = Lookup(e => e.Name == name, $"named '{name}'");
+        host.Enter();
         pending = null;
         loading = null;
         var scene = Build(entry);

@@ -9,6 +9,16 @@ public interface IInputSource
 }
 
 /// <summary>
+/// The state a game keeps for one host. The host enters it whenever it runs a part of a frame or builds a scene, so
+/// that whatever the game reaches through its own ambient lookups is this host's, on any thread the host runs on.
+/// </summary>
+public interface IHostSession
+{
+    /// <summary>Makes this the session that the calling flow sees, until another is entered there.</summary>
+    void Enter();
+}
+
+/// <summary>
 /// Owns the clock, the scenes, the random source and the input, and runs one frame per <see cref="Step"/>:
 /// input, UI events, behaviours, timed sequences, movement, animation, then any scene change (the window runs the
 /// same three parts apart: <see cref="BeginFrame"/>, <see cref="MoveWorld"/>, <see cref="EndFrame"/>).
@@ -66,6 +76,21 @@ public sealed class GameHost
 
     public Scene? ActiveScene => Scenes.Active;
 
+    /// <summary>The game's state for this host, entered at the start of every part of a frame.</summary>
+    public IHostSession? Session { get; private set; }
+
+    /// <summary>Gives the host its session once, and enters it.</summary>
+    public void Attach(IHostSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (Session is not null && Session != session) throw new InvalidOperationException("This host already has a session.");
+        Session = session;
+        session.Enter();
+    }
+
+    /// <summary>Makes this host's session the one the calling flow sees (a thread the host did not start, or a test between frames).</summary>
+    public void Enter() => Session?.Enter();
+
     /// <summary>Raised when the host is about to close, so that stores can flush.</summary>
     public event Action? Quitting;
 
@@ -101,6 +126,7 @@ public sealed class GameHost
     /// </summary>
     public void BeginFrame(float realSeconds)
     {
+        Session?.Enter();
         Clock.Advance(realSeconds);
         InputSource?.Read(Input);
         while (posted.TryDequeue(out var action)) action();
@@ -123,6 +149,7 @@ public sealed class GameHost
     /// </summary>
     public void MoveWorld()
     {
+        Session?.Enter();
         if (Scenes.Active is not { } scene) return;
         float dt = Clock.DeltaTime;
         var profile = Profile;
@@ -139,6 +166,7 @@ public sealed class GameHost
     /// <summary>The end of a frame, on the game thread: any scene change asked for, and the input's end of frame.</summary>
     public void EndFrame()
     {
+        Session?.Enter();
         Scenes.ApplyPending();
         Input.EndFrame();
     }

@@ -8,8 +8,6 @@ namespace Horde.Game;
 /// </summary>
 public sealed class EnemyVoice : Behaviour
 {
-    private static int voices;
-
     public AudioClip[] Clips = [];
     public float MinGap = 4;
     public float MaxGap = 9;
@@ -22,7 +20,7 @@ public sealed class EnemyVoice : Behaviour
 
     protected override void Start()
     {
-        rng = new Rng(Interlocked.Increment(ref voices));
+        rng = new Rng(GameSession.Of(Host).NextVoiceSeed());
         wait = rng.Range(0.5f, MaxGap);
         health = Entity.Get<EnemyHealth>();
         source = Entity.Get<AudioSource>() ?? Entity.Add(new AudioSource());

@@ -18,7 +18,7 @@ public sealed class ControlsPageShortcut : Behaviour
 
     protected override void Update()
     {
-        if (Pages is null || !Bindings.WasPressed(ControlAction.ControlsPage, Input, Display.Of(Host).CursorCaptured)) return;
+        if (Pages is null || !Bindings.Of(Host).WasPressed(ControlAction.ControlsPage, Input, Display.Of(Host).CursorCaptured)) return;
         if (Pages.Controls is { IsBusy: true }) return;
         if (Pause is not null && !Pause.IsPaused)
         {

@@ -10,31 +10,35 @@ public readonly record struct BindingSlot(ControlAction Action, int Slot);
 /// input is bound twice: a rebinding to an input in use swaps the two slots, so no action is ever left unbound.
 /// This is the one place from which the controls, the controls page and the key badges read their keys.
 /// </summary>
-[ProcessWide]
-public static class Bindings
+public sealed class Bindings
 {
-    private static readonly InputCode[] codes = new InputCode[ControlActions.All.Count * ControlActions.Slots];
     private static readonly string[] keys = BuildKeys();
-    private static readonly string?[] described = new string?[ControlActions.All.Count];
 
-    static Bindings()
+    private readonly InputCode[] codes = new InputCode[ControlActions.All.Count * ControlActions.Slots];
+    private readonly string?[] described = new string?[ControlActions.All.Count];
+    private readonly GameSession session;
+
+    internal Bindings(GameSession session)
     {
+        this.session = session;
         SetDefaults();
-        ProcessState.Register(SetDefaults);
     }
 
+    /// <summary>The bindings of the running host's session.</summary>
+    public static Bindings Of(GameHost host) => GameSession.Of(host).Bindings;
+
     /// <summary>Rises with every change, so that a page showing the bindings knows when to write its labels again.</summary>
-    public static int Revision { get; private set; }
+    public int Revision { get; private set; }
 
     /// <summary>The store key of a slot.</summary>
     public static string KeyOf(BindingSlot slot) => keys[Index(slot)];
 
-    public static InputCode Get(ControlAction action, int slot) => codes[Index(new BindingSlot(action, slot))];
+    public InputCode Get(ControlAction action, int slot) => codes[Index(new BindingSlot(action, slot))];
 
-    public static InputCode Get(BindingSlot slot) => codes[Index(slot)];
+    public InputCode Get(BindingSlot slot) => codes[Index(slot)];
 
     /// <summary>The slot that holds <paramref name="code"/>, if any.</summary>
-    public static BindingSlot? Find(InputCode code)
+    public BindingSlot? Find(InputCode code)
     {
         for (int i = 0; i < codes.Length; i++)
             if (codes[i] == code) return SlotAt(i);
@@ -45,7 +49,7 @@ public static class Bindings
     /// Binds <paramref name="code"/> to <paramref name="slot"/>. An input that another slot holds is taken from it,
     /// and that slot gets this slot's input instead. Returns the slot that gave the input up, if any.
     /// </summary>
-    public static BindingSlot? Rebind(BindingSlot slot, InputCode code)
+    public BindingSlot? Rebind(BindingSlot slot, InputCode code)
     {
         if (code.IsNone) throw new ArgumentException("An action cannot be bound to nothing.", nameof(code));
         int i = Index(slot);
@@ -56,12 +60,12 @@ public static class Bindings
         Changed();
         Store(slot);
         if (other is { } taken) Store(taken);
-        PrefsStore.Current.save();
+        session.Store.save();
         return other;
     }
 
     /// <summary>Puts every binding back to its default and stores them.</summary>
-    public static void ResetToDefaults()
+    public void ResetToDefaults()
     {
         SetDefaults();
         StoreAll();
@@ -72,9 +76,9 @@ public static class Bindings
     /// replaced by the default; and if the result binds one input twice, every binding goes back to its default. Any such
     /// fix is stored at once. Returns whether anything had to be fixed.
     /// </summary>
-    public static bool Load()
+    public bool Load()
     {
-        var store = PrefsStore.Current;
+        var store = session.Store;
         bool fixedAny = false;
         for (int i = 0; i < codes.Length; i++)
         {
@@ -99,7 +103,7 @@ public static class Bindings
     }
 
     /// <summary>Whether any binding of <paramref name="action"/> is held. The left mouse button counts only while the cursor is captured.</summary>
-    public static bool IsHeld(ControlAction action, InputSnapshot input, bool cursorCaptured)
+    public bool IsHeld(ControlAction action, InputSnapshot input, bool cursorCaptured)
     {
         int i = (int)action * ControlActions.Slots;
         for (int s = 0; s < ControlActions.Slots; s++)
@@ -108,7 +112,7 @@ public static class Bindings
     }
 
     /// <summary>Whether any binding of <paramref name="action"/> went down this frame (the left mouse button only while the cursor is captured).</summary>
-    public static bool WasPressed(ControlAction action, InputSnapshot input, bool cursorCaptured)
+    public bool WasPressed(ControlAction action, InputSnapshot input, bool cursorCaptured)
     {
         int i = (int)action * ControlActions.Slots;
         for (int s = 0; s < ControlActions.Slots; s++)
@@ -117,15 +121,15 @@ public static class Bindings
     }
 
     /// <summary>Both bindings of an action for a page or a hint: "R / Pad X". Made once per change.</summary>
-    public static string Describe(ControlAction action) =>
+    public string Describe(ControlAction action) =>
         described[(int)action] ??= $"{Get(action, 0).Name} / {Get(action, 1).Name}";
 
     /// <summary>The first binding's name, for a small key badge on an on-screen button.</summary>
-    public static string Badge(ControlAction action) => Get(action, 0).Name;
+    public string Badge(ControlAction action) => Get(action, 0).Name;
 
     private static bool Usable(InputCode code, bool cursorCaptured) => cursorCaptured || !code.IsPointer;
 
-    private static bool HasDuplicates()
+    private bool HasDuplicates()
     {
         for (int i = 0; i < codes.Length; i++)
             for (int j = i + 1; j < codes.Length; j++)
@@ -133,7 +137,7 @@ public static class Bindings
         return false;
     }
 
-    private static void SetDefaults()
+    private void SetDefaults()
     {
         for (int i = 0; i < codes.Length; i++)
         {
@@ -143,18 +147,18 @@ public static class Bindings
         Changed();
     }
 
-    private static void Changed()
+    private void Changed()
     {
         Array.Clear(described);
         Revision++;
     }
 
-    private static void Store(BindingSlot slot) => PrefsStore.Current.setInt(KeyOf(slot), Get(slot).Packed);
+    private void Store(BindingSlot slot) => session.Store.setInt(KeyOf(slot), Get(slot).Packed);
 
-    private static void StoreAll()
+    private void StoreAll()
     {
         for (int i = 0; i < codes.Length; i++) Store(SlotAt(i));
-        PrefsStore.Current.save();
+        session.Store.save();
     }
 
     private static int Index(BindingSlot slot)

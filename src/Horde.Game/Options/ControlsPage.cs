@@ -9,6 +9,8 @@ namespace Horde.Game;
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
+    private Bindings Keys => Bindings.Of(Host);
+
     /// <summary>The caption of each binding button, by action and slot.</summary>
     public readonly Label?[,] BindingTexts = new Label?[ControlActions.All.Count, ControlActions.Slots];
 
@@ -53,7 +55,7 @@ public sealed class ControlsPage : Behaviour
     /// <summary>Swaps the pending input in, taking it from the action that held it.</summary>
     public void ConfirmSwap()
     {
-        if (pending is { } p) Bindings.Rebind(p.Slot, p.Code);
+        if (pending is { } p) Keys.Rebind(p.Slot, p.Code);
         EndQuestion();
     }
 
@@ -67,12 +69,12 @@ public sealed class ControlsPage : Behaviour
     public void ResetToDefaults()
     {
         Cancel();
-        Bindings.ResetToDefaults();
+        Keys.ResetToDefaults();
     }
 
     protected override void Update()
     {
-        if (Bindings.Revision != shownRevision) WriteBindings();
+        if (Keys.Revision != shownRevision) WriteBindings();
         if (!IsBusy) return;
         BusyFrame = Clock.FrameCount;
         var input = Input;
@@ -91,15 +93,15 @@ public sealed class ControlsPage : Behaviour
         if (code.IsNone) return;
         listening = null;
         Prompt?.Hide();
-        if (Bindings.Find(code) is { } holder && holder != slot)
+        if (Keys.Find(code) is { } holder && holder != slot)
         {
             pending = (slot, code);
             if (ConflictText is not null)
-                ConflictText.Text = $"{code.Name} is bound to {CaptionOf(holder.Action)}.\nSwap it with {Bindings.Get(slot).Name}?";
+                ConflictText.Text = $"{code.Name} is bound to {CaptionOf(holder.Action)}.\nSwap it with {Keys.Get(slot).Name}?";
             Conflict?.Show();
             return;
         }
-        Bindings.Rebind(slot, code);
+        Keys.Rebind(slot, code);
     }
 
     private void EndQuestion()
@@ -111,10 +113,10 @@ public sealed class ControlsPage : Behaviour
 
     private void WriteBindings()
     {
-        shownRevision = Bindings.Revision;
+        shownRevision = Keys.Revision;
         foreach (var info in ControlActions.All)
             for (int s = 0; s < ControlActions.Slots; s++)
-                if (BindingTexts[(int)info.Action, s] is { } label) label.Text = Bindings.Get(info.Action, s).Name;
+                if (BindingTexts[(int)info.Action, s] is { } label) label.Text = Keys.Get(info.Action, s).Name;
     }
 
     private static string CaptionOf(ControlAction action) =>

@@ -26,6 +26,8 @@ public sealed class DisplayTrial : Behaviour
 
     private Display Display => Display.Of(Host);
 
+    private GameOptions Options => GameOptions.Of(Host);
+
     public bool IsAsking => before is not null;
 
     protected override void Start() => Question?.Hide();
@@ -46,9 +48,9 @@ public sealed class DisplayTrial : Behaviour
         if (before is null) return;
         before = null;
         Question?.Hide();
-        GameOptions.Window.Set((float)Display.Mode);
-        GameOptions.WindowWidth.Set(Display.WindowSize.Width);
-        GameOptions.WindowHeight.Set(Display.WindowSize.Height);
+        Options.Window.Set((float)Display.Mode);
+        Options.WindowWidth.Set(Display.WindowSize.Width);
+        Options.WindowHeight.Set(Display.WindowSize.Height);
     }
 
     public void Revert()
@@ -60,13 +62,13 @@ public sealed class DisplayTrial : Behaviour
         Display.WindowSize = old.Size;
     }
 
-    public static void SetVSync(bool on) => GameOptions.VSync.Set(on ? 1 : 0);
+    public void SetVSync(bool on) => Options.VSync.Set(on ? 1 : 0);
 
     protected override void Update()
     {
         var display = Display;
-        display.VSync = GameOptions.VSync.IsOn;
-        display.FrameCap = (int)GameOptions.FrameCap.Value;
+        display.VSync = Options.VSync.IsOn;
+        display.FrameCap = (int)Options.FrameCap.Value;
         if (SizeText is not null && (display.WindowSize != shownSize || SizeText.Text.Length == 0))
         {
             shownSize = display.WindowSize;

@@ -6,42 +6,56 @@ namespace Horde.Game;
 /// The player's desktop options beside the game's own settings: mouse, view, frame rate, window and volumes, and the
 /// key bindings. Each is stored under its own key, loaded whenever a scene starts and applied from then on.
 /// </summary>
-[ProcessWide]
-public static class GameOptions
+public sealed class GameOptions
 {
     /// <summary>The frame caps offered; 0 is no cap.</summary>
-    public static readonly float[] FrameCaps = [0, 60, 120, 144, 240];
+    public static readonly IReadOnlyList<float> FrameCaps = [0, 60, 120, 144, 240];
 
-    public static readonly OptionSetting InvertY = new("invertY", 0, 0, 1, step: 1);
-    public static readonly OptionSetting FieldOfView = new("fov", 75, 60, 110, step: 1, press: 5);
-    public static readonly OptionSetting FrameCap = new("frameCap", fps.TargetFrameRate, 0, 240, choices: FrameCaps);
-    public static readonly OptionSetting VSync = new("vsync", 1, 0, 1, step: 1);
-    public static readonly OptionSetting Window = new("windowMode", (float)WindowMode.Windowed, 0, 2, step: 1);
+    private readonly GameSession session;
+
+    internal GameOptions(GameSession session)
+    {
+        this.session = session;
+        InvertY = new(session, "invertY", 0, 0, 1, step: 1);
+        FieldOfView = new(session, "fov", 75, 60, 110, step: 1, press: 5);
+        FrameCap = new(session, "frameCap", fps.TargetFrameRate, 0, 240, choices: [.. FrameCaps]);
+        VSync = new(session, "vsync", 1, 0, 1, step: 1);
+        Window = new(session, "windowMode", (float)WindowMode.Windowed, 0, 2, step: 1);
+        WindowWidth = new(session, "windowWidth", 0, 0, 16384, step: 1);
+        WindowHeight = new(session, "windowHeight", 0, 0, 16384, step: 1);
+        MasterVolume = new(session, "masterVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
+        MusicVolume = new(session, "musicVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
+        EffectsVolume = new(session, "effectsVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
+        All = [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume];
+    }
+
+    /// <summary>The options of the running host's session.</summary>
+    public static GameOptions Of(GameHost host) => GameSession.Of(host).Options;
+
+    public OptionSetting InvertY { get; }
+    public OptionSetting FieldOfView { get; }
+    public OptionSetting FrameCap { get; }
+    public OptionSetting VSync { get; }
+    public OptionSetting Window { get; }
 
     /// <summary>The window's size in windowed mode; 0 until the player picks one (the command line's size stands).</summary>
-    public static readonly OptionSetting WindowWidth = new("windowWidth", 0, 0, 16384, step: 1);
-    public static readonly OptionSetting WindowHeight = new("windowHeight", 0, 0, 16384, step: 1);
+    public OptionSetting WindowWidth { get; }
+    public OptionSetting WindowHeight { get; }
 
-    public static readonly OptionSetting MasterVolume = new("masterVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
-    public static readonly OptionSetting MusicVolume = new("musicVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
-    public static readonly OptionSetting EffectsVolume = new("effectsVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
+    public OptionSetting MasterVolume { get; }
+    public OptionSetting MusicVolume { get; }
+    public OptionSetting EffectsVolume { get; }
 
-    public static readonly IReadOnlyList<OptionSetting> All =
-        [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume];
+    public IReadOnlyList<OptionSetting> All { get; }
 
-    static GameOptions() => ProcessState.Register(static () =>
-    {
-        foreach (var option in All) option.Reset();
-    });
-
-    public static WindowMode WindowModeValue => (WindowMode)(int)Window.Value;
+    public WindowMode WindowModeValue => (WindowMode)(int)Window.Value;
 
     /// <summary>The stored window size, or null until the player picks one.</summary>
-    public static PixelSize? StoredWindowSize =>
+    public PixelSize? StoredWindowSize =>
         WindowWidth.Value >= 1 && WindowHeight.Value >= 1 ? new PixelSize((int)WindowWidth.Value, (int)WindowHeight.Value) : null;
 
     /// <summary>Hands the stored display options to the window: mode, size, v-sync and frame cap.</summary>
-    public static void ApplyDisplay(Display display)
+    public void ApplyDisplay(Display display)
     {
         display.Mode = WindowModeValue;
         if (StoredWindowSize is { } size) display.WindowSize = size;
@@ -50,12 +64,12 @@ public static class GameOptions
     }
 
     /// <summary>Reads every option and binding from the store, clamping what is out of range and storing the fixes. True when anything was fixed.</summary>
-    public static bool Load()
+    public bool Load()
     {
         bool fixedAny = false;
         foreach (var option in All) fixedAny |= option.Load();
-        if (fixedAny) PrefsStore.Current.save();
-        fixedAny |= Bindings.Load();
+        if (fixedAny) session.Store.save();
+        fixedAny |= session.Bindings.Load();
         return fixedAny;
     }
 }

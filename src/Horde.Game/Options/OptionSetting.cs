@@ -8,9 +8,11 @@ namespace Horde.Game;
 public sealed class OptionSetting
 {
     private readonly float[]? choices;
+    private readonly GameSession session;
 
-    internal OptionSetting(string name, float defaultValue, float min, float max, float step = 0, float press = 0, float[]? choices = null)
+    internal OptionSetting(GameSession session, string name, float defaultValue, float min, float max, float step = 0, float press = 0, float[]? choices = null)
     {
+        this.session = session;
         Press = press > 0 ? press : step;
         Key = OptionKeys.Prefix + name;
         Default = defaultValue;
@@ -70,11 +72,12 @@ public sealed class OptionSetting
     public float Set(float value)
     {
         value = Clamp(value);
-        if (value == Value && PrefsStore.Current.Contains(Key)) return value;
+        var store = session.Store;
+        if (value == Value && store.Contains(Key)) return value;
         Value = value;
         Revision++;
-        PrefsStore.Current.setFloat(Key, value);
-        PrefsStore.Current.save();
+        store.setFloat(Key, value);
+        store.save();
         return value;
     }
 
@@ -89,7 +92,7 @@ public sealed class OptionSetting
     /// <summary>Reads the stored number (the default when none is stored); one out of range is clamped and the fix stored. True when fixed.</summary>
     public bool Load()
     {
-        var store = PrefsStore.Current;
+        var store = session.Store;
         Revision++;
         if (!store.Contains(Key))
         {
@@ -101,11 +104,5 @@ public sealed class OptionSetting
         if (Value.Equals(stored)) return false;
         store.setFloat(Key, Value);
         return true;
-    }
-
-    internal void Reset()
-    {
-        Value = Default;
-        Revision++;
     }
 }

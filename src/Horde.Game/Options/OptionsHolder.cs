@@ -8,9 +8,11 @@ namespace Horde.Game;
 /// </summary>
 public sealed class OptionsHolder : Behaviour
 {
+    private GameOptions Options => GameOptions.Of(Host);
+
     protected override void Start()
     {
-        if (GameOptions.Load()) Host.Log.Warn("Some stored options were out of range or unreadable; they were set to the nearest allowed value.");
+        if (Options.Load()) Host.Log.Warn("Some stored options were out of range or unreadable; they were set to the nearest allowed value.");
         ApplyVolumes();
     }
 
@@ -19,9 +21,9 @@ public sealed class OptionsHolder : Behaviour
     private void ApplyVolumes()
     {
         var mixer = AudioBus.Of(Host);
-        mixer.MasterVolume = GameOptions.MasterVolume.Value;
-        mixer.MusicVolume = GameOptions.MusicVolume.Value;
-        mixer.EffectsVolume = GameOptions.EffectsVolume.Value;
+        mixer.MasterVolume = Options.MasterVolume.Value;
+        mixer.MusicVolume = Options.MusicVolume.Value;
+        mixer.EffectsVolume = Options.EffectsVolume.Value;
     }
 }
 
@@ -30,8 +32,10 @@ public sealed class FieldOfViewOption : Behaviour
 {
     public Camera? Camera;
 
+    private GameOptions Options => GameOptions.Of(Host);
+
     protected override void Update()
     {
-        if (Camera is not null) Camera.FieldOfView = GameOptions.FieldOfView.Value;
+        if (Camera is not null) Camera.FieldOfView = Options.FieldOfView.Value;
     }
 }

@@ -85,7 +85,7 @@ internal sealed class OptionsPagesBuilder
             for (int s = 0; s < ControlActions.Slots; s++)
             {
                 var slot = new BindingSlot(info.Action, s);
-                var button = Button(page, $"Bind{info.Id}{s + 1}", 520 + s * 280, y, 260, 42, Bindings.Get(slot).Name, () => controls.Listen(slot), MenuUi.BackColour, 24);
+                var button = Button(page, $"Bind{info.Id}{s + 1}", 520 + s * 280, y, 260, 42, Bindings.Of(Host).Get(slot).Name, () => controls.Listen(slot), MenuUi.BackColour, 24);
                 controls.BindingTexts[(int)info.Action, s] = button.Entity.Find($"Bind{info.Id}{s + 1}Text")!.Require<Label>();
             }
         }
@@ -109,7 +109,7 @@ internal sealed class OptionsPagesBuilder
             NumberFormat.OneDecimal, logarithmic: true);
         SliderRow(page, 130, "Sensitivity", ControlActions.English("Sensitivity"), sensitivity,
             nameof(Sens.SensAzalt), () => scene.FindFirst<Sens>()?.SensAzalt(), nameof(Sens.SensArttir), () => scene.FindFirst<Sens>()?.SensArttir());
-        OnOffRow(page, 210, "InvertY", ControlActions.English("Invert Y"), GameOptions.InvertY);
+        OnOffRow(page, 210, "InvertY", ControlActions.English("Invert Y"), Options.InvertY);
     }
 
     /// <summary>The slider's range; the step buttons may go beyond it upwards (the rules set no ceiling).</summary>
@@ -127,7 +127,7 @@ internal sealed class OptionsPagesBuilder
     {
         var page = Page(OptionsPage.Display);
         var trial = pages.Trial = root.Add(new DisplayTrial());
-        var fov = GameOptions.FieldOfView;
+        var fov = Options.FieldOfView;
         SliderRow(page, 130, "FieldOfView", ControlActions.English("Field of View"), Binding(fov, static v => NumberFormat.Default((int)v) + "°"),
             "FieldOfViewDown", () => fov.Set(fov.Stepped(-1)), "FieldOfViewUp", () => fov.Set(fov.Stepped(1)));
 
@@ -137,8 +137,9 @@ internal sealed class OptionsPagesBuilder
             string number = NumberFormat.Default((int)cap);
             caps.Add((cap == 0 ? "FrameCapOff" : "FrameCap" + number, cap == 0 ? "Off" : number, cap));
         }
-        ChoiceRow(page, 210, "FrameCap", ControlActions.English("Frame Cap"), caps, 120, static () => GameOptions.FrameCap.Value, static v => GameOptions.FrameCap.Set(v));
-        OnOffRow(page, 290, "VSync", ControlActions.English("V-Sync"), GameOptions.VSync);
+        var frameCap = Options.FrameCap;
+        ChoiceRow(page, 210, "FrameCap", ControlActions.English("Frame Cap"), caps, 120, () => frameCap.Value, v => frameCap.Set(v));
+        OnOffRow(page, 290, "VSync", ControlActions.English("V-Sync"), Options.VSync);
         ChoiceRow(page, 370, "WindowMode", ControlActions.English("Window Mode"),
             [("WindowModeWindowed", "Windowed", 0), ("WindowModeBorderless", "Borderless", 1), ("WindowModeFullscreen", "Full Screen", 2)], 200,
             () => (float)Display.Of(Host).Mode, v => trial.TryMode((WindowMode)(int)v));
@@ -156,6 +157,8 @@ internal sealed class OptionsPagesBuilder
 
     private GameHost Host => scene.Host;
 
+    private GameOptions Options => GameOptions.Of(Host);
+
     private void BuildAudio(SoundSwitch sound)
     {
         var page = Page(OptionsPage.Audio);
@@ -166,7 +169,7 @@ internal sealed class OptionsPagesBuilder
         marks.Add(on, 1);
 
         (string Id, string Caption, OptionSetting Option)[] volumes =
-            [("MasterVolume", "Master", GameOptions.MasterVolume), ("MusicVolume", "Music", GameOptions.MusicVolume), ("EffectsVolume", "Effects", GameOptions.EffectsVolume)];
+            [("MasterVolume", "Master", Options.MasterVolume), ("MusicVolume", "Music", Options.MusicVolume), ("EffectsVolume", "Effects", Options.EffectsVolume)];
         for (int i = 0; i < volumes.Length; i++)
         {
             var option = volumes[i].Option;

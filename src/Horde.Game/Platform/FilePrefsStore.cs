@@ -27,9 +27,9 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
         if (loaded.Image is { } image)
             foreach (var (key, value) in image.Entries)
                 Values[key] = value;
-        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, syncFolder);
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, Notices, syncFolder);
         if (!ownsFolder) writer.ReportFailure(folderLock.Problem);
-        if (loaded.LostEverything) PlayerNotices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
+        if (loaded.LostEverything) Notices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
         commitOnSceneChange = _ => Commit();
         flushOnQuit = Flush;
     }

@@ -17,26 +17,23 @@ public sealed record PlayerNotice(string Text)
 /// The notices waiting to be shown, oldest first. The store posts from its writer thread; the notice panel of
 /// whichever scene is running takes them on the game thread.
 /// </summary>
-[ProcessWide]
-public static class PlayerNotices
+public sealed class PlayerNotices
 {
-    private static readonly Queue<PlayerNotice> Waiting = new();
-    private static readonly Lock Gate = new();
+    private readonly Queue<PlayerNotice> waiting = new();
+    private readonly Lock gate = new();
 
-    static PlayerNotices() => ProcessState.Register(Clear);
-
-    public static void Post(PlayerNotice notice)
+    public void Post(PlayerNotice notice)
     {
-        lock (Gate) Waiting.Enqueue(notice);
+        lock (gate) waiting.Enqueue(notice);
     }
 
-    public static bool TryTake(out PlayerNotice notice)
+    public bool TryTake(out PlayerNotice notice)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (Waiting.Count > 0)
+            if (waiting.Count > 0)
             {
-                notice = Waiting.Dequeue();
+                notice = waiting.Dequeue();
                 return true;
             }
         }
@@ -44,13 +41,8 @@ public static class PlayerNotices
         return false;
     }
 
-    public static int Count
+    public int Count
     {
-        get { lock (Gate) return Waiting.Count; }
-    }
-
-    private static void Clear()
-    {
-        lock (Gate) Waiting.Clear();
+        get { lock (gate) return waiting.Count; }
     }
 }

@@ -16,6 +16,7 @@ internal sealed class PrefsFileWriter : IDisposable
     private readonly object writeGate = new();
     private readonly PrefsFilePaths paths;
     private readonly ILog log;
+    private readonly PlayerNotices notices;
     private readonly Stack<PrefsSnapshot> spare = new();
     private PrefsSnapshot? pending;
     private long handedOver;
@@ -32,8 +33,9 @@ internal sealed class PrefsFileWriter : IDisposable
     private readonly FolderLock folderLock;
 
     /// <param name="syncFolder">Makes the rename durable (tests watch it); the platform's folder sync by default.</param>
-    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood, FolderLock folderLock, Func<string, bool>? syncFolder = null)
+    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood, FolderLock folderLock, PlayerNotices notices, Func<string, bool>? syncFolder = null)
     {
+        this.notices = notices;
         this.paths = paths;
         this.log = log;
         Generation = generation;
@@ -194,6 +196,6 @@ internal sealed class PrefsFileWriter : IDisposable
         log.Warn(LockedOut
             ? $"Preferences will not be saved to {paths.Main}: {why}. The game keeps them in memory until it closes."
             : $"Could not save preferences to {paths.Main}: {why} The game keeps them in memory and tries again at every save.");
-        PlayerNotices.Post(PlayerNotice.CannotSave(why));
+        notices.Post(PlayerNotice.CannotSave(why));
     }
 }

@@ -7,10 +7,17 @@ namespace Horde.Game;
 /// </summary>
 public abstract class PrefsStore
 {
-    /// <summary>The store that the holders read and write; the host replaces it at start-up.</summary>
-    public static PrefsStore Current { get; set; } = new MemoryPrefsStore();
+    /// <summary>The store that the holders of the running session read and write; the host replaces it at start-up.</summary>
+    public static PrefsStore Current
+    {
+        get => GameSession.Current.Store;
+        set => GameSession.Current.Store = value;
+    }
 
     protected Dictionary<string, PrefValue> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>What this store must tell the player on screen (it cannot save, the saved progress was damaged).</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>How many times <see cref="save"/> has been called (tests and diagnostics).</summary>
     public int SaveCount { get; private set; }

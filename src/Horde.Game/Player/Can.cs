@@ -8,29 +8,20 @@ namespace Horde.Game;
 /// plays the death animation when health runs out and, two seconds later, stops time and shows the death
 /// screen; in the endless level with the score and the gold it pays.
 /// </summary>
-[ProcessWide]
 public partial class Can : Behaviour
 {
     public const float FullHealth = 100;
     public const float DeathScreenDelay = 2;
     public const string DeathClip = "karakterolme";
 
-    public static int bonuszmgold;
-    public static int bonuszmgoldcarpi2;
-    public static int skorgold;
-    public static int totalgold;
-    public static float karaktercan = FullHealth;
-    public static float saldirmasure;
+    private static PlayerInPlay Player => GameSession.Current.Player;
 
-    static Can() => ProcessState.Register(static () =>
-    {
-        bonuszmgold = 0;
-        bonuszmgoldcarpi2 = 0;
-        skorgold = 0;
-        totalgold = 0;
-        karaktercan = FullHealth;
-        saldirmasure = 0;
-    });
+    public static int bonuszmgold { get => Player.BonusKillGold; set => Player.BonusKillGold = value; }
+    public static int bonuszmgoldcarpi2 { get => Player.DoubledBonusKillGold; set => Player.DoubledBonusKillGold = value; }
+    public static int skorgold { get => Player.ScoreGold; set => Player.ScoreGold = value; }
+    public static int totalgold { get => Player.TotalGold; set => Player.TotalGold = value; }
+    public static float karaktercan { get => Player.Health; set => Player.Health = value; }
+    public static float saldirmasure { get => Player.AttackCooldown; set => Player.AttackCooldown = value; }
 
     public Label? HighScore;
     public Label? skorgoldtext;

@@ -7,13 +7,10 @@ namespace Horde.Game;
 /// icon shown. The gun models of <see cref="ates"/> sit inside these weapon objects, so no gun shows while
 /// the bat is in hand.
 /// </summary>
-[ProcessWide]
 public sealed class Degisme : Behaviour
 {
     /// <summary>True while the bat is in hand.</summary>
-    public static bool Silahdegisimi;
-
-    static Degisme() => ProcessState.Register(static () => Silahdegisimi = false);
+    public static bool Silahdegisimi { get => GameSession.Current.Player.BatInHand; set => GameSession.Current.Player.BatInHand = value; }
 
     public Entity? Ak47;
     public Entity? M4A1;

@@ -10,6 +10,8 @@ namespace Horde.Game;
 /// </summary>
 public sealed class DesktopControls : Behaviour
 {
+    private Bindings Keys => Bindings.Of(Host);
+
     /// <summary>Look speed of a fully tilted stick, in screen pixels per second (before the sensitivity).</summary>
     public const float StickLookPixelsPerSecond = 500;
 
@@ -49,16 +51,16 @@ public sealed class DesktopControls : Behaviour
         if (Controller is not null)
         {
             Controller.MoveInput = MoveWish(input, captured);
-            Controller.RunInput = Bindings.IsHeld(ControlAction.Run, input, captured);
+            Controller.RunInput = Keys.IsHeld(ControlAction.Run, input, captured);
             // Mouse movement is whole pixels per frame and never scaled by the frame time, so the view turns as far
             // for the same hand movement at any frame rate; only the stick, a speed, is scaled by it.
             var look = new Vector2(input.Axis(GamepadAxis.RightX), input.Axis(GamepadAxis.RightY)) * (StickLookPixelsPerSecond * Clock.UnscaledDeltaTime);
             if (captured) look += input.MouseDelta;
-            if (GameOptions.InvertY.IsOn) look.Y = -look.Y;
+            if (GameOptions.Of(Host).InvertY.IsOn) look.Y = -look.Y;
             Controller.ExtraLook += look * SensitivityScale;
         }
 
-        UpdateFire(Bindings.IsHeld(ControlAction.Fire, input, captured));
+        UpdateFire(Keys.IsHeld(ControlAction.Fire, input, captured));
 
         if (Pressed(ControlAction.Reload)) Press(ReloadButton);
         if (Pressed(ControlAction.SwitchGun)) Press(SwitchButton);
@@ -66,15 +68,15 @@ public sealed class DesktopControls : Behaviour
         if (Pressed(ControlAction.Burst)) Flip(BurstToggle);
     }
 
-    private bool Pressed(ControlAction action) => Bindings.WasPressed(action, Input, Display.CursorCaptured);
+    private bool Pressed(ControlAction action) => Keys.WasPressed(action, Input, Display.CursorCaptured);
 
-    private static Vector2 MoveWish(InputSnapshot input, bool captured)
+    private Vector2 MoveWish(InputSnapshot input, bool captured)
     {
         var wish = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY));
-        if (Bindings.IsHeld(ControlAction.MoveRight, input, captured)) wish.X += 1;
-        if (Bindings.IsHeld(ControlAction.MoveLeft, input, captured)) wish.X -= 1;
-        if (Bindings.IsHeld(ControlAction.MoveForward, input, captured)) wish.Y += 1;
-        if (Bindings.IsHeld(ControlAction.MoveBack, input, captured)) wish.Y -= 1;
+        if (Keys.IsHeld(ControlAction.MoveRight, input, captured)) wish.X += 1;
+        if (Keys.IsHeld(ControlAction.MoveLeft, input, captured)) wish.X -= 1;
+        if (Keys.IsHeld(ControlAction.MoveForward, input, captured)) wish.Y += 1;
+        if (Keys.IsHeld(ControlAction.MoveBack, input, captured)) wish.Y -= 1;
         return wish;
     }
 

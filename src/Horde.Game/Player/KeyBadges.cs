@@ -9,6 +9,8 @@ namespace Horde.Game;
 /// </summary>
 public sealed class KeyBadges : Behaviour
 {
+    private Bindings Keys => Bindings.Of(Host);
+
     private static readonly Color BadgeColour = new(0.05f, 0.05f, 0.06f, 0.85f);
 
     private readonly List<(Label Label, ControlAction Action)> badges = [];
@@ -27,7 +29,7 @@ public sealed class KeyBadges : Behaviour
             ? new UiPlace(new Vector2(0, 1), new Vector2(-6, 6), new Vector2(46, 26), new Vector2(0, 1))
             : new UiPlace(new Vector2(1, 0), new Vector2(6, -6), new Vector2(46, 26), new Vector2(1, 0));
         var box = UiKit.Box(scene, "Tus" + ControlActions.Info(action).Id, button, place, BadgeColour, catchesPointer: false);
-        var label = UiKit.Text(scene, "TusYazi", box.Entity, new UiPlace(Vector2.Zero, Vector2.Zero, new Vector2(46, 26)), Bindings.Badge(action),
+        var label = UiKit.Text(scene, "TusYazi", box.Entity, new UiPlace(Vector2.Zero, Vector2.Zero, new Vector2(46, 26)), Keys.Badge(action),
             new TextStyle(18, UiKit.TextColour, Wrap: false, CatchesPointer: false));
         label.Entity.Require<UiElement>().Stretch();
         badges.Add((label, action));
@@ -37,8 +39,8 @@ public sealed class KeyBadges : Behaviour
 
     protected override void Update()
     {
-        if (Bindings.Revision == shownRevision) return;
-        shownRevision = Bindings.Revision;
-        foreach (var (label, action) in badges) label.Text = Bindings.Badge(action);
+        if (Keys.Revision == shownRevision) return;
+        shownRevision = Keys.Revision;
+        foreach (var (label, action) in badges) label.Text = Keys.Badge(action);
     }
 }

@@ -8,6 +8,8 @@ namespace Horde.Game;
 /// </summary>
 public sealed class MouseLookHint : Behaviour
 {
+    private Bindings Keys => Bindings.Of(Host);
+
     /// <summary>The hint with the default keys.</summary>
     public const string DefaultText = "Tab or right mouse button: aim with the mouse";
 
@@ -24,7 +26,7 @@ public sealed class MouseLookHint : Behaviour
         done = DalgaKaydetme.levelbas != 1;
         if (Text is null) return;
         Text.Entity.SetShown(!done);
-        if (!done) Text.Text = TextFor(Bindings.Get(ControlAction.MouseLook, 0), Bindings.Get(ControlAction.MouseLook, 1));
+        if (!done) Text.Text = TextFor(Keys.Get(ControlAction.MouseLook, 0), Keys.Get(ControlAction.MouseLook, 1));
     }
 
     protected override void Update()

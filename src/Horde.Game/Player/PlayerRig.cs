@@ -92,7 +92,7 @@ public sealed class PlayerRig
         // The holder rests at x = 0, y = 0 in the head: the shake sets x and y outright.
         Kamera = Head.CreateChild("kamera");
         var view = Kamera.CreateChild("FpsCam");
-        Camera = view.Add(new Camera { FieldOfView = GameOptions.FieldOfView.Value, NearClip = 0.03f, IsMain = true });
+        Camera = view.Add(new Camera { FieldOfView = GameOptions.Of(Oyuncu.Scene.Host).FieldOfView.Value, NearClip = 0.03f, IsMain = true });
         view.Add(new FieldOfViewOption { Camera = Camera });
     }
 

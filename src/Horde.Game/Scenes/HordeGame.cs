@@ -19,8 +19,7 @@ public sealed class GameServices(ILog log, ISystemBrowser browser, LinkSettings 
         new(log ?? new MemoryLog(), browser ?? new RecordingBrowser(), links ?? LinkSettings.Empty, ads);
 }
 
-/// <summary>Registers the game's two scenes on a host and starts it at the menu or straight in a level.</summary>
-[ProcessWide]
+/// <summary>Gives a host its game session, registers the game's two scenes on it and starts it at the menu or straight in a level.</summary>
 public static class HordeGame
 {
     public const string MenuSceneName = "menu";
@@ -29,29 +28,29 @@ public static class HordeGame
     public const int GameBuildIndex = 1;
 
     /// <summary>The services of the running game; the scenes' components reach the outside through them.</summary>
-    public static GameServices Services { get; private set; } = GameServices.Headless();
+    public static GameServices Services => GameSession.Current.Services;
 
     /// <summary>The advertising service of the running game, its events delivered on the game thread.</summary>
-    public static IAdService Ads { get; private set; } = new NoAdService();
+    public static IAdService Ads => GameSession.Current.Ads;
 
-    static HordeGame() => ProcessState.Register(static () =>
+    /// <summary>
+    /// Gives <paramref name="host"/> its session, entered from now on, and registers the two scenes. The session is
+    /// <paramref name="session"/>, else one this flow has begun for a host still to come (a test that set up its store
+    /// first), else a new one.
+    /// </summary>
+    public static GameSession Install(GameHost host, GameServices services, GameSession? session = null)
     {
-        Services = GameServices.Headless();
-        Ads = new NoAdService();
-    });
-
-    public static void Install(GameHost host, GameServices services)
-    {
-        Services = services;
-        Ads = new GameThreadAdService(services.Ads, host);
-        host.Scenes.Register(MenuSceneName, MenuBuildIndex, scene => StartingAds(scene, MenuScene.Build));
-        host.Scenes.Register(GameSceneName, GameBuildIndex, scene => StartingAds(scene, GameScene.Build));
+        session ??= GameSession.ForNewHost();
+        session.RunOn(host, services);
+        host.Scenes.Register(MenuSceneName, MenuBuildIndex, scene => StartingAds(session, scene, MenuScene.Build));
+        host.Scenes.Register(GameSceneName, GameBuildIndex, scene => StartingAds(session, scene, GameScene.Build));
+        return session;
     }
 
     /// <summary>Every scene starts the advertising service with the game's advertising identifier before it builds.</summary>
-    private static IEnumerable<float> StartingAds(Scene scene, SceneBuilder build)
+    private static IEnumerable<float> StartingAds(GameSession session, Scene scene, SceneBuilder build)
     {
-        Ads.Initialize(Services.Links.AdAppId);
+        session.Ads.Initialize(session.Services.Links.AdAppId);
         foreach (var progress in build(scene)) yield return progress;
     }
 

@@ -18,7 +18,7 @@ public sealed class NoticePanel : Behaviour
 
     protected override void Update()
     {
-        if (Notice is null || Notice.IsShownSelf || !PlayerNotices.TryTake(out var notice)) return;
+        if (Notice is null || Notice.IsShownSelf || !GameSession.Of(Host).Notices.TryTake(out var notice)) return;
         if (NoticeText is not null) NoticeText.Text = notice.Text;
         Notice.Show();
     }

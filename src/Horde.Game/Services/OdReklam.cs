@@ -9,13 +9,12 @@ namespace Horde.Game;
 /// reward panel on the next frame, and asks for the next video whenever one is closed. One per scene: a second
 /// one removes itself as soon as it is added.
 /// </summary>
-[ProcessWide]
 public sealed class OdReklam : Behaviour
 {
     /// <summary>The payout of a watched video, whatever the service says the reward was worth.</summary>
     public const int RewardGold = 50;
 
-    public static OdReklam? instance;
+    public static OdReklam? instance { get => GameSession.Current.RewardedVideo; set => GameSession.Current.RewardedVideo = value; }
 
     public IRewardedVideo? rewardedAd;
     public string rewardedAdID = HordeGame.Services.Links.RewardedAdUnitId;
@@ -25,8 +24,6 @@ public sealed class OdReklam : Behaviour
     public int reklamizleme;
 
     private bool subscribed;
-
-    static OdReklam() => ProcessState.Register(static () => instance = null);
 
     private static ILog Log => HordeGame.Services.Log;
 

@@ -10,8 +10,12 @@ namespace Horde.Game;
 public abstract class Holder : Behaviour
 {
     private readonly PersistentValue[] values;
+    private GameSession session = null!;
 
     protected Holder() => values = PersistentValues.OwnedBy(GetType());
+
+    /// <summary>The session whose values this holder loads and mirrors: its host's.</summary>
+    protected GameSession Session => session;
 
     /// <summary>The rows this holder owns, in table order.</summary>
     public IReadOnlyList<PersistentValue> Values => values;
@@ -19,13 +23,14 @@ public abstract class Holder : Behaviour
     /// <summary>Loads every owned value; holders with steps of their own wrap <c>base.Start()</c>.</summary>
     protected override void Start()
     {
-        foreach (var value in values) value.Load();
+        session = GameSession.Of(Host);
+        foreach (var value in values) value.Load(session);
     }
 
     /// <summary>Mirrors every owned value; holders with steps of their own wrap <c>base.Update()</c>.</summary>
     protected override void Update()
     {
-        for (int i = 0; i < values.Length; i++) values[i].Mirror();
+        for (int i = 0; i < values.Length; i++) values[i].Mirror(session);
     }
 }
 
@@ -40,7 +45,7 @@ public abstract class BalanceHolder(PersistentValue<int> balance) : Holder
 
     protected override void Update()
     {
-        if (BalanceLabel is { } label) label.Text = TextOf(balance.Value);
+        if (BalanceLabel is { } label) label.Text = TextOf(balance.Cell(Session).Value);
         base.Update();
     }
 
@@ -60,8 +65,10 @@ public abstract class BestScoreHolder(PersistentValue<int> best) : Holder
 {
     protected override void Update()
     {
-        if (DalgaKaydet.currentscore < best.Value) return;
-        best.Value = DalgaKaydet.currentscore;
-        best.Save();
+        var cell = best.Cell(Session);
+        int score = Session.Level.Score;
+        if (score < cell.Value) return;
+        cell.Value = score;
+        best.Save(Session);
     }
 }

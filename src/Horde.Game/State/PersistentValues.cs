@@ -4,7 +4,6 @@ namespace Horde.Game;
 /// Every lasting number of the game, once: owner, name, kind, value key, mirror key, initial value,
 /// load and save names and threshold name. The holder classes are views onto these rows.
 /// </summary>
-[ProcessWide]
 public static class PersistentValues
 {
     private static readonly List<PersistentValue> rows = [];
@@ -60,8 +59,6 @@ public static class PersistentValues
     public static readonly PersistentValue<float> Sound = Float(typeof(SesKaydet), "ses", "puanses", "skorses", 1, "Yukleses", "Kaydetses", "sess");
     public static readonly PersistentValue<float> Sensitivity = Float(typeof(Sens), "sens", "puansens", "skorsens", 2, "Yuklesens", "Kaydetsens", "senss");
 
-    static PersistentValues() => ProcessState.Register(ResetAll);
-
     /// <summary>Every row, in table order.</summary>
     public static IReadOnlyList<PersistentValue> All => rows;
 
@@ -74,11 +71,6 @@ public static class PersistentValues
         return owned.Count > 0 ? [.. owned] : throw new ArgumentException($"{holder.Name} owns no persistent value.", nameof(holder));
     }
 
-    private static void ResetAll()
-    {
-        foreach (var row in rows) row.Reset();
-    }
-
     private static PersistentValue<int> Int(Type owner, string name, string key, string? mirrorKey, int initial, string load, string save, string threshold) =>
         Add(new PersistentValue<int>(owner, name, key, mirrorKey, initial, load, save, threshold));
 
@@ -87,6 +79,7 @@ public static class PersistentValues
 
     private static T Add<T>(T row) where T : PersistentValue
     {
+        row.Index = rows.Count;
         rows.Add(row);
         return row;
     }

@@ -31,7 +31,7 @@ internal sealed class BotGame
     /// <summary>Level <paramref name="level"/> from a fresh install, as the command line's --level starts it.</summary>
     public static BotGame AtLevel(int level, int seed, Action? prepare = null)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var host = new GameHost(seed, new MemoryLog());
         HordeGame.Install(host, GameServices.Headless());
         prepare?.Invoke();
@@ -46,7 +46,7 @@ internal sealed class BotGame
     /// </summary>
     public static BotGame Quiet(Action? prepare = null)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var host = new GameHost(3, new MemoryLog());
         HordeGame.Install(host, GameServices.Headless());
         DalgaKaydetme.dalgak = 1;

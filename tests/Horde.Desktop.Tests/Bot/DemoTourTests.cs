@@ -10,7 +10,7 @@ public class DemoTourTests
     [Fact]
     public void The_demo_plays_levels_1_to_3_and_endless_through_the_menu_and_comes_round_again()
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var log = new MemoryLog();
         var host = new GameHost(5, log);
         HordeGame.Install(host, GameServices.Headless());

@@ -25,9 +25,9 @@ public class PlayBotTests
     {
         var game = BotGame.AtLevel(1, seed: 5, prepare: () =>
         {
-            Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), InputCode.Of(Key.F));
-            Bindings.Rebind(new BindingSlot(ControlAction.MouseLook, 0), InputCode.Of(Key.L));
-            GameOptions.InvertY.Set(1);
+            GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), InputCode.Of(Key.F));
+            GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.MouseLook, 0), InputCode.Of(Key.L));
+            GameSession.Current.Options.InvertY.Set(1);
         });
         game.RunUntil(() => game.Shown("OyunSonu") || Can.karaktercan <= 0, 120);
         Assert.True(game.Shown("OyunSonu"), $"no end panel; health {Can.karaktercan}, kills {DalgaKaydet.zombioldurme - 1}");

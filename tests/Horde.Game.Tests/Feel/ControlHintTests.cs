@@ -18,7 +18,7 @@ public class ControlHintTests
         Assert.Equal(("R", "Q", "H", "B", "Esc"), (Badge(play, "MermiDoldurManuel", "Reload"), Badge(play, "SilahDegistirme", "SwitchGun"),
             Badge(play, "CanTiklama", "HealthKit"), Badge(play, "Toggle_Changed", "Burst"), Badge(play, "DurdurmaMenu", "Pause")));
 
-        Bindings.Rebind(new BindingSlot(ControlAction.Reload, 0), InputCode.Of(Key.T));
+        GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.Reload, 0), InputCode.Of(Key.T));
         play.Frames(1);
         Assert.Equal("T", Badge(play, "MermiDoldurManuel", "Reload"));
     }

@@ -27,7 +27,7 @@ internal sealed class Play
 
     public static GameHost NewHost(int seed)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var host = new GameHost(seed: seed, log: new MemoryLog());
         HordeGame.Install(host, GameServices.Headless());
         return host;

@@ -68,6 +68,7 @@ public class LabelTextsTests
     [Fact]
     public void The_game_scene_component_finds_its_labels_by_name_and_follows_the_stored_language()
     {
+        GameSession.Begin();
         PrefsStore.Current.setFloat("puandil", 7);
         var labels = new Dictionary<string, Label>();
         var scene = HolderScene.With(root =>

@@ -4,7 +4,7 @@ namespace Horde.Game.Tests;
 
 public class LanguageTests
 {
-    public LanguageTests() => ProcessState.ResetAll();
+    public LanguageTests() => GameSession.Begin();
 
     [Theory]
     [InlineData(0f, Language.English, -1)]

@@ -51,7 +51,7 @@ public class NumberFormatTests
     [InlineData('.', -2.5f, "-2.5", "-2.5")]
     public void Both_forms_use_the_chosen_separator(char separator, float value, string byDefault, string oneDecimal)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         NumberFormat.UseDecimalSeparator(separator);
         Assert.Equal(byDefault, NumberFormat.Default(value));
         Assert.Equal(oneDecimal, NumberFormat.OneDecimal(value));
@@ -63,7 +63,7 @@ public class NumberFormatTests
         var run = MenuRun.Build(() => NumberFormat.UseDecimalSeparator(','));
         run.Frames(2);
         Assert.Equal("1,5", run.Get<Horde.Engine.Label>("senstext").Text);
-        ProcessState.ResetAll();
+        GameSession.Begin();
         Assert.Equal(".", NumberFormat.DecimalSeparator);
     }
 }

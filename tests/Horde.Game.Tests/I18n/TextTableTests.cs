@@ -4,7 +4,7 @@ namespace Horde.Game.Tests;
 
 public class TextTableTests
 {
-    public TextTableTests() => ProcessState.ResetAll();
+    public TextTableTests() => GameSession.Begin();
 
     private static readonly string[] MenuOrder =
     [

@@ -4,7 +4,7 @@ namespace Horde.Game.Tests.LevelFlow;
 
 public sealed class EndlessTests
 {
-    public EndlessTests() => ProcessState.ResetAll();
+    public EndlessTests() => GameSession.Begin();
 
     private static void EndlessKill(LevelFlowScene level)
     {

@@ -2,7 +2,7 @@ namespace Horde.Game.Tests.LevelFlow;
 
 public sealed class LevelEndTests
 {
-    public LevelEndTests() => ProcessState.ResetAll();
+    public LevelEndTests() => GameSession.Begin();
 
     private static (int Gold, int Shoot, int Highest, float ReturnPanel) Stored()
     {

@@ -47,6 +47,8 @@ internal sealed class LevelFlowScene
     /// <summary>Stores what the level button of <paramref name="level"/> stores, lets <paramref name="arrange"/> change the store, and starts the scene.</summary>
     public static LevelFlowScene Start(int level, Action? arrange = null, GameServices? services = null)
     {
+        // A second scene in one test is the next game on the same save.
+        if (GameSession.CurrentOrNull is { Host: not null } earlier) GameSession.Begin(earlier.Store);
         HordeGame.PrepareLevel(level);
         arrange?.Invoke();
         return new LevelFlowScene(services ?? GameServices.Headless());

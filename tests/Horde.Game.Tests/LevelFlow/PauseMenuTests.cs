@@ -4,7 +4,7 @@ namespace Horde.Game.Tests.LevelFlow;
 
 public sealed class PauseMenuTests
 {
-    public PauseMenuTests() => ProcessState.ResetAll();
+    public PauseMenuTests() => GameSession.Begin();
 
     private static (bool Pause, bool Exit, bool Top, bool Health, float TimeScale) State(LevelFlowScene level) =>
         (level.Shown("ayarlarmenu"), level.Shown("exitmenu"), level.Shown("ustmenu"), level.Shown("canmenu"), level.Host.Clock.TimeScale);

@@ -2,7 +2,7 @@ namespace Horde.Game.Tests.LevelFlow;
 
 public sealed class VotePromptTests
 {
-    public VotePromptTests() => ProcessState.ResetAll();
+    public VotePromptTests() => GameSession.Begin();
 
     private static GameServices WithStorePage(string url, RecordingBrowser browser, Horde.Engine.MemoryLog? log = null) =>
         new(log ?? new Horde.Engine.MemoryLog(), browser, LinkSettings.Empty with { StorePageUrl = url });

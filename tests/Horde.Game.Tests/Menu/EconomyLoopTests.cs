@@ -7,19 +7,26 @@ namespace Horde.Game.Tests;
 public class EconomyLoopTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("horde-economy-").FullName;
+    private readonly List<FilePrefsStore> opened = [];
 
     public void Dispose()
     {
-        if (PrefsStore.Current is FilePrefsStore store) store.Dispose();
-        ProcessState.ResetAll();
+        foreach (var store in opened) store.Dispose();
         Directory.Delete(dir, recursive: true);
+    }
+
+    private FilePrefsStore Open()
+    {
+        var store = FilePrefsStore.OpenIn(dir, new MemoryLog());
+        opened.Add(store);
+        return store;
     }
 
     [Fact]
     public void A_bought_equipped_upgraded_red_AKM_is_the_next_level_s_gun_and_survives_a_restart()
     {
         SeededSave.Write(dir, gold: 5000, shootGold: 300);
-        var run = MenuRun.Start(() => PrefsStore.Current = FilePrefsStore.OpenIn(dir, new MemoryLog()));
+        var run = MenuRun.Start(() => PrefsStore.Current = Open());
         foreach (var handler in (string[])[nameof(Menu.WeaponMode), nameof(Menu.Akm_SilahBakAkm), nameof(Menu.Akm_SatinAlmaAcAkm), nameof(Menu.AkmSatinAl),
             nameof(Menu.EquipAkmTikla), nameof(Menu.Akm_Upgrade), nameof(Menu.Akm_Upgrade), nameof(Menu.Akm_Upgrade),
             nameof(Menu.AkmRenk), nameof(Menu.AkmRenkSatinAlOzel), nameof(Menu.AkmRenkKirmizi),
@@ -40,7 +47,7 @@ public class EconomyLoopTests : IDisposable
 
         // Closing the game and opening it again reads it all back from the file.
         ((FilePrefsStore)PrefsStore.Current).Dispose();
-        var again = MenuRun.Start(() => PrefsStore.Current = FilePrefsStore.OpenIn(dir, new MemoryLog()));
+        var again = MenuRun.Start(() => PrefsStore.Current = Open());
         Assert.Equal((2f, 1f, 2f), (akmsatin.satinalma, secme.silah, akmrenks.renk));
         Assert.Equal((22f, 4.7f), (akmkayit.guc, akmreload.reload), new NearlyEqual());
         Assert.Equal((3950, 50), (Puan.para, ShootPuan.shoot));

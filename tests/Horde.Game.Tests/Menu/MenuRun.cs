@@ -13,7 +13,7 @@ internal sealed class MenuRun
 
     private MenuRun(Action? before, LinkSettings? links)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         Host = new GameHost(seed: 1234, log: new MemoryLog());
         Services = new GameServices(Log, Browser, links ?? Links);
         HordeGame.Install(Host, Services);

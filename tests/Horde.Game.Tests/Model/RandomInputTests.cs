@@ -90,7 +90,7 @@ public sealed class RandomInputTests
 
         public LiveGame(int start)
         {
-            ProcessState.ResetAll();
+            GameSession.Begin();
             Host = new GameHost(seed: start + 1, log: new MemoryLog());
             HordeGame.Install(Host, GameServices.Headless());
             if (start == 0) HordeGame.StartAtMenu(Host);

@@ -10,19 +10,19 @@ public sealed class BindingsTests
     [Fact]
     public void NoSequenceOfRebindingsLeavesAnActionUnboundOrAnInputBoundTwice()
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var random = new Random(7);
         InputCode[] pool = [F, InputCode.Of(Key.R), InputCode.Of(Key.W), InputCode.Of(MouseButton.Left), InputCode.Of(MouseButton.Right),
             InputCode.Of(GamepadButton.South), InputCode.Of(WheelDirection.Up), InputCode.Of(Key.Escape), InputCode.Of(Key.Keypad5)];
         for (int step = 0; step < 2000; step++)
         {
             var slot = new BindingSlot((ControlAction)random.Next(ControlActions.All.Count), random.Next(ControlActions.Slots));
-            var before = Bindings.Get(slot);
+            var before = GameSession.Current.Bindings.Get(slot);
             var code = pool[random.Next(pool.Length)];
-            var gaveUp = Bindings.Rebind(slot, code);
+            var gaveUp = GameSession.Current.Bindings.Rebind(slot, code);
 
-            Assert.Equal(code, Bindings.Get(slot));
-            if (gaveUp is { } other && other != slot) Assert.Equal(before, Bindings.Get(other));
+            Assert.Equal(code, GameSession.Current.Bindings.Get(slot));
+            if (gaveUp is { } other && other != slot) Assert.Equal(before, GameSession.Current.Bindings.Get(other));
             AssertEveryActionBoundOnce();
         }
     }
@@ -30,18 +30,18 @@ public sealed class BindingsTests
     [Fact]
     public void ARebindingToAnInputInUseSwapsTheTwoAndResetRestoresTheDefaults()
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var fire = new BindingSlot(ControlAction.Fire, 0);
 
-        var gaveUp = Bindings.Rebind(fire, InputCode.Of(Key.R));
+        var gaveUp = GameSession.Current.Bindings.Rebind(fire, InputCode.Of(Key.R));
 
         Assert.Equal(new BindingSlot(ControlAction.Reload, 0), gaveUp);
-        Assert.Equal(InputCode.Of(MouseButton.Left), Bindings.Get(ControlAction.Reload, 0));
-        Assert.Equal("R / Pad RT", Bindings.Describe(ControlAction.Fire));
-        Assert.Equal("Left Mouse", Bindings.Badge(ControlAction.Reload));
+        Assert.Equal(InputCode.Of(MouseButton.Left), GameSession.Current.Bindings.Get(ControlAction.Reload, 0));
+        Assert.Equal("R / Pad RT", GameSession.Current.Bindings.Describe(ControlAction.Fire));
+        Assert.Equal("Left Mouse", GameSession.Current.Bindings.Badge(ControlAction.Reload));
 
-        Bindings.ResetToDefaults();
-        Assert.Equal("Left Mouse / Pad RT", Bindings.Describe(ControlAction.Fire));
+        GameSession.Current.Bindings.ResetToDefaults();
+        Assert.Equal("Left Mouse / Pad RT", GameSession.Current.Bindings.Describe(ControlAction.Fire));
         Assert.Equal(InputCode.Of(Key.R).Packed, PrefsStore.Current.getInt(Bindings.KeyOf(new BindingSlot(ControlAction.Reload, 0))));
     }
 
@@ -53,7 +53,7 @@ public sealed class BindingsTests
         level.Seconds(1);
         var weapon = level.Scene.FindFirst<ates>()!;
         Display.Of(level.Host).CursorCaptured = true;
-        Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), F);
+        GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), F);
         float full = weapon.mermisayisi;
 
         level.Host.Input.SetMouseButton(MouseButton.Left, true);
@@ -82,16 +82,16 @@ public sealed class BindingsTests
     [MemberData(nameof(BadStoredBindings))]
     public void AStoredBindingThatNamesNoUsableInputIsFixedAndTheFixStored(int stored, string what)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         var store = PrefsStore.Current;
         var fire = new BindingSlot(ControlAction.Fire, 0);
         store.setInt(Bindings.KeyOf(new BindingSlot(ControlAction.Reload, 1)), InputCode.Of(Key.G).Packed);
         store.setInt(Bindings.KeyOf(fire), stored);
 
-        Assert.True(Bindings.Load(), what);
+        Assert.True(GameSession.Current.Bindings.Load(), what);
 
         AssertEveryActionBoundOnce();
-        Assert.Equal(InputCode.Of(MouseButton.Left), Bindings.Get(fire));
+        Assert.Equal(InputCode.Of(MouseButton.Left), GameSession.Current.Bindings.Get(fire));
         Assert.Equal(InputCode.Of(MouseButton.Left).Packed, store.getInt(Bindings.KeyOf(fire)));
     }
 
@@ -101,7 +101,7 @@ public sealed class BindingsTests
         foreach (var info in ControlActions.All)
             for (int s = 0; s < ControlActions.Slots; s++)
             {
-                var code = Bindings.Get(info.Action, s);
+                var code = GameSession.Current.Bindings.Get(info.Action, s);
                 Assert.False(code.IsNone, $"{info.Id} slot {s} is unbound");
                 Assert.True(seen.Add(code), $"{code} is bound twice");
             }

@@ -11,7 +11,7 @@ public sealed class MouseLookOptionsTests
     {
         var level = Play.Level(1);
         level.KeepPlayerAlive = true;
-        if (invert) GameOptions.InvertY.Set(1);
+        if (invert) GameSession.Current.Options.InvertY.Set(1);
         level.Frames(1);
         var look = level.Scene.FindFirst<FirstPersonController>()!.MouseLook;
         Display.Of(level.Host).CursorCaptured = true;

@@ -5,7 +5,7 @@ namespace Horde.Game.Tests.Options;
 
 public sealed class OptionStoreTests
 {
-    public OptionStoreTests() => ProcessState.ResetAll();
+    public OptionStoreTests() => GameSession.Begin();
 
     [Fact]
     public void BindingsFieldOfViewVolumesAndFrameCapSurviveARestartThroughThePreferencesFile()
@@ -14,32 +14,32 @@ public sealed class OptionStoreTests
         using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
         {
             PrefsStore.Current = store;
-            Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), InputCode.Of(Key.F));
-            GameOptions.FieldOfView.Set(100);
-            GameOptions.FrameCap.Set(144);
-            GameOptions.MusicVolume.Set(0.25f);
-            GameOptions.EffectsVolume.Set(0.6f);
-            GameOptions.InvertY.Set(1);
+            GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), InputCode.Of(Key.F));
+            GameSession.Current.Options.FieldOfView.Set(100);
+            GameSession.Current.Options.FrameCap.Set(144);
+            GameSession.Current.Options.MusicVolume.Set(0.25f);
+            GameSession.Current.Options.EffectsVolume.Set(0.6f);
+            GameSession.Current.Options.InvertY.Set(1);
             store.Flush();
         }
 
-        ProcessState.ResetAll();
-        Assert.Equal(75, GameOptions.FieldOfView.Value);
+        GameSession.Begin();
+        Assert.Equal(75, GameSession.Current.Options.FieldOfView.Value);
         using var reopened = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
         PrefsStore.Current = reopened;
-        Assert.False(GameOptions.Load());
+        Assert.False(GameSession.Current.Options.Load());
 
-        Assert.Equal(InputCode.Of(Key.F), Bindings.Get(ControlAction.Fire, 0));
+        Assert.Equal(InputCode.Of(Key.F), GameSession.Current.Bindings.Get(ControlAction.Fire, 0));
         Assert.Equal((100f, 144f, 0.25f, 0.6f, 1f, 1f),
-            (GameOptions.FieldOfView.Value, GameOptions.FrameCap.Value, GameOptions.MusicVolume.Value, GameOptions.EffectsVolume.Value,
-             GameOptions.InvertY.Value, GameOptions.MasterVolume.Value));
+            (GameSession.Current.Options.FieldOfView.Value, GameSession.Current.Options.FrameCap.Value, GameSession.Current.Options.MusicVolume.Value, GameSession.Current.Options.EffectsVolume.Value,
+             GameSession.Current.Options.InvertY.Value, GameSession.Current.Options.MasterVolume.Value));
     }
 
     [Fact]
     public void AnEmptyStoreGivesTheDefaultsAndStoresNothing()
     {
-        Assert.False(GameOptions.Load());
-        Assert.Equal((75f, 120f, 1f, 0f, 1f), (GameOptions.FieldOfView.Value, GameOptions.FrameCap.Value, GameOptions.VSync.Value, GameOptions.InvertY.Value, GameOptions.MasterVolume.Value));
+        Assert.False(GameSession.Current.Options.Load());
+        Assert.Equal((75f, 120f, 1f, 0f, 1f), (GameSession.Current.Options.FieldOfView.Value, GameSession.Current.Options.FrameCap.Value, GameSession.Current.Options.VSync.Value, GameSession.Current.Options.InvertY.Value, GameSession.Current.Options.MasterVolume.Value));
         Assert.DoesNotContain(PrefsStore.Current.Snapshot().Keys, k => k.StartsWith(OptionKeys.Prefix, StringComparison.Ordinal));
     }
 
@@ -67,9 +67,9 @@ public sealed class OptionStoreTests
         store.setFloat(OptionKeys.Prefix + name, stored);
         int saves = store.SaveCount;
 
-        Assert.True(GameOptions.Load());
+        Assert.True(GameSession.Current.Options.Load());
 
-        var option = GameOptions.All.Single(o => o.Key == OptionKeys.Prefix + name);
+        var option = GameSession.Current.Options.All.Single(o => o.Key == OptionKeys.Prefix + name);
         Assert.Equal(kept, option.Value);
         Assert.Equal(kept, store.getFloat(option.Key));
         Assert.True(store.SaveCount > saves);
@@ -80,7 +80,7 @@ public sealed class OptionStoreTests
     {
         var ruleKeys = PersistentValues.All.SelectMany(v => new[] { v.Key, v.MirrorKey }).OfType<string>().ToList();
         Assert.All(ruleKeys, k => Assert.DoesNotContain('.', k));
-        Assert.All(GameOptions.All.Select(o => o.Key).Concat(ControlActions.All.SelectMany(a => new[] { Bindings.KeyOf(new(a.Action, 0)), Bindings.KeyOf(new(a.Action, 1)) })),
+        Assert.All(GameSession.Current.Options.All.Select(o => o.Key).Concat(ControlActions.All.SelectMany(a => new[] { Bindings.KeyOf(new(a.Action, 0)), Bindings.KeyOf(new(a.Action, 1)) })),
             k => Assert.StartsWith(OptionKeys.Prefix, k, StringComparison.Ordinal));
     }
 }

@@ -66,21 +66,21 @@ public sealed class OptionsPagesTests
         Tap(run, "BindFire1");
         Assert.True(run.Object("BindPrompt").IsShown);
         Key(run, Engine.Key.F);
-        Assert.Equal((InputCode.Of(Engine.Key.F), "F"), (Bindings.Get(ControlAction.Fire, 0), Text(run, "BindFire1Text")));
+        Assert.Equal((InputCode.Of(Engine.Key.F), "F"), (GameSession.Current.Bindings.Get(ControlAction.Fire, 0), Text(run, "BindFire1Text")));
         Assert.False(run.Object("BindPrompt").IsShown);
 
         Tap(run, "BindFire1");
         Key(run, Engine.Key.Escape);
         Assert.False(run.Object("BindPrompt").IsShown);
         Assert.True(run.Object("OptionsControls").IsShown, "Esc while waiting for a key cancels the wait, not the page");
-        Assert.Equal(InputCode.Of(Engine.Key.F), Bindings.Get(ControlAction.Fire, 0));
+        Assert.Equal(InputCode.Of(Engine.Key.F), GameSession.Current.Bindings.Get(ControlAction.Fire, 0));
 
         Tap(run, "BindFire1");
         Key(run, Engine.Key.R);
         Assert.True(run.Object("BindConflict").IsShown);
         Assert.Equal("R is bound to Reload.\nSwap it with F?", Text(run, "BindConflictText"));
         Tap(run, "BindCancel");
-        Assert.Equal((InputCode.Of(Engine.Key.F), InputCode.Of(Engine.Key.R)), (Bindings.Get(ControlAction.Fire, 0), Bindings.Get(ControlAction.Reload, 0)));
+        Assert.Equal((InputCode.Of(Engine.Key.F), InputCode.Of(Engine.Key.R)), (GameSession.Current.Bindings.Get(ControlAction.Fire, 0), GameSession.Current.Bindings.Get(ControlAction.Reload, 0)));
 
         Tap(run, "BindFire1");
         Key(run, Engine.Key.R);
@@ -137,17 +137,17 @@ public sealed class OptionsPagesTests
         run.Seconds(10.2f);
         Assert.Equal(WindowMode.Windowed, display.Mode);
         Assert.False(run.Object("DisplayQuestion").IsShown);
-        Assert.False(PrefsStore.Current.Contains(GameOptions.Window.Key));
+        Assert.False(PrefsStore.Current.Contains(GameSession.Current.Options.Window.Key));
 
         Tap(run, "WindowModeFullscreen");
         Tap(run, "KeepDisplay");
         run.Seconds(11);
-        Assert.Equal((WindowMode.Fullscreen, 2f), (display.Mode, PrefsStore.Current.getFloat(GameOptions.Window.Key)));
+        Assert.Equal((WindowMode.Fullscreen, 2f), (display.Mode, PrefsStore.Current.getFloat(GameSession.Current.Options.Window.Key)));
 
         Tap(run, "FrameCap240");
         Tap(run, "VSyncOff");
         Assert.Equal((240, false), (display.FrameCap, display.VSync));
-        Assert.Equal((240f, 0f), (PrefsStore.Current.getFloat(GameOptions.FrameCap.Key), PrefsStore.Current.getFloat(GameOptions.VSync.Key)));
+        Assert.Equal((240f, 0f), (PrefsStore.Current.getFloat(GameSession.Current.Options.FrameCap.Key), PrefsStore.Current.getFloat(GameSession.Current.Options.VSync.Key)));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class OptionsPagesTests
         Assert.False(level.Scene.Find("SoundOn")!.IsShown);
         Tap(host, "SoundSwitch");
         Assert.Equal(music.Volume * 0.5f * 0.8f, mixer.VolumeOf(music), 4);
-        Assert.Equal((0.5f, 0.8f), (PrefsStore.Current.getFloat(GameOptions.MusicVolume.Key), PrefsStore.Current.getFloat(GameOptions.MasterVolume.Key)));
+        Assert.Equal((0.5f, 0.8f), (PrefsStore.Current.getFloat(GameSession.Current.Options.MusicVolume.Key), PrefsStore.Current.getFloat(GameSession.Current.Options.MasterVolume.Key)));
     }
 
     [Fact]

@@ -34,13 +34,14 @@ internal sealed class PlayerScene
     /// </summary>
     public static PlayerScene Start(int gun = Guns.AkmId, float level = 7, Action? prepare = null, Action<PlayerScene, Scene>? build = null)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         secme.silah = gun;
         secme.Kaydetsilah();
         LevelTransform.ltrans = level;
         LevelTransform.Kaydetltrans();
         prepare?.Invoke();
         var fixture = new PlayerScene();
+        GameSession.ForNewHost().RunOn(fixture.Host);
         fixture.Host.Scenes.Register(MenuScene, 0, static _ => []);
         fixture.Host.Scenes.Register("player", 1, scene =>
         {

@@ -81,7 +81,7 @@ internal sealed class AdScene
 
     public static AdScene Level(int level, Action? arrange = null, ScriptedAds? ads = null)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         ads ??= new ScriptedAds();
         var log = new MemoryLog();
         var host = new GameHost(seed: 7, log: log);

@@ -93,6 +93,7 @@ public class SettingsTests
     [Fact]
     public void A_sound_holder_that_starts_before_the_panel_loads_puts_a_stored_mute_back_to_on()
     {
+        GameSession.Begin();
         // A scene without the settings panel (the game scene): the holder stores 1 before it loads.
         PrefsStore.Current.setFloat("puanses", 2);
         var scene = HolderScene.With(typeof(SesKaydet));

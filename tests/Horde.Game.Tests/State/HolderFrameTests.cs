@@ -4,7 +4,7 @@ namespace Horde.Game.Tests.State;
 
 public class HolderFrameTests
 {
-    public HolderFrameTests() => ProcessState.ResetAll();
+    public HolderFrameTests() => GameSession.Begin();
 
     private static PrefsStore Store => PrefsStore.Current;
 

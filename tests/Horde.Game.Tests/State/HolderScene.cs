@@ -8,6 +8,9 @@ internal sealed class HolderScene
     private HolderScene(Action<Entity> build)
     {
         Host = new GameHost(seed: 1, log: new MemoryLog());
+        // A second scene in one test is the next game on the same save.
+        var session = GameSession.CurrentOrNull is { Host: not null } earlier ? GameSession.Begin(earlier.Store) : GameSession.ForNewHost();
+        session.RunOn(Host);
         Host.Scenes.Register("holders", 0, scene =>
         {
             build(scene.CreateEntity("Holders"));

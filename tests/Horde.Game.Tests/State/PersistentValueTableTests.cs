@@ -4,7 +4,7 @@ namespace Horde.Game.Tests.State;
 
 public class PersistentValueTableTests
 {
-    public PersistentValueTableTests() => ProcessState.ResetAll();
+    public PersistentValueTableTests() => GameSession.Begin();
 
     // The stored layout as players' save files have it; a typo in any key loses that value for every player.
     private static readonly (string Id, PrefKind Kind, string Key, string? Mirror, double Initial, string Load, string Save, string Threshold)[] Layout =
@@ -126,7 +126,7 @@ public class PersistentValueTableTests
         akmkayit.gucc = 4;
         (DalgaKaydet.endlesssaniye, DalgaKaydet.currentscore, DalgaKaydet.zombioldurme, DalgaKaydet.kalanzombi) = (12.5f, 400, 9, 3);
 
-        ProcessState.ResetAll();
+        GameSession.Begin();
 
         foreach (var row in PersistentValues.All) Assert.Equal(row.InitialNumber, Numbers.Get(row));
         Assert.Equal((0, 0f), (Puan.paras, akmkayit.gucc));

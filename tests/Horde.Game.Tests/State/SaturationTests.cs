@@ -39,7 +39,7 @@ public sealed class SaturationTests
     [MemberData(nameof(Sums))]
     public void EveryIntegerHolderAndCounterSaturatesOnlyWhereASumWraps(int start, int add, int expected)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         foreach (var row in PersistentValues.All)
         {
             if (row is not PersistentValue<int> number) continue;

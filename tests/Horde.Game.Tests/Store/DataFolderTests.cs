@@ -7,7 +7,7 @@ public sealed class DataFolderTests
     private const string Option = "/games/option";
     private const string Variable = "/games/variable";
 
-    public DataFolderTests() => ProcessState.ResetAll();
+    public DataFolderTests() => GameSession.Begin();
 
     [Theory]
     [InlineData(Option, Variable, Option, false)]

@@ -15,7 +15,7 @@ public sealed class HostileFolderTests : IDisposable
 {
     private readonly Sandbox box = new();
 
-    public HostileFolderTests() => ProcessState.ResetAll();
+    public HostileFolderTests() => GameSession.Begin();
 
     public void Dispose() => box.Dispose();
 

@@ -15,7 +15,7 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public async Task AProcessKilledWhileSavingLeavesOneWholeGeneration()
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         int seed = Environment.TickCount;
         output.WriteLine($"seed {seed}");
         var random = new Random(seed);

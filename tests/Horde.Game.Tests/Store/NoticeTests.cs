@@ -87,7 +87,7 @@ public sealed class NoticeTests : IDisposable
         play.Frames(1);
         Assert.True(notice.IsShown);
         Assert.Contains("cannot be saved", play.Text("NoticeText"), StringComparison.Ordinal);
-        Assert.Equal(0, PlayerNotices.Count);
+        Assert.Equal(0, GameSession.Current.Notices.Count);
 
         var ok = play.Scene.FindAll(nameof(NoticePanel.NoticeOK)).Single(e => e.Get<Button>() is not null);
         play.Tap(ok);
@@ -100,7 +100,7 @@ public sealed class FolderLockTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public FolderLockTests() => ProcessState.ResetAll();
+    public FolderLockTests() => GameSession.Begin();
 
     public void Dispose() => folder.Dispose();
 
@@ -115,8 +115,10 @@ public sealed class FolderLockTests : IDisposable
         File.WriteAllBytes(leftover, [1, 2, 3]);
 
         var log = new MemoryLog();
+        PlayerNotices notices;
         using (var second = FilePrefsStore.OpenIn(folder.Path, log))
         {
+            notices = second.Notices;
             Assert.True(File.Exists(leftover), "a game that does not own the folder tidied it");
             Assert.True(second.ReadOnly);
             Assert.Equal(10, second.getInt("skork"));
@@ -130,9 +132,9 @@ public sealed class FolderLockTests : IDisposable
         }
         var line = Assert.Single(log.Messages);
         Assert.Contains(folder.Path, line, StringComparison.Ordinal);
-        Assert.True(PlayerNotices.TryTake(out var notice));
+        Assert.True(notices.TryTake(out var notice));
         Assert.Contains("another Horde game", notice.Text, StringComparison.Ordinal);
-        Assert.False(PlayerNotices.TryTake(out _));
+        Assert.False(notices.TryTake(out _));
         Assert.Equal(onDisk, File.ReadAllBytes(folder.Main));
 
         first.setInt("skork", 11);

@@ -8,7 +8,7 @@ public sealed class RecoveryTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public RecoveryTests() => ProcessState.ResetAll();
+    public RecoveryTests() => GameSession.Begin();
 
     public void Dispose() => folder.Dispose();
 

@@ -4,7 +4,7 @@ namespace Horde.Game.Tests.Store;
 
 public sealed class RoundTripTests
 {
-    public RoundTripTests() => ProcessState.ResetAll();
+    public RoundTripTests() => GameSession.Begin();
 
     public static TheoryData<int> IntCases => new() { 0, 1, -1, int.MinValue, int.MaxValue, 123456789 };
 

@@ -54,7 +54,7 @@ public sealed class WriteFailureTests : IDisposable
     [InlineData(Blocker.ReadOnlyFolder)]
     public void AnUnwritableFolderIsReportedOnceRetriedAndRecovered(Blocker blocker)
     {
-        ProcessState.ResetAll();
+        GameSession.Begin();
         Skip.If(blocker == Blocker.ReadOnlyFolder && OperatingSystem.IsWindows(), "Windows has no read-only folders of this kind.");
         string dataFolder = Path.Combine(folder.Path, "parent", "Horde");
         Skip.IfNot(Block(blocker, dataFolder), "This user can write into a read-only folder (running as root), so the folder cannot be blocked.");

@@ -6,7 +6,7 @@ public sealed class WriterTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public WriterTests() => ProcessState.ResetAll();
+    public WriterTests() => GameSession.Begin();
 
     public void Dispose() => folder.Dispose();
 
@@ -107,7 +107,7 @@ public sealed class DurabilityTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public DurabilityTests() => ProcessState.ResetAll();
+    public DurabilityTests() => GameSession.Begin();
 
     public void Dispose() => folder.Dispose();
 

@@ -29,7 +29,7 @@ public sealed class PauseShortcuts : Behaviour
         hadFocus = focus;
 
         if (Options is { HadKeys: true }) return;
-        bool toggle = Bindings.WasPressed(ControlAction.Pause, Input, Display.Of(Host).CursorCaptured);
+        bool toggle = Bindings.Of(Host).WasPressed(ControlAction.Pause, Input, Display.Of(Host).CursorCaptured);
         if (Menu.IsPaused)
         {
             if (toggle) Menu.DevamEt();
