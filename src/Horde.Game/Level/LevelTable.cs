@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Horde.Game;
 
 public enum LevelKind { Story, Bonus, Endless }
@@ -66,7 +68,7 @@ public static class LevelTable
     ];
 
     /// <summary>The six rolls of each group, roll 1 first.</summary>
-    private static readonly Dictionary<SpawnGroup, SpawnChoice[]> Spawns = new()
+    private static readonly FrozenDictionary<SpawnGroup, SpawnChoice[]> Spawns = new Dictionary<SpawnGroup, SpawnChoice[]>
     {
         [SpawnGroup.A] =
         [
@@ -103,7 +105,7 @@ public static class LevelTable
             new("Zombikopya", "sonsuzmodzm1"), new("Zombikopya2", "sonsuzmodzm2"), new("yengeczombi", "sonsuzmodzm3"),
             new("yengeczombi", "sonsuzmodzm4"), new("Zombikopya4", "sonsuzmodzm1"), new("Zombikopya5", "sonsuzmodzm2"),
         ],
-    };
+    }.ToFrozenDictionary();
 
     public static IReadOnlyList<LevelRow> All => Rows;
 

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Horde.Game;
 
 /// <summary>
@@ -8,22 +10,22 @@ namespace Horde.Game;
 public static class RegionalSettings
 {
     // Languages that write a decimal comma in their usual locales.
-    private static readonly HashSet<string> CommaLanguages = new(StringComparer.Ordinal)
+    private static readonly FrozenSet<string> CommaLanguages = new[]
     {
         "af", "an", "ast", "az", "be", "bg", "br", "bs", "ca", "cs", "csb", "da", "de", "dsb", "el", "es", "et", "eu",
         "fi", "fo", "fr", "fur", "fy", "gl", "hr", "hsb", "hu", "hy", "id", "is", "it", "ka", "kk", "kl", "ky", "lb",
         "lij", "lt", "lv", "mk", "mn", "nb", "nl", "nn", "no", "oc", "pl", "pt", "ro", "ru", "se", "sk", "sl", "sq",
         "sr", "sv", "tg", "tk", "tr", "uk", "uz", "vi", "wa",
-    };
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     // Regions whose locale writes the other separator than its language usually does.
-    private static readonly Dictionary<string, char> RegionExceptions = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, char> RegionExceptions = new Dictionary<string, char>
     {
         ["de_CH"] = '.', ["de_LI"] = '.', ["it_CH"] = '.',
         ["es_DO"] = '.', ["es_GT"] = '.', ["es_HN"] = '.', ["es_MX"] = '.', ["es_NI"] = '.', ["es_PA"] = '.',
         ["es_PR"] = '.', ["es_SV"] = '.', ["es_US"] = '.',
         ["en_DK"] = ',',
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The decimal separator of this machine's regional setting.</summary>
     public static char DecimalSeparator()

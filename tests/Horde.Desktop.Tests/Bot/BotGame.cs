@@ -3,13 +3,6 @@ using Horde.Game;
 
 namespace Horde.Desktop.Tests.Bot;
 
-/// <summary>Headless tests of the game's process-wide state run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class GameStateCollection
-{
-    public const string Name = "game state";
-}
-
 /// <summary>The real game on a seeded headless host with the bot as its only input, stepped like a scripted window run.</summary>
 internal sealed class BotGame
 {

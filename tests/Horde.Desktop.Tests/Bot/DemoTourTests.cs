@@ -4,7 +4,6 @@ using Horde.Game;
 namespace Horde.Desktop.Tests.Bot;
 
 /// <summary>The demo's tour through the real menu and game scenes, headless, from a fresh install.</summary>
-[Collection(GameStateCollection.Name)]
 public class DemoTourTests
 {
     [Fact]

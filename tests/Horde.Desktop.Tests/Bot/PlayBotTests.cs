@@ -4,7 +4,6 @@ using Horde.Game;
 namespace Horde.Desktop.Tests.Bot;
 
 /// <summary>The bot plays the real game scene headless, through the player's keys and mouse only.</summary>
-[Collection(GameStateCollection.Name)]
 public class PlayBotTests
 {
     [Theory]

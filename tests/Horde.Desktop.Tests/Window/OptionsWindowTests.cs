@@ -59,8 +59,9 @@ public class OptionsWindowTests(VirtualScreen screen)
             """);
 
         using var saved = FilePrefsStore.OpenIn(Path.Combine(dir, "data"), new MemoryLog());
+        var options = new GameSession().Options;
         Assert.Equal((100f, InputCode.Of(Key.F).Packed),
-            (saved.getFloat(GameSession.Current.Options.FieldOfView.Key), saved.getInt(Bindings.KeyOf(new BindingSlot(ControlAction.Fire, 0)))));
+            (saved.getFloat(options.FieldOfView.Key), saved.getInt(Bindings.KeyOf(new BindingSlot(ControlAction.Fire, 0)))));
 
         // The wider view shows the same street smaller: the narrow picture is the wide one's middle, enlarged.
         var (before, after, again) = (PngImage.Load(narrow), PngImage.Load(wide), PngImage.Load(restarted));
@@ -110,7 +111,8 @@ public class OptionsWindowTests(VirtualScreen screen)
         Assert.Equal((1280, 720), Size(back));
         Assert.Equal((800, 600), Size(kept));
         using var saved = FilePrefsStore.OpenIn(Path.Combine(dir, "data"), new MemoryLog());
-        Assert.Equal((800f, 600f), (saved.getFloat(GameSession.Current.Options.WindowWidth.Key), saved.getFloat(GameSession.Current.Options.WindowHeight.Key)));
+        var options = new GameSession().Options;
+        Assert.Equal((800f, 600f), (saved.getFloat(options.WindowWidth.Key), saved.getFloat(options.WindowHeight.Key)));
     }
 
     private static (int, int) Size(string png)

@@ -119,17 +119,18 @@ public sealed class VirtualScreen : IDisposable
     }
 }
 
+/// <summary>Window tests share the one virtual screen (and its sound server), so they take turns on it.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection : ICollectionFixture<VirtualScreen>
 {
-    public const string Name = "window";
+    public const string Name = "virtual screen";
 }
 
 /// <summary>Window tests that measure time run alone, after all others, so that no other game shares the machine.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class TimedWindowCollection : ICollectionFixture<VirtualScreen>
 {
-    public const string Name = "window, timed";
+    public const string Name = "virtual screen, timed";
 }
 
 /// <summary>The built game run as a child process on the virtual screen.</summary>
