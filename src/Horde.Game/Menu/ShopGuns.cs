@@ -61,19 +61,58 @@ public static class GunColourChoices
     public const int UnlockShootGoldPrice = 250;
 }
 
-/// <summary>One of the four guns the weapon shop sells and upgrades and the colour shop tints.</summary>
-public sealed record ShopGun(
-    Gun Gun, int Page, PersistentValue<float> Owned, PersistentValue<float> Power, PersistentValue<float> Reload, PersistentValue<float> Colour,
-    int GoldPrice, int ShootGoldPrice, int UpgradePrice, float PowerStep, float ReloadStep, string PowerStepText, string ReloadStepText,
-    LocalizedText ReloadWord, UpgradeRule Rule, GunPageNames Names, GunPageHandlers Handlers, ColourSection Colours, string Caption)
+/// <summary>What sets a gun of the shop's table apart from the guns that are bought, upgraded and tinted.</summary>
+[Flags]
+public enum ShopGunTraits
 {
-    /// <summary>The gun's place in <see cref="ShopGuns.All"/>.</summary>
-    public int Index { get; init; }
+    /// <summary>Bought with either currency, upgraded, tinted, not owned until bought.</summary>
+    None = 0,
+
+    /// <summary>Never sold: its page has no price, buy button or lock, and a state of 0 leaves the page as it is.</summary>
+    Free = 1,
+
+    /// <summary>A fresh install owns it: every menu start loads its state and raises it to 1 when it is below 1.</summary>
+    OwnedFromStart = 2,
+
+    /// <summary>Its stats are fixed: nothing stored to upgrade, no upgrade controls, markers or power cap.</summary>
+    NotUpgradable = 4,
+
+    /// <summary>It has no colour section.</summary>
+    NoColours = 8,
+
+    /// <summary>With no gun equipped the level select puts this gun's id in hand, leaving its state as it is.</summary>
+    LevelSelectFallback = 16,
+}
+
+/// <summary>The objects and handlers every gun's page has: the page and the tab that shows it, the equip and equipped buttons and the equipped badge.</summary>
+public sealed record ShopPageControls(
+    string Page, string ShowPage, string EquipButton, string Equip, string EquippedButton, string Unequip, string EquippedBadge);
+
+/// <summary>
+/// One row of the weapon shop's gun table: the gun, its page number, its ownership state, what sets it apart
+/// and its page's equip controls. The P90's row is this alone; the guns that are sold are <see cref="ShopGun"/>s.
+/// </summary>
+public record ShopRow(Gun Gun, int Page, PersistentValue<float> Owned, ShopGunTraits Traits, ShopPageControls Controls, string Caption)
+{
+    public bool Has(ShopGunTraits traits) => (Traits & traits) == traits;
 
     /// <summary>The prefix of the gun's caption labels ("akm" for akmequip, akmdisarm, akmequipped, akmupgrade).</summary>
     public string EquipCaption => Caption + "equip";
     public string DisarmCaption => Caption + "disarm";
     public string EquippedCaption => Caption + "equipped";
+}
+
+/// <summary>One of the four guns the weapon shop sells and upgrades and the colour shop tints.</summary>
+public sealed record ShopGun(
+    Gun Gun, int Page, PersistentValue<float> Owned, PersistentValue<float> Power, PersistentValue<float> Reload, PersistentValue<float> Colour,
+    int GoldPrice, int ShootGoldPrice, int UpgradePrice, float PowerStep, float ReloadStep, string PowerStepText, string ReloadStepText,
+    LocalizedText ReloadWord, UpgradeRule Rule, GunPageNames Names, GunPageHandlers Handlers, ColourSection Colours, string Caption)
+    : ShopRow(Gun, Page, Owned, ShopGunTraits.None,
+        new(Names.Page, Handlers.ShowPage, Names.EquipButton, Handlers.Equip, Names.EquippedButton, Handlers.Unequip, Names.EquippedBadge), Caption)
+{
+    /// <summary>The gun's place in <see cref="ShopGuns.All"/>.</summary>
+    public int Index { get; init; }
+
     public string UpgradeCaption => Caption + "upgrade";
 }
 
@@ -82,9 +121,6 @@ public static class ShopGuns
 {
     /// <summary>Powers are capped here every frame.</summary>
     public const float PowerCap = 100;
-
-    /// <summary>The P90's page number; it is free, owned from the start and never upgraded.</summary>
-    public const int P90Page = 2;
 
     public static readonly ShopGun Akm = new(
         Guns.Akm, 0, V.AkmOwned, V.AkmPower, V.AkmReload, V.AkmColour,
@@ -111,6 +147,14 @@ public static class ShopGuns
         new("m4a1", "m4a1", nameof(Menu.M4a1Renk), nameof(Menu.m4a1RenkGeri), nameof(Menu.m4a1RenkSatinAl), nameof(Menu.m4a1RenkSatinAlOzel),
             [nameof(Menu.m4a1RenkYok), nameof(Menu.m4a1RenkKirmizi), nameof(Menu.m4a1RenkSari), nameof(Menu.m4a1RenkMavi), nameof(Menu.m4a1RenkYesil)]),
         "m4a1") { Index = 1 };
+
+    /// <summary>The free gun: owned from the start, fixed stats, no colours, and the one the level select falls back on.</summary>
+    public static readonly ShopRow P90 = new(
+        Guns.P90, 2, V.P90Owned,
+        ShopGunTraits.Free | ShopGunTraits.OwnedFromStart | ShopGunTraits.NotUpgradable | ShopGunTraits.NoColours | ShopGunTraits.LevelSelectFallback,
+        new(Page: "P90_Ac", ShowPage: nameof(Menu.P90_SilahBakm4a1), EquipButton: "P90_Equipped", Equip: nameof(Menu.EquipP90Tikla),
+            EquippedButton: "P90_Disarm", Unequip: nameof(Menu.EquipP90Tikla2), EquippedBadge: "P90_EquippedResim"),
+        "p90");
 
     public static readonly ShopGun Shotgun = new(
         Guns.Shotgun, 3, V.ShotgunOwned, V.ShotgunPower, V.ShotgunReload, V.ShotgunColour,
@@ -140,22 +184,15 @@ public static class ShopGuns
             [nameof(Menu.gatlingRenkYok), nameof(Menu.gatlingRenkKirmizi), nameof(Menu.gatlingRenkSari), nameof(Menu.gatlingRenkMavi), nameof(Menu.gatlingRenkYesil)]),
         "gatling") { Index = 3 };
 
-    /// <summary>The four guns in the order the menu refreshes their pages: AKM, M4A1, Shotgun, Gatling.</summary>
+    /// <summary>Every gun of the shop in page order, which is also weapon-id order: AKM, M4A1, P90, Shotgun, Gatling.</summary>
+    public static IReadOnlyList<ShopRow> Table { get; } = [Akm, M4a1, P90, Shotgun, Gatling];
+
+    /// <summary>The four guns that are sold, upgraded and tinted, in the order the menu refreshes their pages: AKM, M4A1, Shotgun, Gatling.</summary>
     public static IReadOnlyList<ShopGun> All { get; } = [Akm, M4a1, Shotgun, Gatling];
 
     /// <summary>Every gun's ownership state with its weapon id, the P90 included: at most one of them is 2.</summary>
-    public static IReadOnlyList<(int Id, PersistentValue<float> State)> Ownership { get; } =
-        [(Guns.AkmId, V.AkmOwned), (Guns.M4a1Id, V.M4a1Owned), (Guns.P90Id, V.P90Owned), (Guns.ShotgunId, V.ShotgunOwned), (Guns.GatlingId, V.GatlingOwned)];
+    public static IReadOnlyList<(int Id, PersistentValue<float> State)> Ownership { get; } = [.. Table.Select(static row => (row.Gun.Id, row.Owned))];
 
-    /// <summary>The P90 page's objects and handlers.</summary>
-    public static class P90
-    {
-        public const string Page = "P90_Ac";
-        public const string EquipButton = "P90_Equipped";
-        public const string DisarmButton = "P90_Disarm";
-        public const string EquippedBadge = "P90_EquippedResim";
-        public const string ShowPage = nameof(Menu.P90_SilahBakm4a1);
-        public const string Equip = nameof(Menu.EquipP90Tikla);
-        public const string Unequip = nameof(Menu.EquipP90Tikla2);
-    }
+    /// <summary>The gun the level select puts in hand when none is equipped.</summary>
+    public static ShopRow LevelSelectFallback { get; } = Table.Single(static row => row.Has(ShopGunTraits.LevelSelectFallback));
 }

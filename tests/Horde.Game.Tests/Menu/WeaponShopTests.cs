@@ -248,12 +248,12 @@ public class WeaponShopTests
         var run = Shop();
         run.Press(nameof(Menu.WeaponMode));
         run.Seconds(1);
-        Assert.True(run.Object(ShopGuns.P90.Page).IsShown);
+        Assert.True(run.Object(ShopGuns.P90.Controls.Page).IsShown);
 
         run.Press(nameof(Menu.Gatling_SilahBakm4a1));
         run.Frames(1);
         Assert.True(run.Menu.PageOf(ShopGuns.Gatling).Page!.IsShown);
-        Assert.False(run.Object(ShopGuns.P90.Page).IsShown);
+        Assert.False(run.Object(ShopGuns.P90.Controls.Page).IsShown);
 
         run.Host.Input.SetKey(Key.Right, true);
         run.Frames(1);
