@@ -2,14 +2,25 @@ using Horde.Engine;
 
 namespace Horde.Game;
 
+/// <summary>
+/// The objects every gun's page in the weapon shop has, as the scene builder placed them: the page, its equip and
+/// equipped buttons and badge, and for a gun that is sold its buy button and lock.
+/// </summary>
+public class ShopPage(ShopRow row)
+{
+    public ShopRow Row { get; } = row;
+
+    public Entity? Page, EquipButton, EquippedButton, EquippedBadge, BuyButton, Lock;
+}
+
 /// <summary>The objects of one upgradable gun's page in the weapon shop and its colour section, as the scene builder placed them.</summary>
-public sealed class GunPage(ShopGun gun)
+public sealed class GunPage(ShopGun gun) : ShopPage(gun)
 {
     public ShopGun Gun { get; } = gun;
 
-    public Entity? Page, BuyDialog, UpgradeDialog;
+    public Entity? BuyDialog, UpgradeDialog;
     public Entity? PowerBar, ReloadBar, PreviewPowerBar, PreviewReloadBar;
-    public Entity? EquipButton, BuyButton, EquippedButton, EquippedBadge, Lock, MaxUpgrade, NormalUpgrade;
+    public Entity? MaxUpgrade, NormalUpgrade;
     public Label? PowerText, ReloadText, UpgradePowerText, UpgradeReloadText;
 
     /// <summary>The gun's stats after one more upgrade, as the preview bars show them.</summary>

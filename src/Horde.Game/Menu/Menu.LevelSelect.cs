@@ -38,14 +38,15 @@ public sealed partial class Menu
     };
 
     /// <summary>
-    /// Makes sure a gun is equipped, and for an unlocked level clears the return request and records the
-    /// level to start and, at the frontier, its progress marker. Every press draws a new tip.
+    /// Makes sure a gun is in hand (with none equipped, the shop's fallback gun, whose ownership state is left
+    /// as it is), and for an unlocked level clears the return request and records the level to start and, at
+    /// the frontier, its progress marker. Every press draws a new tip.
     /// </summary>
     internal void LevelButton(int level)
     {
         if (secme.silah <= 0)
         {
-            secme.silah = 3;
+            secme.silah = ShopGuns.LevelSelectFallback.Gun.Id;
             secme.Kaydetsilah();
         }
         if (IsUnlocked(level, DalgaKaydetme.dalgak))

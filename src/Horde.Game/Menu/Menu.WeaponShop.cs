@@ -6,17 +6,25 @@ namespace Horde.Game;
 // The weapon shop: one page per gun, buying with either currency, equipping one gun at a time and upgrading.
 public sealed partial class Menu
 {
-    /// <summary>The pages of the AKM, M4A1, Shotgun and Gatling, in <see cref="ShopGuns.All"/> order.</summary>
-    public GunPage[] GunPages { get; } = [.. ShopGuns.All.Select(gun => new GunPage(gun))];
+    public Menu()
+    {
+        ShopPages = [.. ShopGuns.Table.Select(static row => row is ShopGun gun ? new GunPage(gun) : new ShopPage(row))];
+        GunPages = [.. ShopGuns.All.Select(gun => (GunPage)ShopPages[gun.Page])];
+    }
 
-    // The P90 page: free, owned from the start, never upgraded.
-    public Entity? P90_Ac, P90_Equipped, P90_Disarm, P90_EquippedResim;
+    /// <summary>Every gun's page, in page order: AKM, M4A1, P90, Shotgun, Gatling.</summary>
+    public ShopPage[] ShopPages { get; }
+
+    /// <summary>The pages of the AKM, M4A1, Shotgun and Gatling, in <see cref="ShopGuns.All"/> order.</summary>
+    public GunPage[] GunPages { get; }
 
     public GunPage PageOf(ShopGun gun) => GunPages[gun.Index];
 
+    public ShopPage PageOf(ShopRow row) => ShopPages[row.Page];
+
     public void Akm_SilahBakAkm() => ShowGunPage(ShopGuns.Akm.Page);
     public void m4a1_SilahBakm4a1() => ShowGunPage(ShopGuns.M4a1.Page);
-    public void P90_SilahBakm4a1() => ShowGunPage(ShopGuns.P90Page);
+    public void P90_SilahBakm4a1() => ShowGunPage(ShopGuns.P90.Page);
     public void ShootGun_SilahBakm4a1() => ShowGunPage(ShopGuns.Shotgun.Page);
     public void Gatling_SilahBakm4a1() => ShowGunPage(ShopGuns.Gatling.Page);
 
@@ -68,14 +76,19 @@ public sealed partial class Menu
     public void EquipGatlingTikla2() => Unequip(Guns.GatlingId);
 
     /// <summary>The pages in page-number order, for flipping: AKM, M4A1, P90, Shotgun, Gatling.</summary>
-    public const int GunPageCount = 5;
+    public static int GunPageCount => ShopGuns.Table.Count;
+
+    /// <summary>The page the shop shows after every menu start: the P90's.</summary>
+    public static int OpeningPage => ShopGuns.P90.Page;
 
     /// <summary>Flips to the next or previous page, round the end.</summary>
     public void FlipGunPage(int by)
     {
-        int page = gorunecekyer is >= 0 and < GunPageCount ? gorunecekyer : ShopGuns.P90Page;
+        int page = IsGunPage(gorunecekyer) ? gorunecekyer : OpeningPage;
         ShowGunPage(((page + by) % GunPageCount + GunPageCount) % GunPageCount);
     }
+
+    private static bool IsGunPage(int page) => page >= 0 && page < GunPageCount;
 
     private void ShowGunPage(int page) => gorunecekyer = page;
 
@@ -186,25 +199,12 @@ public sealed partial class Menu
         }
     }
 
+    /// <summary>The page chosen by <see cref="gorunecekyer"/>, and every page's buttons by its gun's ownership state.</summary>
     partial void UpdateGunPages()
     {
-        if (gorunecekyer is >= 0 and < GunPageCount)
-        {
-            foreach (var page in GunPages) page.Page?.SetShown(page.Gun.Page == gorunecekyer);
-            P90_Ac?.SetShown(gorunecekyer == ShopGuns.P90Page);
-        }
-        if (p90kayit.p90satin == 1)
-        {
-            P90_Equipped?.Show();
-            P90_Disarm?.Hide();
-            P90_EquippedResim?.Hide();
-        }
-        else if (p90kayit.p90satin == 2)
-        {
-            P90_Disarm?.Show();
-            P90_EquippedResim?.Show();
-            P90_Equipped?.Hide();
-        }
+        if (IsGunPage(gorunecekyer))
+            foreach (var page in ShopPages) page.Page?.SetShown(page.Row.Page == gorunecekyer);
+        foreach (var page in ShopPages) ShowOwnership(page);
     }
 
     partial void UpdateGunStats()
@@ -227,14 +227,19 @@ public sealed partial class Menu
             }
             SetText(page.UpgradePowerText, page.PowerPreview.For(power, gun.PowerStepText));
             SetText(page.UpgradeReloadText, page.ReloadPreview.For(reload, gun.ReloadStepText));
-            ShowOwnership(page, gun.Owned.Value);
         }
     }
 
-    private static void ShowOwnership(GunPage page, float state)
+    /// <summary>
+    /// Not owned: the lock and no badge; owned: the equip button; equipped: the equipped button and the badge.
+    /// A free gun has no lock or buy button, and a state of 0 leaves its page as it is.
+    /// </summary>
+    private static void ShowOwnership(ShopPage page)
     {
+        float state = page.Row.Owned.Value;
         if (state == 0)
         {
+            if (page.Row.Has(ShopGunTraits.Free)) return;
             page.EquippedBadge?.Hide();
             page.Lock?.Show();
             return;

@@ -59,12 +59,12 @@ public sealed partial class Menu : Behaviour
             SesKaydet.ses = 1;
             SesKaydet.Kaydetses();
         }
-        gorunecekyer = 2;
+        gorunecekyer = OpeningPage;
         Clock.TimeScale = 1;
         StoreWeaponDefaults();
         OpenRequestedPanel();
         LoadProgress();
-        OwnTheP90();
+        OwnTheGunsOfAFreshInstall();
         ayarmenuacik = false;
         ShowPanelsAtStart();
         HideUnlockedLocks();
@@ -152,15 +152,19 @@ public sealed partial class Menu : Behaviour
     }
 
     /// <summary>
-    /// The P90 is free and owned from the start. Its state is held from process start as 1, but a fresh install has
-    /// no key for it and loads 0, which would leave the P90 page without an equip button and the P90 "not owned".
+    /// A gun owned from the start (the P90) has its state held from process start as 1, but a fresh install has no
+    /// key for it and loads 0, which would leave its page without an equip button and the gun "not owned".
     /// </summary>
-    private static void OwnTheP90()
+    private static void OwnTheGunsOfAFreshInstall()
     {
-        p90kayit.Yuklep90satin();
-        if (p90kayit.p90satin >= 1) return;
-        p90kayit.p90satin = 1;
-        p90kayit.Kaydetp90satin();
+        foreach (var row in ShopGuns.Table)
+        {
+            if (!row.Has(ShopGunTraits.OwnedFromStart)) continue;
+            row.Owned.Load();
+            if (row.Owned.Value >= 1) continue;
+            row.Owned.Value = 1;
+            row.Owned.Save();
+        }
     }
 
     private void ShowPanelsAtStart()

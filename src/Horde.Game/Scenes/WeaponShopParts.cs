@@ -1,12 +1,14 @@
 using Horde.Engine;
 using static Horde.Game.MenuUi;
+using static System.FormattableString;
 
 namespace Horde.Game;
 
 /// <summary>
 /// The weapon shop inside the <c>Weapon</c> panel: a tab per gun, and per gun a page with its turning model,
-/// stats and bars, buy, equip and upgrade controls, their dialogs and the colour section. The four upgradable
-/// guns' pages come from one table; the P90's page is the fixed one.
+/// stats and bars, buy, equip and upgrade controls, their dialogs and the colour section. Every page comes from a
+/// row of the shop's gun table: a gun that is not upgradable (the P90) gets a page of fixed stats with its equip
+/// controls alone.
 /// </summary>
 internal sealed class WeaponShopParts(Scene scene, Menu menu)
 {
@@ -25,18 +27,15 @@ internal sealed class WeaponShopParts(Scene scene, Menu menu)
 
     public void Build(Entity weapon)
     {
-        string[] tabs = [ShopGuns.Akm.Handlers.ShowPage, ShopGuns.M4a1.Handlers.ShowPage, ShopGuns.P90.ShowPage, ShopGuns.Shotgun.Handlers.ShowPage, ShopGuns.Gatling.Handlers.ShowPage];
-        var tabButtons = new Button[tabs.Length];
-        for (int page = 0; page < tabs.Length; page++)
-        {
-            // Page numbers follow the weapon ids: AKM, M4A1, P90, Shotgun, Gatling.
-            var gun = Guns.All[page];
-            tabButtons[page] = Symbol(scene, tabs[page], weapon, 560 + page * 124, 112, 116, 56, gun.Name, BackColour, 24).CallsOwnHandler(menu);
-        }
+        var tabButtons = new Button[ShopGuns.Table.Count];
+        foreach (var row in ShopGuns.Table)
+            tabButtons[row.Page] = Symbol(scene, row.Controls.ShowPage, weapon, 560 + row.Page * 124, 112, 116, 56, row.Gun.Name, BackColour, 24).CallsOwnHandler(menu);
         weapon.Add(new GunPageFlipper { menu = menu, Panel = weapon, Tabs = tabButtons });
 
+        // The upgradable guns' pages first, then the fixed ones over them.
         foreach (var gun in ShopGuns.All) BuildGunPage(weapon, gun);
-        BuildP90Page(weapon);
+        foreach (var row in ShopGuns.Table)
+            if (row.Has(ShopGunTraits.NotUpgradable)) BuildFixedPage(weapon, row);
     }
 
     private void BuildGunPage(Entity weapon, ShopGun gun)
@@ -131,24 +130,31 @@ internal sealed class WeaponShopParts(Scene scene, Menu menu)
         return dialog;
     }
 
-    private void BuildP90Page(Entity weapon)
+    /// <summary>
+    /// The page of a gun whose stats never change: its model, its damage, reload time and magazine as fixed
+    /// captions (the language table translates them) and bars, and its equip and equipped buttons; no price, lock,
+    /// upgrade or colours.
+    /// </summary>
+    private void BuildFixedPage(Entity weapon, ShopRow row)
     {
-        var root = menu.P90_Ac = Element(scene, ShopGuns.P90.Page, weapon, PageX, PageY, PageW, PageH);
-        ModelCase(root, Guns.P90);
-        menu.P90_EquippedResim = Badge(root, ShopGuns.P90.EquippedBadge, "p90equipped");
-        menu.P90_EquippedResim.Hide();
-        Text(scene, "p90Name", root, StatsX, 0, StatsW, 56, Guns.P90.Name, 40, TextAlignment.Left);
-        Text(scene, "p90power", root, StatsX, 64, StatsW, 40, "20 Power", 28, TextAlignment.Left);
-        FixedBar(root, 108, Guns.P90.Damage / 100);
-        Text(scene, "p90reload", root, StatsX, 140, StatsW, 40, "5 Reload Time", 28, TextAlignment.Left);
-        FixedBar(root, 184, Guns.P90.Reload / 10);
-        Text(scene, "p90bullet", root, StatsX, 216, StatsW, 40, "30 Bullet", 28, TextAlignment.Left);
+        var names = row.Controls;
+        var page = menu.PageOf(row);
+        var gun = row.Gun;
+        var root = page.Page = Element(scene, names.Page, weapon, PageX, PageY, PageW, PageH);
+        ModelCase(root, gun);
+        page.EquippedBadge = Badge(root, names.EquippedBadge, row.EquippedCaption);
+        Text(scene, $"{gun.Model}Name", root, StatsX, 0, StatsW, 56, gun.Name, 40, TextAlignment.Left);
+        Text(scene, row.Caption + "power", root, StatsX, 64, StatsW, 40, Invariant($"{gun.Damage} Power"), 28, TextAlignment.Left);
+        FixedBar(root, row.Caption, 108, gun.Damage / 100);
+        Text(scene, row.Caption + "reload", root, StatsX, 140, StatsW, 40, Invariant($"{gun.Reload} Reload Time"), 28, TextAlignment.Left);
+        FixedBar(root, row.Caption, 184, gun.Reload / 10);
+        Text(scene, row.Caption + "bullet", root, StatsX, 216, StatsW, 40, Invariant($"{gun.Magazine} Bullet"), 28, TextAlignment.Left);
 
-        var equip = menu.P90_Equipped = Element(scene, ShopGuns.P90.EquipButton, root, StatsX, 270, 280, 80);
-        Button(scene, ShopGuns.P90.Equip, equip, 0, 0, 280, 80, "p90equip", "Equip").CallsOwnHandler(menu);
-        var disarm = menu.P90_Disarm = Element(scene, ShopGuns.P90.DisarmButton, root, StatsX, 270, 280, 80);
-        Button(scene, ShopGuns.P90.Unequip, disarm, 0, 0, 280, 80, "p90disarm", "Disarm", BackColour).CallsOwnHandler(menu);
-        disarm.Hide();
+        var equip = page.EquipButton = Element(scene, names.EquipButton, root, StatsX, 270, 280, 80);
+        Button(scene, names.Equip, equip, 0, 0, 280, 80, row.EquipCaption, "Equip").CallsOwnHandler(menu);
+        var equipped = page.EquippedButton = Element(scene, names.EquippedButton, root, StatsX, 270, 280, 80);
+        Button(scene, names.Unequip, equipped, 0, 0, 280, 80, row.DisarmCaption, "Disarm", BackColour).CallsOwnHandler(menu);
+        equipped.Hide();
     }
 
     /// <summary>The dark case with the gun's model turning in it.</summary>
@@ -169,10 +175,10 @@ internal sealed class WeaponShopParts(Scene scene, Menu menu)
         return (preview, bar);
     }
 
-    private void FixedBar(Entity root, float y, float share)
+    private void FixedBar(Entity root, string prefix, float y, float share)
     {
-        var track = Box(scene, $"p90Track{y}", root, StatsX, y, StatsW, 20, TrackColour, catchesPointer: false);
-        Box(scene, $"p90Bar{y}", track, 0, 0, StatsW * share, 20, BarColour, catchesPointer: false);
+        var track = Box(scene, $"{prefix}Track{y}", root, StatsX, y, StatsW, 20, TrackColour, catchesPointer: false);
+        Box(scene, $"{prefix}Bar{y}", track, 0, 0, StatsW * share, 20, BarColour, catchesPointer: false);
     }
 
     private Entity Badge(Entity root, string name, string caption)

@@ -248,12 +248,12 @@ public class WeaponShopTests
         var run = Shop();
         run.Press(nameof(Menu.WeaponMode));
         run.Seconds(1);
-        Assert.True(run.Object(ShopGuns.P90.Page).IsShown);
+        Assert.True(run.Object(ShopGuns.P90.Controls.Page).IsShown);
 
         run.Press(nameof(Menu.Gatling_SilahBakm4a1));
         run.Frames(1);
         Assert.True(run.Menu.PageOf(ShopGuns.Gatling).Page!.IsShown);
-        Assert.False(run.Object(ShopGuns.P90.Page).IsShown);
+        Assert.False(run.Object(ShopGuns.P90.Controls.Page).IsShown);
 
         run.Host.Input.SetKey(Key.Right, true);
         run.Frames(1);
@@ -306,5 +306,58 @@ public class WeaponShopTests
         Assert.Equal(3f, secme.silah);
         run.ClickAt(run.Visible(nameof(Menu.EquipP90Tikla2)));
         Assert.Equal(0f, secme.silah);
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 2f)]
+    public void The_P90_is_owned_from_the_first_start_and_its_page_shows_whether_it_is_equipped(float? stored, float state)
+    {
+        var run = Shop(more: () =>
+        {
+            if (stored is { } value) PrefsStore.Current.setFloat("puanp90satin", value);
+        });
+        Assert.Equal((state, state), (p90kayit.p90satin, PrefsStore.Current.getFloat("puanp90satin")));
+        bool equipped = state == 2;
+        Assert.Equal((!equipped, equipped, equipped),
+            (run.Object("P90_Equipped").IsShownSelf, run.Object("P90_Disarm").IsShownSelf, run.Object("P90_EquippedResim").IsShownSelf));
+    }
+
+    [Fact]
+    public void The_P90_s_own_buttons_equip_it_and_take_it_off_on_the_page_the_shop_opens_on()
+    {
+        var run = Shop();
+        run.Press(nameof(Menu.WeaponMode));
+        run.Seconds(1);
+        var badge = run.Object("P90_EquippedResim");
+
+        run.ClickAt(run.Visible(nameof(Menu.EquipP90Tikla)));
+        Assert.Equal((2f, 3f), (p90kayit.p90satin, secme.silah));
+        Assert.Equal((2f, 3f), (PrefsStore.Current.getFloat("puanp90satin"), PrefsStore.Current.getFloat("skorsilah")));
+        Assert.True(badge.IsShown);
+        Assert.False(run.Object("P90_Equipped").IsShown);
+
+        run.ClickAt(run.Visible(nameof(Menu.EquipP90Tikla2)));
+        Assert.Equal((1f, 0f), (p90kayit.p90satin, secme.silah));
+        Assert.Equal((1f, 0f), (PrefsStore.Current.getFloat("puanp90satin"), PrefsStore.Current.getFloat("skorsilah")));
+        Assert.False(badge.IsShown);
+        Assert.False(run.Object("P90_Disarm").IsShown);
+        Assert.True(run.Visible(nameof(Menu.EquipP90Tikla)).IsShown);
+    }
+
+    [Fact]
+    public void The_P90_s_page_offers_equipping_alone_no_price_upgrade_or_colours()
+    {
+        var run = Shop(100000, 1000);
+        var buttons = new List<string>();
+        void Collect(Entity e)
+        {
+            if (e.Get<Button>() is not null) buttons.Add(e.Name);
+            foreach (var child in e.Children) Collect(child);
+        }
+        Collect(run.Object("P90_Ac"));
+        Assert.Equal([nameof(Menu.EquipP90Tikla), nameof(Menu.EquipP90Tikla2)], buttons);
     }
 }
