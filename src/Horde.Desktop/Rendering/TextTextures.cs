@@ -115,16 +115,10 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
     }
 }
 
-/// <summary>Chooses the text rasteriser: the shaping one when the build has it, else the stand-in.</summary>
+/// <summary>Makes the text rasteriser the window draws its labels with.</summary>
 internal static class TextRasterizers
 {
-    public static ITextRasterizer CreateDefault(ILog log)
-    {
-        var shaping = typeof(TextRasterizers).Assembly.GetType("Horde.Desktop.SkiaTextRasterizer");
-        if (shaping is not null && Activator.CreateInstance(shaping, log) is ITextRasterizer r) return r;
-        log.Info("Text: using the built-in Latin font (no shaping rasteriser in this build).");
-        return new StandInTextRasterizer();
-    }
+    public static ITextRasterizer CreateDefault(ILog log) => new SkiaTextRasterizer(log);
 
     /// <summary>
     /// Draws one short text and throws it away: the fonts, the shaper and the glyph caches are made then, on

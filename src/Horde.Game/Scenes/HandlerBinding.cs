@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Horde.Engine;
 
@@ -7,14 +8,14 @@ namespace Horde.Game;
 internal static class HandlerBinding
 {
     /// <summary>The handler <paramref name="name"/> of <paramref name="target"/>; a missing handler is a fault of the scene and throws.</summary>
-    public static Action For(object target, string name)
+    public static Action For<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] T>(T target, string name) where T : class
     {
-        var method = target.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
-            ?? throw new ArgumentException($"{target.GetType().Name} has no button handler {name}.", nameof(name));
+        var method = typeof(T).GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+            ?? throw new ArgumentException($"{typeof(T).Name} has no button handler {name}.", nameof(name));
         return method.CreateDelegate<Action>(target);
     }
 
     /// <summary>Makes the button call the handler it is named for.</summary>
-    public static Button CallsOwnHandler(this Button button, object target) =>
+    public static Button CallsOwnHandler<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] T>(this Button button, T target) where T : class =>
         button.OnClick(button.Entity.Name, For(target, button.Entity.Name));
 }

@@ -78,7 +78,7 @@ public static class HordeGame
         DalgaKaydetme.Yukledalgaayar();
         secme.Yuklesilah();
         dilsistem.Yukledil();
-        if (secme.silah <= 0) { secme.silah = 3; secme.Kaydetsilah(); }
+        if (secme.silah <= 0) { secme.silah = ShopGuns.LevelSelectFallback.Gun.Id; secme.Kaydetsilah(); }
         baslamadil.Yukledils();
         SesKaydet.Yukleses();
         if (dilsistem.dil <= 0) { dilsistem.dil = 1; dilsistem.Kaydetdil(); }

@@ -11,9 +11,11 @@ public static class AllHolders
     /// <summary>Adds one of each holder to <paramref name="entity"/>, with the currency labels where the scene has them.</summary>
     public static void AddTo(Entity entity, Label? puansayi = null, Label? shoottext = null)
     {
-        foreach (var type in Types)
+        var added = new HashSet<Type>();
+        foreach (var row in PersistentValues.All)
         {
-            var holder = entity.Add((Holder)Activator.CreateInstance(type)!);
+            if (!added.Add(row.Owner)) continue;
+            var holder = entity.Add((Holder)Activator.CreateInstance(row.Owner)!);
             if (holder is Puan gold) gold.puansayi = puansayi;
             else if (holder is ShootPuan shootGold) shootGold.shoottext = shoottext;
         }

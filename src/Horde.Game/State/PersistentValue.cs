@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 
@@ -7,9 +8,10 @@ namespace Horde.Game;
 /// One lasting number of the game: who owns it, what it is called, where it is stored and how its
 /// holder loads, saves and mirrors it. The number itself lives in <see cref="PersistentValue{T}"/>.
 /// </summary>
-public abstract class PersistentValue(Type owner, string name, string key, string? mirrorKey, string loadName, string saveName, string thresholdName)
+public abstract class PersistentValue([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type owner, string name, string key, string? mirrorKey, string loadName, string saveName, string thresholdName)
 {
     /// <summary>The holder class whose static members expose the value (<c>Puan</c> for <c>Puan.para</c>).</summary>
+    [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)]
     public Type Owner { get; } = owner;
 
     /// <summary>The value's member name on its holder (<c>para</c>).</summary>
@@ -63,7 +65,7 @@ public abstract class PersistentValue(Type owner, string name, string key, strin
 /// <summary>A lasting 32-bit integer or float; each session holds its number and threshold in a <see cref="ValueCell{T}"/>.</summary>
 public sealed class PersistentValue<T> : PersistentValue where T : struct, INumber<T>
 {
-    internal PersistentValue(Type owner, string name, string key, string? mirrorKey, T initial, string loadName, string saveName, string thresholdName)
+    internal PersistentValue([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type owner, string name, string key, string? mirrorKey, T initial, string loadName, string saveName, string thresholdName)
         : base(owner, name, key, mirrorKey, loadName, saveName, thresholdName)
     {
         if (typeof(T) != typeof(int) && typeof(T) != typeof(float))

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Horde.Game;
 
 /// <summary>
@@ -71,10 +73,10 @@ public static class PersistentValues
         return owned.Count > 0 ? [.. owned] : throw new ArgumentException($"{holder.Name} owns no persistent value.", nameof(holder));
     }
 
-    private static PersistentValue<int> Int(Type owner, string name, string key, string? mirrorKey, int initial, string load, string save, string threshold) =>
+    private static PersistentValue<int> Int([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type owner, string name, string key, string? mirrorKey, int initial, string load, string save, string threshold) =>
         Add(new PersistentValue<int>(owner, name, key, mirrorKey, initial, load, save, threshold));
 
-    private static PersistentValue<float> Float(Type owner, string name, string key, string? mirrorKey, float initial, string load, string save, string threshold) =>
+    private static PersistentValue<float> Float([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type owner, string name, string key, string? mirrorKey, float initial, string load, string save, string threshold) =>
         Add(new PersistentValue<float>(owner, name, key, mirrorKey, initial, load, save, threshold));
 
     private static T Add<T>(T row) where T : PersistentValue
