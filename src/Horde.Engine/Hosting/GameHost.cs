@@ -14,7 +14,7 @@ public interface IInputSource
 /// same three parts apart: <see cref="BeginFrame"/>, <see cref="MoveWorld"/>, <see cref="EndFrame"/>).
 /// The same class runs the window and the headless tests; only the input source and the drawing differ.
 /// </summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     private readonly ConcurrentQueue<Action> posted = new();
 
@@ -101,6 +101,7 @@ public sealed class GameHost
     /// </summary>
     public void BeginFrame(float realSeconds)
     {
+        CheckWorldOwner(nameof(BeginFrame));
         Clock.Advance(realSeconds);
         InputSource?.Read(Input);
         while (posted.TryDequeue(out var action)) action();
@@ -123,6 +124,7 @@ public sealed class GameHost
     /// </summary>
     public void MoveWorld()
     {
+        CheckWorldOwner(nameof(MoveWorld));
         if (Scenes.Active is not { } scene) return;
         float dt = Clock.DeltaTime;
         var profile = Profile;
@@ -139,6 +141,7 @@ public sealed class GameHost
     /// <summary>The end of a frame, on the game thread: any scene change asked for, and the input's end of frame.</summary>
     public void EndFrame()
     {
+        CheckWorldOwner(nameof(EndFrame));
         Scenes.ApplyPending();
         Input.EndFrame();
     }
