@@ -119,7 +119,7 @@ public static class DesktopHost
         SetTargetFPS(0);
         var pacer = new FramePacer();
         using var motion = new WorldMotion();
-        Scene? drawnScene = null;
+        var plan = new FrameMotionPlan();
         bool captured = false;
         long frame = 0;
         int exitCode = 0;
@@ -142,9 +142,7 @@ public static class DesktopHost
             host.BeginFrame(frame == 0 || runner is not null || bench is not null ? 1f / 60 : GetFrameTime());
             // The world moves while the frame is presented, but a scene's first frame is moved before it is drawn,
             // so that nothing is seen as built, before its first pose.
-            bool movedFirst = host.ActiveScene != drawnScene;
-            if (movedFirst) host.MoveWorld();
-            drawnScene = host.ActiveScene;
+            if (plan.FrameBegun(host.ActiveScene)) host.MoveWorld();
             audio.Update(host);
             frame++;
 
@@ -156,10 +154,9 @@ public static class DesktopHost
             // What the frame shows is read from the world first; the world then moves while it is drawn and
             // presented, unless the interface shows a window onto a 3D stage, which is drawn from the world itself.
             renderer.Prepare(host.ActiveScene, w, h, host.QualityLevel);
-            bool interfaceReadsWorld = ui.Record(host.ActiveScene, w, h);
+            var move = plan.InterfaceRecorded(ui.Record(host.ActiveScene, w, h));
             int alive = host.ActiveScene?.TryGetSystem<EnemyCensus>()?.Alive ?? 0;
-            bool movesWhileDrawn = !movedFirst && !interfaceReadsWorld;
-            if (movesWhileDrawn) motion.Start(host);
+            if (move == WorldMove.WhileDrawn) motion.Start(host);
             renderer.Submit();
             long sceneDrawn = Stopwatch.GetTimestamp();
             ui.Submit(w, h, host.QualityLevel);
@@ -167,14 +164,14 @@ public static class DesktopHost
             if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
             string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
             long uiDrawn = Stopwatch.GetTimestamp();
-            if (!movedFirst && !movesWhileDrawn) motion.Start(host);
+            if (move == WorldMove.AfterInterface) motion.Start(host);
             EndDrawing();
             pacer.EndFrame(bench is null ? display.FrameCap ?? host.TargetFrameRate : 0);
             long presented = Stopwatch.GetTimestamp();
             motion.Finish();
             host.EndFrame();
             overlay.Mark();
-            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, presented, Stopwatch.GetTimestamp(), movedFirst ? 0 : motion.LastMs, motion.AllocatedBytes));
+            bench?.AfterFrame(host, renderer, new FrameSplit(started, stepped, sceneDrawn, uiDrawn, presented, Stopwatch.GetTimestamp(), move == WorldMove.BeforeDrawing ? 0 : motion.LastMs, motion.AllocatedBytes));
             last |= runner is { Failure: not null };
             if (!last) continue;
             if (exitShotProblem is not null)

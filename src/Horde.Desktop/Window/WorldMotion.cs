@@ -9,8 +9,9 @@ namespace Horde.Desktop;
 /// thread draws and presents the frame: the picture is read from the world first, the software rasteriser's
 /// transforming, binning and filling then leave the processor's other cores idle, and a horde's movement fits in
 /// that time. The game thread touches nothing of the world between <see cref="Start"/> and <see cref="Finish"/>, so
-/// the two never share it. What is on screen is the world before this frame's movement, and the player's own moves
-/// and turns, made in the behaviours before the drawing, are on screen at once.
+/// the two never share it: the world is handed to the worker meanwhile (<see cref="GameHost.HandWorldTo"/>), and a
+/// debug build stops the game thread at the world's entry points. What is on screen is the world before this frame's
+/// movement, and the player's own moves and turns, made in the behaviours before the drawing, are on screen at once.
 /// </summary>
 internal sealed class WorldMotion : IDisposable
 {
@@ -39,6 +40,7 @@ internal sealed class WorldMotion : IDisposable
         if (running) throw new InvalidOperationException("The world is already moving.");
         host = game;
         running = true;
+        game.HandWorldTo(thread);
         go.Release();
     }
 
@@ -48,6 +50,7 @@ internal sealed class WorldMotion : IDisposable
         if (!running) return;
         done.Wait();
         running = false;
+        host!.TakeWorldBack();
         host = null;
         if (failure is { } f)
         {

@@ -41,6 +41,7 @@ public sealed class Scene
 
     public Entity CreateEntity(string name, Entity? parent = null)
     {
+        Host.CheckWorldOwner("Scene.CreateEntity");
         var e = new Entity(this, name);
         all.Add(e);
         if (parent is not null) e.SetParent(parent);
@@ -60,6 +61,7 @@ public sealed class Scene
     /// <summary>Destroys the entity, its children and their components now: every query stops seeing them at once.</summary>
     public void Destroy(Entity entity)
     {
+        Host.CheckWorldOwner("Scene.Destroy");
         if (entity.Scene != this) throw new InvalidOperationException($"'{entity.Name}' belongs to another scene.");
         entity.DestroyNow();
     }
@@ -67,6 +69,7 @@ public sealed class Scene
     /// <summary>Destroys the entity after a wait in scaled seconds.</summary>
     public void Destroy(Entity entity, float delaySeconds)
     {
+        Host.CheckWorldOwner("Scene.Destroy");
         if (delaySeconds <= 0) Destroy(entity);
         else delayedDestroys.Add((entity, Host.Clock.Time + delaySeconds));
     }
@@ -150,6 +153,7 @@ public sealed class Scene
     /// <summary>Frame step 3: start behaviours added since last frame, then update every running one, in creation order.</summary>
     internal void RunBehaviours()
     {
+        Host.CheckWorldOwner("Scene.RunBehaviours");
         if (pendingStart.Count > 0)
         {
             // Behaviours added by a Start run are started on the next frame, like any other late arrival.

@@ -24,7 +24,7 @@ public interface IHostSession
 /// same three parts apart: <see cref="BeginFrame"/>, <see cref="MoveWorld"/>, <see cref="EndFrame"/>).
 /// The same class runs the window and the headless tests; only the input source and the drawing differ.
 /// </summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     private readonly ConcurrentQueue<Action> posted = new();
 
@@ -126,6 +126,7 @@ public sealed class GameHost
     /// </summary>
     public void BeginFrame(float realSeconds)
     {
+        CheckWorldOwner(nameof(BeginFrame));
         Session?.Enter();
         Clock.Advance(realSeconds);
         InputSource?.Read(Input);
@@ -149,6 +150,7 @@ public sealed class GameHost
     /// </summary>
     public void MoveWorld()
     {
+        CheckWorldOwner(nameof(MoveWorld));
         Session?.Enter();
         if (Scenes.Active is not { } scene) return;
         float dt = Clock.DeltaTime;
@@ -166,6 +168,7 @@ public sealed class GameHost
     /// <summary>The end of a frame, on the game thread: any scene change asked for, and the input's end of frame.</summary>
     public void EndFrame()
     {
+        CheckWorldOwner(nameof(EndFrame));
         Session?.Enter();
         Scenes.ApplyPending();
         Input.EndFrame();
