@@ -35,11 +35,12 @@ public static class CommandLine
         benchGame.Hidden = true;
         var benchQuality = Whole("--bench-quality", "Quality level of the game benchmark.", 0, 3);
         benchQuality.Hidden = true;
+        var benchInView = new Option<bool>("--bench-in-view") { Description = "The game benchmark's crowd stands in front of a still view.", Hidden = true };
         var benchStartup = new Option<bool>("--bench-startup") { Description = "Measure the start-up and the first level's load.", Hidden = true };
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchInView, benchStartup,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -81,6 +82,7 @@ public static class CommandLine
             BenchFigures = result.GetValue(bench),
             BenchGame = result.GetValue(benchGame),
             BenchQuality = result.GetValue(benchQuality),
+            BenchInView = result.GetValue(benchInView),
             BenchStartup = result.GetValue(benchStartup),
         };
     }

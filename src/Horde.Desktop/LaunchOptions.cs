@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>Measure the start-up to the menu's first frame and the load of level 1, and print the figures (benchmark mode).</summary>
     public bool BenchStartup { get; init; }
 
+    /// <summary>The game benchmark's crowd stands in front of the player within a view that holds still, instead of all round a turning one.</summary>
+    public bool BenchInView { get; init; }
+
     /// <summary>The quality level the game benchmark holds (0 Low to 3 High).</summary>
     public int? BenchQuality { get; init; }
 }

@@ -32,7 +32,7 @@ public static class DesktopHost
         }
 
         IFrameBench? bench = options.BenchFigures is { } figures ? new RenderBench(figures, options.BenchQuality ?? 3, Console.Out)
-            : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, Console.Out)
+            : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, options.BenchInView, Console.Out)
             : options.BenchStartup ? new StartupBench(Console.Out)
             : null;
         // The world and the text rasteriser need no graphics context: they are made on workers while the window
