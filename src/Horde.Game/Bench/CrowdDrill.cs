@@ -8,7 +8,7 @@ namespace Horde.Game;
 /// <see cref="Count"/> enemies on walkable cells around the player (a killed one is replaced at once
 /// somewhere else), keeps the player alive with the trigger held, and turns the view slowly so the
 /// whole town passes through it; or, with <see cref="InView"/>, holds the view still and places the crowd in
-/// front of it, all of it in sight as it comes on. Used by the benchmarks, never in play.
+/// front of it, all of it in sight as it comes on, one that comes nearer than the nearest place making way for a new one. Used by the benchmarks, never in play.
 /// </summary>
 public sealed class CrowdDrill : Behaviour
 {
@@ -72,8 +72,19 @@ public sealed class CrowdDrill : Behaviour
             firing = true;
         }
 
+        var eye = player.Transform.Position;
         for (int i = crowd.Count - 1; i >= 0; i--)
-            if (crowd[i].IsDestroyed || crowd[i].ol != 0) crowd.RemoveAt(i);
+        {
+            var enemy = crowd[i];
+            if (enemy.IsDestroyed || enemy.ol != 0) crowd.RemoveAt(i);
+            else if (InView && Vector3.DistanceSquared(enemy.Transform.Position, eye) < NearestPlace * NearestPlace)
+            {
+                // The horde in view stays spread out before the view, as a standing crowd would: one that has come
+                // within the nearest place gives way to a new one farther off.
+                Scene.Destroy(enemy.Entity);
+                crowd.RemoveAt(i);
+            }
+        }
         while (crowd.Count < Count && templates.Count > 0) Place();
     }
 

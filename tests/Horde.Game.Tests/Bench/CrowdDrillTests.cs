@@ -31,4 +31,19 @@ public class CrowdDrillTests
         play.Frames(30);
         Assert.Equal(inView, Vector3.Distance(heading, camera.Transform.Forward) < 1e-4f);
     }
+
+    [Fact]
+    public void The_horde_in_view_stays_spread_before_the_view_as_it_comes_on()
+    {
+        var play = Play.Quiet(ltrans: LevelTable.EndlessLevel);
+        play.KeepPlayerAlive = true;
+        var drill = play.Scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = 40, InView = true, Fire = false });
+        // Long enough for the first of them to walk the whole way in.
+        play.Seconds(30);
+
+        var eye = play.Player.Transform.Position;
+        Assert.Equal(40, play.Enemies.Count);
+        Assert.All(play.Enemies, e => Assert.True(Vector3.Distance(e.Transform.Position, eye) > CrowdDrill.NearestPlace - 1, $"an enemy at {Vector3.Distance(e.Transform.Position, eye):0.0} m"));
+        Assert.True(drill.Placed > 40, "none was replaced");
+    }
 }
