@@ -5,6 +5,7 @@ using Horde.Game.Tests.GameScene;
 namespace Horde.Game.Tests.Feel;
 
 /// <summary>What being hit, hitting and the horde sound and look like, in the real game scene.</summary>
+[Collection(GameScene.WholeHeapCollection.Name)]
 public class FeelTests
 {
     private static int Count(AudioBus bus, SoundRecipe sound) => bus.Played.Count(p => p.Clip == sound.Name);
