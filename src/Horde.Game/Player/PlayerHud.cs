@@ -56,6 +56,8 @@ public sealed class PlayerHud
 
     public EdgeGlow Vignette { get; private set; } = null!;
 
+    public BiteArc BiteArc { get; private set; } = null!;
+
     /// <summary>The controls played with a finger or the free mouse: the look area and the buttons of play.</summary>
     public UiElement[] ScreenControls =>
     [
@@ -104,6 +106,13 @@ public sealed class PlayerHud
         var glow = Root.CreateChild("HurtVignette");
         glow.Add(new UiElement { TakesPointerInput = false }).Stretch();
         Vignette = glow.Add(new EdgeGlow { Color = new Color(0.75f, 0.02f, 0.02f, 0), Reach = 0.32f });
+
+        var arc = Root.CreateChild("IsirmaYonu");
+        arc.Add(new UiElement { TakesPointerInput = false }).Stretch();
+        var segments = new Image[15];
+        for (int i = 0; i < segments.Length; i++)
+            segments[i] = UiKit.Box(Scene, "Parca", arc, new UiPlace(Centre, Vector2.Zero, new(24, 24)), BiteArc.Red.WithAlpha(0), catchesPointer: false);
+        BiteArc = arc.Add(new BiteArc { Segments = segments });
     }
 
     private void BuildFireControls(PlayerRig rig, WeaponParts weapons)
@@ -237,7 +246,7 @@ public sealed class PlayerHud
         UiKit.Box(Scene, "Arti", button.Entity, new UiPlace(Centre, new(0, -8), new(50, 14)), new Color(0.9f, 0.15f, 0.15f), catchesPointer: false);
         UiKit.Box(Scene, "Arti2", button.Entity, new UiPlace(Centre, new(0, -8), new(14, 50)), new Color(0.9f, 0.15f, 0.15f), catchesPointer: false);
         var count = UiKit.Text(Scene, "CanYazma", button.Entity, new UiPlace(new(0.5f, 1), new(0, -4), new(100, 30), new Vector2(0.5f, 1)), "", new TextStyle(26));
-        HealthKit = Root.Add(new cantiklama { CanYazma = count });
+        HealthKit = Root.Add(new cantiklama { CanYazma = count, Source = button.Entity.Add(new AudioSource()) });
         HealthKitButton = button.Entity.Add(new Button()).OnClick(nameof(cantiklama.CanTiklama), HealthKit.CanTiklama);
     }
 

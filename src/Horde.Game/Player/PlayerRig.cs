@@ -72,6 +72,7 @@ public sealed class PlayerRig
         rig.Hurt = oyuncu.Add(new HurtFeedback
         {
             Vignette = rig.Hud.Vignette,
+            Arc = rig.Hud.BiteArc,
             Kamera = rig.Kamera.Transform,
             View = rig.Camera.Transform,
             Source = oyuncu.Add(new AudioSource()),

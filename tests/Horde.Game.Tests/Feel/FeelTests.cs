@@ -9,9 +9,9 @@ public class FeelTests
 {
     private static int Count(AudioBus bus, SoundRecipe sound) => bus.Played.Count(p => p.Clip == sound.Name);
 
-    private static (Play Play, HurtFeedback Hurt, AudioBus Bus) Quiet(float ltrans = 6)
+    private static (Play Play, HurtFeedback Hurt, AudioBus Bus) Quiet(float ltrans = 6, Action? prepare = null)
     {
-        var play = Play.Quiet(ltrans);
+        var play = Play.Quiet(ltrans, prepare);
         return (play, play.Player.Require<HurtFeedback>(), AudioBus.Of(play.Host));
     }
 
@@ -21,26 +21,92 @@ public class FeelTests
 
     private static Vector3 Ahead(Play play) => play.Player.Transform.Forward with { Y = 0 };
 
-    [Fact]
-    public void A_bite_flashes_the_vignette_kicks_the_view_toward_the_biter_and_plays_one_hurt_sound()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_bite_flashes_the_vignette_kicks_the_view_points_the_arc_and_sounds_from_the_biters_side(float side)
     {
         var (play, hurt, bus) = Quiet();
         play.Frames(2);
         Assert.Equal(0, hurt.Strength);
-        play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * 1.0f + new Vector3(0, 1, 0));
+        var arc = play.Scene.FindFirst<BiteArc>()!;
+        play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * side + new Vector3(0, 1, 0));
 
         for (int i = 0; i < 200 && Can.karaktercan == 100; i++) play.Frames(1);
         play.Frames(1);
         Assert.Equal(90, Can.karaktercan);
         Assert.True(hurt.Strength > 0.3f, $"vignette {hurt.Strength}");
-        Assert.True(hurt.KickNow.X > 0, $"the view should turn right, toward the biter: {hurt.KickNow}");
+        Assert.True(hurt.KickNow.X * side > 0, $"the view should turn toward the biter: {hurt.KickNow}");
         Assert.Equal(1, Count(bus, SoundBank.Hurt));
+        foreach (var sound in (SoundRecipe[])[SoundBank.Hurt, SoundBank.Bite])
+        {
+            float pan = bus.Played.Single(p => p.Clip == sound.Name).Pan;
+            Assert.True(pan * side > 0.6f, $"{sound.Name} pan {pan}, the biter on side {side}");
+        }
+        Assert.True(arc.IsShowing);
+        Assert.Equal(side * MathF.PI / 2, arc.Angle, 0.35f);
+        // The arc's middle lies at the screen's side nearest the biter.
+        var middle = arc.Segments[arc.Segments.Length / 2];
+        Assert.True(middle.Color.A > 0.5f && middle.Element.AnchoredPosition.X * side > 400, $"{middle.Element.AnchoredPosition} alpha {middle.Color.A}");
 
         play.Seconds(0.8f);
         Assert.Equal(90, Can.karaktercan);
         Assert.Equal(0, hurt.Strength);
         Assert.Equal(Vector2.Zero, hurt.KickNow);
+        Assert.False(arc.IsShowing);
+        Assert.Equal(0, middle.Color.A);
         Assert.Equal(1, Count(bus, SoundBank.Hurt));
+    }
+
+    [Theory]
+    [InlineData("Zombikopya", "zombie-death", -1)]
+    [InlineData("yengeczombi", "crab-death", 1)]
+    public void An_enemy_killed_sounds_its_death_once_from_where_it_falls(string template, string death, float side)
+    {
+        var (play, _, bus) = Quiet();
+        play.KeepPlayerAlive = true;
+        play.Frames(2);
+        var enemy = play.Spawn(template, play.Player.Transform.Position + Right(play) * (6 * side) + Ahead(play) * 2 + new Vector3(0, 1, 0));
+        play.Frames(1);
+        enemy.Require<EnemyHealth>().TakeDamage(1000);
+        enemy.Require<EnemyHealth>().TakeDamage(1000);
+        play.Seconds(1);
+
+        var cry = Assert.Single(bus.Played, p => p.Clip == death);
+        Assert.True(cry.Pan * side > 0.6f && cry.Volume is > 0.3f and < 0.9f, $"pan {cry.Pan}, volume {cry.Volume}");
+        Assert.DoesNotContain(bus.Played, p => p.Clip is "zombie-death" or "crab-death" && p.Clip != death);
+    }
+
+    [Fact]
+    public void Buying_a_gun_upgrading_it_buying_a_kit_and_using_one_each_have_their_own_sound()
+    {
+        var run = MenuRun.Start(() =>
+        {
+            PrefsStore.Current.setFloat("puandils", 1);
+            Puan.para = 5000;
+            Puan.Kaydet();
+        });
+        var bus = AudioBus.Of(run.Host);
+        foreach (var handler in (string[])[nameof(Menu.WeaponMode), nameof(Menu.Akm_SilahBakAkm), nameof(Menu.Akm_SatinAlmaAcAkm), nameof(Menu.AkmSatinAl),
+            nameof(Menu.AkmSatinAl), nameof(Menu.Akm_Upgrade), nameof(Menu.WeaponGeri), nameof(Menu.CanStnAlma)])
+        {
+            run.Press(handler);
+            run.Frames(2);
+        }
+        Assert.Equal((1, 1, 1), (Count(bus, SoundBank.GunBought), Count(bus, SoundBank.GunUpgraded), Count(bus, SoundBank.KitBought)));
+
+        var (play, _, playBus) = Quiet(prepare: () =>
+        {
+            canbaskayit.cank = 2;
+            canbaskayit.Kaydetcank();
+        });
+        play.Frames(2);
+        var kit = play.Scene.Find("CanTiklama")!;
+        play.Tap(kit);
+        Assert.Equal(0, Count(playBus, SoundBank.KitUsed));
+        Can.karaktercan = 50;
+        play.Tap(kit);
+        Assert.Equal(1, Count(playBus, SoundBank.KitUsed));
     }
 
     [Theory]
