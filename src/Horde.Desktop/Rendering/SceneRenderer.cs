@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = scene?.TryGetSystem<RenderWorld>();
         var settings = world?.Settings ?? DefaultSettings;
-        sky = Colors.ToRaylib(settings.SkyColor);
+        sky = Colors.ToRaylib(Brightened(settings.SkyColor, settings.Brightness));
         hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
@@ -129,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Frustum = frustum,
             Light = Lighting.Of(settings, world.Sun, fog),
             WithScenery = withScenery,
+            Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
         };
     }
@@ -272,8 +273,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(shader, u.Ambient, v.Light.Ambient, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>A colour under the player's brightness, as the fragment programs apply it (the sky is a cleared colour, not drawn).</summary>
+    private static EngineColor Brightened(EngineColor c, float brightness)
+    {
+        float g = 1 / SafeBrightness(brightness);
+        return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
+    }
+
+    private static float SafeBrightness(float b) => float.IsFinite(b) && b > 0.05f ? b : 1;
+
     private static void SetCommon(Uniforms u, Shader shader, in PreparedView v)
     {
+        SetShaderValue(shader, u.Brightness, v.Brightness, ShaderUniformDataType.Float);
         SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(v.ViewProjection));
         SetShaderValue(shader, u.CameraPosition, v.Eye, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, u.FogColor, v.Light.FogColour, ShaderUniformDataType.Vec3);
@@ -288,6 +299,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Frustum Frustum;
         public Lighting Light;
         public bool WithScenery;
+        public float Brightness;
         public int Particles;
     }
 
@@ -363,6 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int CameraPosition = GetShaderLocation(s, "cameraPosition");
         public readonly int FogColor = GetShaderLocation(s, "fogColor");
         public readonly int FogDensity = GetShaderLocation(s, "fogDensity");
+        public readonly int Brightness = GetShaderLocation(s, "brightness");
         public readonly int LightDirection = GetShaderLocation(s, "lightDirection");
         public readonly int LightColor = GetShaderLocation(s, "lightColor");
         public readonly int Ambient = GetShaderLocation(s, "ambientColor");

@@ -120,12 +120,16 @@ internal static class Shaders
         in vec3 fragFromEye;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float brightness;
         out vec4 finalColor;
         void main()
         {
             // Fog per pixel: a large face fogs by each point's own distance, not by its corners'.
             float keep = clamp(exp(-fogDensity * length(fragFromEye)), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, fragColor.rgb, keep), fragColor.a);
+            vec3 lit = mix(fogColor, fragColor.rgb, keep);
+            // The player's brightness, a gamma on the finished colour (at 1 the colour is left exactly as it is).
+            if (brightness != 1.0) lit = pow(max(lit, 0.0), vec3(1.0 / brightness));
+            finalColor = vec4(lit, fragColor.a);
         }
         """;
 
@@ -162,13 +166,16 @@ internal static class Shaders
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float brightness;
         out vec4 finalColor;
         void main()
         {
             float r = dot(fragLocal, fragLocal);
             if (r > 1.0) discard;
             float keep = clamp(exp(-fogDensity * length(fragWorld - cameraPosition)), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, fragTint.rgb, keep), fragTint.a * (1.0 - r * r));
+            vec3 lit = mix(fogColor, fragTint.rgb, keep);
+            if (brightness != 1.0) lit = pow(max(lit, 0.0), vec3(1.0 / brightness));
+            finalColor = vec4(lit, fragTint.a * (1.0 - r * r));
         }
         """;
 }

@@ -38,8 +38,8 @@ public sealed class HurtFeedback : Behaviour
     /// <summary>How strongly the vignette shows now, 0 to 1.</summary>
     public float Strength { get; private set; }
 
-    /// <summary>The kick's turn of the view now, in degrees (x: yaw, y: pitch).</summary>
-    public Vector2 KickNow => kickAim * KickShare;
+    /// <summary>The kick's turn of the view now, in degrees (x: yaw, y: pitch), scaled by the player's motion setting.</summary>
+    public Vector2 KickNow => kickAim * KickShare * GameOptions.Of(Host).MotionScale;
 
     private float KickShare => kick <= 0 ? 0 : MathF.Sin(MathF.PI * kick / KickSeconds);
 

@@ -58,6 +58,8 @@ public sealed class PlayerHud
 
     public BiteArc BiteArc { get; private set; } = null!;
 
+    public SoundCaptions Captions { get; private set; } = null!;
+
     /// <summary>The controls played with a finger or the free mouse: the look area and the buttons of play.</summary>
     public UiElement[] ScreenControls =>
     [
@@ -113,6 +115,11 @@ public sealed class PlayerHud
         for (int i = 0; i < segments.Length; i++)
             segments[i] = UiKit.Box(Scene, "Parca", arc, new UiPlace(Centre, Vector2.Zero, new(24, 24)), BiteArc.Red.WithAlpha(0), catchesPointer: false);
         BiteArc = arc.Add(new BiteArc { Segments = segments });
+
+        var captions = UiKit.Text(Scene, "SesAltyazi", Root, new UiPlace(new(0.5f, 1), new(0, -24), new(640, 120), new Vector2(0.5f, 1)), "",
+            new TextStyle(26, CatchesPointer: false));
+        captions.VerticalAlignment = VerticalAlignment.Bottom;
+        Captions = Root.Add(new SoundCaptions { Text = captions });
     }
 
     private void BuildFireControls(PlayerRig rig, WeaponParts weapons)
@@ -176,7 +183,19 @@ public sealed class PlayerHud
         ReadOnlySpan<Vector2> at = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
         for (int i = 0; i < at.Length; i++)
             corners[i] = UiKit.Box(Scene, "Kose", mark, new UiPlace(at[i], Vector2.Zero, new(9, 9)), Color.White, catchesPointer: false);
-        return holder.Add(new HitMarker { Mark = mark, Corners = corners });
+        // The ring's ticks midway along the sides, and the cross along the diagonals, clear until a shape needs them.
+        var ticks = new Image[4];
+        ReadOnlySpan<(Vector2 At, Vector2 Size)> sides = [(new(0.5f, 0), new(12, 5)), (new(0.5f, 1), new(12, 5)), (new(0, 0.5f), new(5, 12)), (new(1, 0.5f), new(5, 12))];
+        for (int i = 0; i < sides.Length; i++)
+            ticks[i] = UiKit.Box(Scene, "Cizik", mark, new UiPlace(sides[i].At, Vector2.Zero, sides[i].Size), Color.Clear, catchesPointer: false);
+        var cross = new Image[8];
+        for (int i = 0; i < cross.Length; i++)
+        {
+            float t = 0.08f + 0.84f * (i % 4) / 3;
+            var along = new Vector2(t, i < 4 ? t : 1 - t);
+            cross[i] = UiKit.Box(Scene, "Carpi", mark, new UiPlace(along, Vector2.Zero, new(8, 8)), Color.Clear, catchesPointer: false);
+        }
+        return holder.Add(new HitMarker { Mark = mark, Corners = corners, Ticks = ticks, Cross = cross });
     }
 
     /// <summary>The hit marker's companions: the ticks and the "+1" of a kill's gold beside the crosshair.</summary>

@@ -20,7 +20,8 @@ public sealed partial class ates
         if (mermisayisi >= 1 && DalgaKaydet.zombioldurme > 0 && Can.karaktercan >= 1)
         {
             if (silah is not null) audioSource?.PlayOneShot(silah);
-            StartCoroutine(Shake(ShakeDuration, ShakeMagnitude));
+            float motion = GameOptions.Of(Host).MotionScale;
+            if (motion > 0) StartCoroutine(Shake(ShakeDuration, ShakeMagnitude * motion));
         }
 
         var gun = Equipped;
@@ -31,7 +32,7 @@ public sealed partial class ates
 
         if (!Degisme.Silahdegisimi && mermisayisi >= 1)
         {
-            silahtepmesi?.Restart(RecoilClip);
+            if (GameOptions.Of(Host).MotionScale > 0) silahtepmesi?.Restart(RecoilClip);
             mermisayisi -= 1;
             muzzleFlash?.Play();
             muzzleFlash2?.Play();

@@ -83,6 +83,45 @@ public class FeelTests(VirtualScreen screen)
         Assert.Superset(new HashSet<string> { "groan", "hurt", "heartbeat", "death-sting", "music" }, clips);
     }
 
+    [SkippableFact]
+    public void Brightness_lifts_the_3D_view_and_leaves_the_heads_up_display_as_it_was()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        PngImage Shot(float brightness)
+        {
+            var data = Path.Combine(dir, $"data{brightness}");
+            Directory.CreateDirectory(data);
+            Horde.Game.SeededSave.Write(data, 0, numbers: new Dictionary<string, float> { [Horde.Game.OptionKeys.Prefix + "brightness"] = brightness });
+            var shot = Path.Combine(dir, $"bright{brightness}.png");
+            var script = Path.Combine(dir, $"bright{brightness}.txt");
+            File.WriteAllText(script, $"wait 1s\nscreenshot {shot}\n");
+            var run = GameRun.Start(screen, "--level", "1", "--seed", "5", "--script", script, "--data-dir", data, "--mute");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            return PngImage.Load(shot);
+        }
+
+        var normal = Shot(1);
+        var bright = Shot(1.6f);
+        // The street and the houses ahead, away from every control.
+        double Lightness(PngImage png)
+        {
+            double sum = 0;
+            int n = 0;
+            for (int y = 220; y < 420; y += 4)
+                for (int x = 420; x < 860; x += 4)
+                {
+                    var (r, g, b) = png[x, y];
+                    sum += r + g + b;
+                    n++;
+                }
+            return sum / (3.0 * n);
+        }
+        Assert.True(Lightness(bright) > Lightness(normal) + 15, $"the view is {Lightness(normal):0} light at 100 % and {Lightness(bright):0} at 160 %");
+        // The health bar's fill, drawn over the view without showing it through.
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(60, 119), (200, 119), (300, 119)])
+            Assert.Equal(normal[x, y], bright[x, y]);
+    }
+
     /// <summary>How much redder than grey the screen's left and right edges are, on average (0 for grey, up to 255).</summary>
     private static int EdgeRedness(PngImage png)
     {

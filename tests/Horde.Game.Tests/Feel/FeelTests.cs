@@ -110,6 +110,58 @@ public class FeelTests
     }
 
     [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, GameOptions.ReducedMotion)]
+    [InlineData(2, 0f)]
+    public void Reduce_motion_shrinks_the_bite_kick_and_the_held_guns_bob(float setting, float share)
+    {
+        float Kick(float motion, out float bob)
+        {
+            var (play, hurt, _) = Quiet();
+            GameOptions.Of(play.Host).ReduceMotion.Set(motion);
+            play.Frames(2);
+            var sway = play.Scene.FindFirst<ViewModelSway>()!;
+            play.Host.Input.SetKey(Key.W, true);
+            bob = 0;
+            for (int i = 0; i < 60; i++)
+            {
+                play.Frames(1);
+                bob = MathF.Max(bob, sway.Offset.Length());
+            }
+            play.Host.Input.SetKey(Key.W, false);
+            hurt.Bitten(play.Player.Transform.Position + Right(play) * 2);
+            play.Frames(8);
+            return hurt.KickNow.Length();
+        }
+
+        float fullKick = Kick(0, out float fullBob), kick = Kick(setting, out float bob);
+        Assert.True(fullKick > 1 && fullBob > 0.005f, $"full motion: kick {fullKick}°, bob {fullBob} m");
+        Assert.Equal(share, kick / fullKick, 0.02f);
+        Assert.Equal(share, bob / fullBob, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(-1, true, "« Zombie groans")]
+    [InlineData(1, true, "Zombie groans »")]
+    [InlineData(0, true, "Zombie groans")]
+    [InlineData(-1, false, "")]
+    public void Captions_write_a_sound_with_the_side_it_came_from_and_only_when_turned_on(float side, bool on, string caption)
+    {
+        var (play, _, _) = Quiet();
+        GameOptions.Of(play.Host).Captions.Set(on ? 1 : 0);
+        play.Frames(2);
+        var voice = play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * (8 * side) + Ahead(play) * (side == 0 ? 8 : 0.5f) + new Vector3(0, 1, 0))
+            .Require<EnemyVoice>();
+        play.Frames(1);
+        voice.Speak(SoundBank.Clip(SoundBank.Groan));
+        play.Frames(1);
+        var captions = play.Scene.FindFirst<SoundCaptions>()!;
+        Assert.Equal(caption, captions.Text!.Entity.IsShown ? captions.Shown : "");
+        play.Seconds(SoundCaptions.ShowSeconds + 0.1f);
+        Assert.False(captions.Text.Entity.IsShown);
+    }
+
+    [Theory]
     [InlineData(20, true)]
     [InlineData(50, false)]
     public void Below_30_health_the_vignette_stays_and_a_heartbeat_plays(float health, bool low)
@@ -222,6 +274,10 @@ public class FeelTests
         Assert.True(marker.IsShowing);
         var colour = kind switch { "head" => HitMarker.HeadColour, "kill" => HitMarker.KillColour, _ => HitMarker.HitColour };
         Assert.Equal(colour, marker.Colour);
+        Assert.Equal(kind switch { "head" => HitMarkShape.Ring, "kill" => HitMarkShape.Cross, _ => HitMarkShape.Corners }, marker.Shape);
+        // The shape is drawn: a ring closes the corners with ticks, a cross leaves only the diagonals.
+        Assert.Equal(kind == "head", marker.Ticks.All(t => t.Color == colour));
+        Assert.Equal(kind == "kill", marker.Cross.All(c => c.Color == colour) && marker.Corners.All(c => c.Color.A == 0));
         Assert.Equal(kill, health.ol == 1);
         Assert.Equal(kill, popup.IsShowing);
         Assert.Equal(!kill, enemy.Require<Flinch>().IsFlinching);
