@@ -143,6 +143,7 @@ public sealed class PlayerHud
             fpsCam = rig.Camera,
             muzzleFlash = weapons.MuzzleFlash,
             muzzleFlash2 = weapons.MuzzleFlash2,
+            Flare = weapons.Flare,
             impactEffect = rig.ImpactEffect,
             mermi = Mermi,
             mermiresim = icon,

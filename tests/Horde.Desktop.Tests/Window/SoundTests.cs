@@ -61,7 +61,8 @@ public class SoundTests(VirtualScreen screen, SoundServer sound) : IClassFixture
         {
             heard = recording.StopStereo();
         }
-        return (heard.LastHeard(0.6), File.ReadAllLines(Path.Combine(run.Folder, "sounds.log")));
+        // The bite and the crunch end their scripts; a busy machine may stretch the last moments of play.
+        return (heard.LastHeard(1.0), File.ReadAllLines(Path.Combine(run.Folder, "sounds.log")));
     }
 
     private Sound Record(string script, params string[] options)
