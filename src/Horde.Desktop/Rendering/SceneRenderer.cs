@@ -127,7 +127,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Right = right,
             Up = up,
             Frustum = frustum,
-            Light = Lighting.Of(settings, world.Sun, fog),
+            Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
             WithScenery = withScenery,
             Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
@@ -273,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(shader, u.Ambient, v.Light.Ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>A colour under the player's brightness, as the fragment programs apply it (the sky is a cleared colour, not drawn).</summary>
+    /// <summary>A colour under the player's brightness, as the programs apply it to what they light (the sky and the fog are colours, not lit).</summary>
     private static EngineColor Brightened(EngineColor c, float brightness)
     {
         float g = 1 / SafeBrightness(brightness);
@@ -306,10 +306,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The sun, the ambient light and the fog as the shaders take them.</summary>
     private readonly record struct Lighting(Vector3 Direction, Vector3 Colour, Vector3 Ambient, Vector3 FogColour, float FogDensity)
     {
-        public static Lighting Of(RenderSettings settings, Light? sun, bool fog)
+        public static Lighting Of(RenderSettings settings, Light? sun, bool fog, EngineColor fogColour)
         {
             var ambient = settings.AmbientColor;
-            var fogColour = settings.FogColor;
             return new Lighting(
                 sun is null ? -Vector3.UnitY : sun.Transform.Forward,
                 sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity,
