@@ -161,6 +161,31 @@ public class FeelTests
         Assert.False(captions.Text.Entity.IsShown);
     }
 
+    [Fact]
+    public void A_locked_gun_turns_in_the_shop_as_a_pale_silhouette_and_shows_its_own_colours_once_bought()
+    {
+        var run = MenuRun.Start(() =>
+        {
+            PrefsStore.Current.setFloat("puandils", 1);
+            Puan.para = 5000;
+            Puan.Kaydet();
+        });
+        var model = run.Scene.Find(Guns.Akm.Model + "Model")!;
+        var renderers = Renderers(model).ToList();
+        Assert.All(renderers, r => Assert.Equal(ShopModelSilhouette.Silhouette, r.Color));
+
+        foreach (var handler in (string[])[nameof(Menu.WeaponMode), nameof(Menu.Akm_SilahBakAkm), nameof(Menu.Akm_SatinAlmaAcAkm), nameof(Menu.AkmSatinAl)])
+        {
+            run.Press(handler);
+            run.Frames(2);
+        }
+        Assert.DoesNotContain(renderers, r => r.Color == ShopModelSilhouette.Silhouette);
+        Assert.Equal(GunModels.For(Guns.Akm).Select(p => p.Colour).ToHashSet(), renderers.Select(r => r.Color).ToHashSet());
+    }
+
+    private static IEnumerable<MeshRenderer> Renderers(Entity e) =>
+        (e.Get<MeshRenderer>() is { } r ? [r] : Enumerable.Empty<MeshRenderer>()).Concat(e.Children.SelectMany(Renderers));
+
     [Theory]
     [InlineData(20, true)]
     [InlineData(50, false)]
