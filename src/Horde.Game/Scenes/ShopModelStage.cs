@@ -86,10 +86,12 @@ public sealed class ShopModelPaint : Behaviour
 
     protected override void Update()
     {
-        if (Gun?.Colour is not { } colour || colour.Equals(shownColour) || Entity.Get<ShopModelSilhouette>() is { IsSilhouette: true }) return;
+        if (Gun?.Colour is not { } colour || colour.Equals(shownColour)) return;
         shownColour = colour;
         var tint = GunColours.Tint(colour);
-        foreach (var (renderer, own) in painted) renderer.Color = tint ?? own;
+        // A chosen colour shows even on a gun still locked; without one, a locked gun's parts stay its silhouette.
+        bool silhouette = Entity.Get<ShopModelSilhouette>() is { IsSilhouette: true };
+        foreach (var (renderer, own) in painted) renderer.Color = tint ?? (silhouette ? ShopModelSilhouette.Silhouette : own);
     }
 
     private void Collect(Entity e)
@@ -101,7 +103,8 @@ public sealed class ShopModelPaint : Behaviour
 
 /// <summary>
 /// A gun not yet bought shows as a silhouette: every part in one pale, lit colour that stands out from the dark case
-/// under its padlock, rather than its dark steel lost on the dark background. Bought, it gets its own colours back.
+/// under its padlock, rather than its dark steel lost on the dark background (a colour already chosen still shows on
+/// its painted parts). Bought, it gets its own colours back.
 /// </summary>
 public sealed class ShopModelSilhouette : Behaviour
 {
@@ -130,7 +133,7 @@ public sealed class ShopModelSilhouette : Behaviour
         locked = now;
         // Bought: the own colours, which the colour shop's paint then covers where a colour is chosen.
         foreach (var (renderer, own) in parts) renderer.Color = now ? Silhouette : own;
-        if (!now && Entity.Get<ShopModelPaint>() is { } paint) paint.Repaint();
+        Entity.Get<ShopModelPaint>()?.Repaint();
     }
 
     private void Collect(Entity e)
