@@ -144,18 +144,14 @@ public static class SoundBank
     private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
-    /// <summary>The clip of <paramref name="recipe"/>, synthesised on first use.</summary>
+    /// <summary>
+    /// The clip of <paramref name="recipe"/>, synthesised on first use, once. A clip already made is read without the
+    /// lock: a sound played in a frame never waits on a worker that is making others.
+    /// </summary>
     public static AudioClip Clip(SoundRecipe recipe)
     {
-        // A clip already made is read without the lock: a fight's frame never waits on a sound another host makes.
         if (Made.TryGetValue(recipe.Name, out var clip)) return clip;
-        lock (Gate)
-        {
-            if (Made.TryGetValue(recipe.Name, out clip)) return clip;
-            clip = Make(recipe);
-            Made[recipe.Name] = clip;
-            return clip;
-        }
+        lock (Gate) return Made.GetOrAdd(recipe.Name, static (_, r) => Make(r), recipe);
     }
 
     /// <summary>
