@@ -12,7 +12,8 @@ namespace Horde.Desktop;
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
 /// screenshot PATH | labels PATH
-/// place-ahead NAME METRES
+/// place-ahead NAME METRES [RIGHT]   (RIGHT: metres to the right of the view, negative to the left)
+/// kill NAME                 (the nearest shown enemy of that name dies, as though shot)
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
 /// measure-frame-rate 120f   (prints "frame rate: R" over the next 120 frames of real time)
@@ -73,6 +74,7 @@ public static class ScriptParser
             "move-mouse" => MoveMouse(args, line, n),
             "screenshot" => new ScreenshotStep(n, line, One(args, verb, "PATH")),
             "place-ahead" => PlaceAhead(args, line, n),
+            "kill" => new KillStep(n, line, One(args, verb, "NAME")),
             "labels" => new LabelsStep(n, line, One(args, verb, "PATH")),
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
@@ -121,9 +123,11 @@ public static class ScriptParser
 
     private static PlaceAheadStep PlaceAhead(List<Token> args, string line, int n)
     {
-        if (args.Count != 2 || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0)
-            throw new FormatException("place-ahead takes a name and a distance in metres, e.g. place-ahead Zombikopya 0.3");
-        return new PlaceAheadStep(n, line, args[0].Text, metres);
+        float right = 0;
+        if (args.Count is not (2 or 3) || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0
+            || (args.Count == 3 && (!float.TryParse(args[2].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out right) || !float.IsFinite(right))))
+            throw new FormatException("place-ahead takes a name, a distance in metres and, if wanted, metres to the right, e.g. place-ahead Zombikopya 0.3 -1");
+        return new PlaceAheadStep(n, line, args[0].Text, metres, right);
     }
 
     private static ExpectTextStep ExpectText(List<Token> args, string line, int n)
