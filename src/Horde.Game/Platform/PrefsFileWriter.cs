@@ -45,7 +45,7 @@ internal sealed class PrefsFileWriter : IDisposable
     }
 
     /// <summary>Another game holds the folder: nothing this writer is given will ever reach the disk.</summary>
-    public bool LockedOut => folderLock.State == FolderLockState.HeldByAnother;
+    public bool LockedOut => folderLock.LocksOut;
 
     /// <summary>The generation of the newest file on disk (the loaded one until the first write).</summary>
     public ulong Generation { get; private set; }
@@ -152,7 +152,8 @@ internal sealed class PrefsFileWriter : IDisposable
     {
         lock (writeGate)
         {
-            if (folderLock.TryTake() == FolderLockState.HeldByAnother)
+            folderLock.TryTake();
+            if (folderLock.LocksOut)
             {
                 ReportFailure(folderLock.Problem);
                 return;
@@ -196,6 +197,6 @@ internal sealed class PrefsFileWriter : IDisposable
         log.Warn(LockedOut
             ? $"Preferences will not be saved to {paths.Main}: {why}. The game keeps them in memory until it closes."
             : $"Could not save preferences to {paths.Main}: {why} The game keeps them in memory and tries again at every save.");
-        notices.Post(PlayerNotice.CannotSave(why));
+        notices.Post(LockedOut ? PlayerNotice.FolderInUse(why) : PlayerNotice.CannotSave(why));
     }
 }
