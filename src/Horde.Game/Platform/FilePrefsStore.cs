@@ -18,7 +18,7 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     private GameHost? attached;
     private bool disposed;
 
-    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, Func<string, bool>? syncFolder, Func<SafeFileHandle, (LockAnswer, string)>? lockHandle)
+    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, IPrefsDisk disk, Func<SafeFileHandle, (LockAnswer, string)>? lockHandle)
     {
         FilePath = paths.Main;
         // The lock comes first: a game that does not own the folder must not tidy it either.
@@ -29,7 +29,7 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
         if (loaded.Image is { } image)
             foreach (var (key, value) in image.Entries)
                 Values[key] = value;
-        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, Notices, syncFolder);
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, Notices, disk);
         if (!ownsFolder) writer.ReportFailure(folderLock.Problem);
         if (loaded.LostEverything) Notices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
         commitOnSceneChange = _ => Commit();
@@ -48,10 +48,11 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
 
     /// <param name="syncFolder">Replaces the folder sync after each rename (tests watch it).</param>
     /// <param name="lockHandle">Replaces the system's lock on the open lock file (tests answer for a file system without locks).</param>
-    internal static FilePrefsStore OpenIn(string folder, ILog log, Func<string, bool>? syncFolder, Func<SafeFileHandle, (LockAnswer, string)>? lockHandle = null)
+    /// <param name="disk">Replaces the file system that saves are written to (tests record every write, flush and rename).</param>
+    internal static FilePrefsStore OpenIn(string folder, ILog log, Func<string, bool>? syncFolder, Func<SafeFileHandle, (LockAnswer, string)>? lockHandle = null, IPrefsDisk? disk = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now, syncFolder, lockHandle);
+        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now, disk ?? new PhysicalPrefsDisk(syncFolder), lockHandle);
     }
 
     /// <summary>The full path of prefs.dat.</summary>
