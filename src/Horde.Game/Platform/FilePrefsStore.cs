@@ -26,12 +26,19 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
         folderLock.TryTake();
         bool ownsFolder = !folderLock.LocksOut;
         var loaded = PrefsFileLoader.Load(paths, log, now, tidy: ownsFolder);
+        List<KeyValuePair<string, PrefValue>> settled = [];
         if (loaded.Image is { } image)
-            foreach (var (key, value) in image.Entries)
+            foreach (var (key, value) in StoredValues.Check(image.Entries, paths.Main, log, out settled))
                 Values[key] = value;
         writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, Notices, disk);
         if (!ownsFolder) writer.ReportFailure(folderLock.Problem);
         if (loaded.LostEverything) Notices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
+        // What was settled is stored again, so that the next save mends the file.
+        foreach (var (key, value) in settled)
+        {
+            if (value.Kind == PrefKind.Int) setInt(key, value.Bits);
+            else setFloat(key, value.AsFloat);
+        }
         commitOnSceneChange = _ => Commit();
         flushOnQuit = Flush;
     }

@@ -186,7 +186,21 @@ internal sealed class PrefsFileWriter : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 ReportFailure(e.Message);
+                DeleteTemporary();
             }
+        }
+    }
+
+    /// <summary>A write that failed half-way (a full disk) leaves no temporary file behind, where it can be removed.</summary>
+    private void DeleteTemporary()
+    {
+        try
+        {
+            if (disk.Exists(paths.Temporary)) disk.Delete(paths.Temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start removes it.
         }
     }
 
