@@ -93,6 +93,10 @@ public sealed class PathArgumentTests : IDisposable
 
         public override Task WriteLineAsync(string? value) => throw new IOException("No space left on device");
 
-        public override ValueTask DisposeAsync() => throw new IOException("No space left on device");
+        public override async ValueTask DisposeAsync()
+        {
+            await base.DisposeAsync();
+            throw new IOException("No space left on device");
+        }
     }
 }

@@ -20,7 +20,7 @@ public sealed class OddLockTests : IDisposable
         other.Dispose();
     }
 
-    private string LockFile(TempFolder f) => Path.Combine(f.Path, "prefs.dat.lock");
+    private static string LockFile(TempFolder f) => Path.Combine(f.Path, "prefs.dat.lock");
 
     [Fact]
     public void ALockThatIsAFolderIsMovedAsideAndTheSecondGameStillSavesNothing()
