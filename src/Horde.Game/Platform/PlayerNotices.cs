@@ -20,6 +20,9 @@ public sealed record PlayerNotice(LocalizedText Message, string Detail = "")
     /// <summary>Another game holds the data folder, or its lock cannot be taken: this game reads the progress and saves nothing.</summary>
     public static PlayerNotice FolderInUse(string why) => new(NoticeTexts.FolderInUse, why.TrimEnd('.'));
 
+    /// <summary>Another game holds the data folder: this game reads the progress and saves nothing.</summary>
+    public static PlayerNotice FolderHeld(string folder) => new(NoticeTexts.FolderHeld, folder);
+
     /// <summary>Neither the preferences file nor its backup could be read: the game starts afresh.</summary>
     public static PlayerNotice ProgressDamaged(IReadOnlyList<string> keptAside) => new(NoticeTexts.ProgressDamaged, string.Join("\n", keptAside));
 
@@ -47,6 +50,15 @@ public static class NoticeTexts
         "Dieses Spiel kann seinen Datenordner nicht belegen: {0}.\nDein Fortschritt wurde gelesen, aber solange dieses Spiel läuft, wird nichts gespeichert.",
         "Игра не может занять свою папку данных: {0}.\nВаш прогресс прочитан, но пока эта игра запущена, ничего не сохраняется.",
         "यह खेल अपना डेटा फ़ोल्डर नहीं ले पा रहा है: {0}।\nआपकी प्रगति पढ़ ली गई है, पर जब तक यह खेल चल रहा है, कुछ भी सहेजा नहीं जाएगा।");
+
+    public static readonly LocalizedText FolderHeld = new(
+        "Nothing can be saved here: another Horde game is using the data folder {0}.\nYour progress was read, but nothing is saved while this game runs.",
+        "Burada hiçbir şey kaydedilemez: {0} veri klasörünü başka bir Horde oyunu kullanıyor.\nİlerlemen okundu, ama bu oyun açıkken hiçbir şey kaydedilmez.",
+        "Nada pode ser salvo aqui: outro jogo Horde está usando a pasta de dados {0}.\nSeu progresso foi lido, mas nada é salvo enquanto este jogo estiver aberto.",
+        "Aquí no se puede guardar nada: otro juego de Horde está usando la carpeta de datos {0}.\nTu progreso se ha leído, pero no se guarda nada mientras este juego esté abierto.",
+        "Hier kann nichts gespeichert werden: Ein anderes Horde-Spiel benutzt den Datenordner {0}.\nDein Fortschritt wurde gelesen, aber solange dieses Spiel läuft, wird nichts gespeichert.",
+        "Здесь ничего нельзя сохранить: папку данных {0} использует другая игра Horde.\nВаш прогресс прочитан, но пока эта игра запущена, ничего не сохраняется.",
+        "यहाँ कुछ भी सहेजा नहीं जा सकता: डेटा फ़ोल्डर {0} का उपयोग कोई दूसरा Horde खेल कर रहा है।\nआपकी प्रगति पढ़ ली गई है, पर जब तक यह खेल चल रहा है, कुछ भी सहेजा नहीं जाएगा।");
 
     public static readonly LocalizedText ProgressDamaged = new(
         "Your saved progress was damaged and could not be read, so the game starts afresh.\nThe damaged copies were kept as:\n{0}",

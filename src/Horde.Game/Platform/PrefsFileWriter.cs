@@ -212,6 +212,8 @@ internal sealed class PrefsFileWriter : IDisposable
         log.Warn(LockedOut
             ? $"Preferences will not be saved to {paths.Main}: {why}. The game keeps them in memory until it closes."
             : $"Could not save preferences to {paths.Main}: {why} The game keeps them in memory and tries again at every save.");
-        notices.Post(LockedOut ? PlayerNotice.FolderInUse(why) : PlayerNotice.CannotSave(why));
+        notices.Post(folderLock.State == FolderLockState.HeldByAnother ? PlayerNotice.FolderHeld(paths.Folder)
+            : LockedOut ? PlayerNotice.FolderInUse(why)
+            : PlayerNotice.CannotSave(why));
     }
 }
