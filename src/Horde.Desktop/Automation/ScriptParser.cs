@@ -25,15 +25,28 @@ public static class ScriptParser
     public static Script Load(string path)
     {
         string text;
+        if (PathArgument.ScriptProblem(path) is { } problem) throw new ScriptSyntaxException($"{path}: cannot read the script: {problem}.");
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadAtMost(path, PathArgument.MaxScriptBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptSyntaxException($"{path}: cannot read the script: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    /// <summary>The file's text, refused when it runs past <paramref name="limit"/> bytes whatever length it claimed.</summary>
+    private static string ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[limit + 1];
+        int filled = 0, read;
+        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0) filled += read;
+        if (filled > limit) throw new IOException($"it is larger than {limit / 1024} KB, far more than a script of steps");
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public static Script Parse(string text, string fileName)
