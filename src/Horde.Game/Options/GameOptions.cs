@@ -35,8 +35,7 @@ public sealed class GameOptions
     }
 
     /// <summary>The store keys of the options above, for the store to tell an option of this game from junk.</summary>
-    internal static readonly IReadOnlyList<string> Keys =
-        [.. new[] { "invertY", "fov", "frameCap", "vsync", "windowMode", "windowWidth", "windowHeight", "masterVolume", "musicVolume", "effectsVolume" }.Select(n => OptionKeys.Prefix + n)];
+    internal static readonly IReadOnlyList<string> Keys = [.. new GameSession().Options.All.Select(static o => o.Key)];
 
     /// <summary>The options of the running host's session.</summary>
     public static GameOptions Of(GameHost host) => GameSession.Of(host).Options;
