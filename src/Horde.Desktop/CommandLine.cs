@@ -26,7 +26,7 @@ public static class CommandLine
         var soundLog = new Option<string?>("--sound-log") { Description = "Write one line per sound started to this file." };
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the test bot play the levels (with --script, from the start)." };
-        var demo = new Option<bool>("--demo") { Description = "Show the game: the bot plays levels 1 to 3 and half a minute of endless, over and over (progress is not saved)." };
+        var demo = new Option<bool>("--demo") { Description = "Show the game: the bot plays levels 1 to 3 and half a minute of endless, over and over (progress is kept in memory and never saved; with --data-dir it starts from that save)." };
         var level = Whole("--level", "Start straight in this level (1 to 21, or 22 for endless).", 1, 22);
         var showcase = new Option<bool>("--showcase") { Description = "Show the engine's showcase scene instead of the game.", Hidden = true };
         var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
