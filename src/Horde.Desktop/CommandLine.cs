@@ -41,6 +41,7 @@ public static class CommandLine
         {
             width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup,
         };
+        root.Subcommands.Add(PrefsCommands(output, error));
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -56,7 +57,7 @@ public static class CommandLine
             exitCode = BadUsage;
             return null;
         }
-        if (IsHelp(args))
+        if (IsHelp(args) || result.CommandResult.Command != root)
         {
             exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
@@ -83,6 +84,28 @@ public static class CommandLine
             BenchQuality = result.GetValue(benchQuality),
             BenchStartup = result.GetValue(benchStartup),
         };
+    }
+
+    /// <summary><c>prefs dump</c>, <c>prefs set KEY NUMBER</c> and <c>prefs import FILE</c>, each with its own --data-dir.</summary>
+    private static Command PrefsCommands(TextWriter output, TextWriter error)
+    {
+        Option<string?> Folder() => new("--data-dir") { Description = "The data folder of the save (the game's own folder when left out)." };
+        var dumpDir = Folder();
+        var dump = new Command("dump", "Print every stored key with its kind and number as JSON.") { dumpDir };
+        dump.SetAction(r => PrefsCommand.Dump(r.GetValue(dumpDir), output, error));
+
+        var setDir = Folder();
+        var key = new Argument<string>("KEY") { Description = "A stored key, as prefs dump lists them (skork is the gold)." };
+        var number = new Argument<string>("NUMBER") { Description = "The number to store, as the key's kind takes it: 50000, 2.5." };
+        var set = new Command("set", "Store one number, checked against what the game can hold under its key.") { key, number, setDir };
+        set.SetAction(r => PrefsCommand.Set(r.GetValue(key)!, r.GetValue(number)!, r.GetValue(setDir), output, error));
+
+        var importDir = Folder();
+        var file = new Argument<string>("FILE") { Description = "A JSON object of keys and numbers, or what prefs dump printed." };
+        var import = new Command("import", "Store every key of a JSON file, each checked first; the keys it leaves out keep their numbers.") { file, importDir };
+        import.SetAction(r => PrefsCommand.Import(r.GetValue(file)!, r.GetValue(importDir), output, error));
+
+        return new Command("prefs", "Read or change a save without playing (refused while a game is using its folder).") { dump, set, import };
     }
 
     private static bool IsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "--version");
