@@ -27,6 +27,10 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the test bot play the levels (with --script, from the start)." };
         var demo = new Option<bool>("--demo") { Description = "Show the game: the bot plays levels 1 to 3 and half a minute of endless, over and over (progress is kept in memory and never saved; with --data-dir it starts from that save)." };
+        var record = new Option<string?>("--record") { Description = "Record the run to this file (every run records itself to last-run.replay in the data folder)." };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run back from its start; Esc stops it." };
+        var headless = new Option<bool>("--headless") { Description = "With --replay: play it without a window, as fast as it goes." };
+        var verify = new Option<bool>("--verify") { Description = "With --replay: check that it ends as the recorded run did (exit 1 with the first difference)." };
         var level = Whole("--level", "Start straight in this level (1 to 21, or 22 for endless).", 1, 22);
         var showcase = new Option<bool>("--showcase") { Description = "Show the engine's showcase scene instead of the game.", Hidden = true };
         var bench = Whole("--bench-figures", "Measure render cost with this many figures.", 0, 100_000);
@@ -39,9 +43,11 @@ public static class CommandLine
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, record, replay, headless, verify, level, showcase, bench, benchGame, benchQuality, benchStartup,
         };
         root.Subcommands.Add(PrefsCommands(output, error));
+        // The game itself runs after the parse; the action only tells the parser that no command is needed.
+        root.SetAction(_ => 0);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -53,6 +59,21 @@ public static class CommandLine
         if (result.GetValue(demo) && (result.GetValue(script) is not null || result.GetValue(level) is not null))
         {
             error.WriteLine("--demo plays its own tour of the game; it cannot be combined with --script or --level.");
+            error.WriteLine("Try --help for the list of options.");
+            exitCode = BadUsage;
+            return null;
+        }
+        if (result.GetValue(replay) is not null
+            && (result.GetValue(demo) || result.GetValue(script) is not null || result.GetValue(level) is not null || result.GetValue(autoplay) || result.GetValue(record) is not null))
+        {
+            error.WriteLine("--replay plays the recorded run's own input; it cannot be combined with --demo, --script, --level, --autoplay or --record.");
+            error.WriteLine("Try --help for the list of options.");
+            exitCode = BadUsage;
+            return null;
+        }
+        if (result.GetValue(replay) is null && (result.GetValue(headless) || result.GetValue(verify)))
+        {
+            error.WriteLine("--headless and --verify go with --replay FILE.");
             error.WriteLine("Try --help for the list of options.");
             exitCode = BadUsage;
             return null;
@@ -77,6 +98,10 @@ public static class CommandLine
             SoundLog = result.GetValue(soundLog),
             Autoplay = result.GetValue(autoplay),
             Demo = result.GetValue(demo),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            Headless = result.GetValue(headless),
+            Verify = result.GetValue(verify),
             Level = result.GetValue(level),
             Showcase = result.GetValue(showcase),
             BenchFigures = result.GetValue(bench),

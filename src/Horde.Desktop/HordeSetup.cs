@@ -16,7 +16,12 @@ public static class HordeSetup
         // The menu's frame-rate component asks for the same; a level started from the command line skips the menu.
         host.TargetFrameRate = 120;
         PrefsStore store;
-        if (options.Demo)
+        if (RunTapes.ReplayStore(options, out var replay) is { } replayed)
+        {
+            // A replay starts from the preferences its run found and never writes to a data folder.
+            store = replayed;
+        }
+        else if (options.Demo)
         {
             // The demo never writes a data folder: it plays on a fresh install of its own, or from a copy in memory
             // of the save in the folder it is given, which stays as it was.
@@ -28,7 +33,9 @@ public static class HordeSetup
             file.Attach(host);
             store = file;
         }
+        var startPrefs = store.Snapshot();
         var videos = new RewardedVideoSimulator(RewardedVideoSettings.ReadBesideExecutable(host.Log));
+        RunTapes.Attach(host, options, replay, store, startPrefs, videos);
         host.InputSource = new VideoPlayback(host.InputSource, videos, host);
         host.Quitting += videos.Dispose;
         var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos);

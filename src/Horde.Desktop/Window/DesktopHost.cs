@@ -16,6 +16,7 @@ public static class DesktopHost
 {
     public static int Run(LaunchOptions options, GameSetup setup, Func<ILog, ITextRasterizer>? textRasterizer = null)
     {
+        if (RunTapes.Prepare(ref options, Console.Out, Console.Error) is { } replayed) return replayed;
         var log = new ConsoleLog();
         Script? script = null;
         if (options.Script is { } path)

@@ -90,8 +90,15 @@ public sealed class MemoryPrefsStore : PrefsStore
     public static MemoryPrefsStore StartingFrom(string folder, ILog log)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        return Holding(SaveFolder.Read(folder, log));
+    }
+
+    /// <summary>A store that starts with exactly these entries (a replay's preferences as its run found them).</summary>
+    public static MemoryPrefsStore Holding(IEnumerable<KeyValuePair<string, PrefValue>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
         var store = new MemoryPrefsStore();
-        foreach (var (key, value) in SaveFolder.Read(folder, log)) store.Values[key] = value;
+        foreach (var (key, value) in entries) store.Values[key] = value;
         return store;
     }
 
