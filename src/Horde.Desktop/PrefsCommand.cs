@@ -129,7 +129,7 @@ public static class PrefsCommand
     }
 
     /// <summary>Writes the entries through the game's store and waits until they are on disk.</summary>
-    private static int Write(string? dataDir, IReadOnlyList<KeyValuePair<string, PrefValue>> entries, TextWriter output, TextWriter error)
+    private static int Write(string? dataDir, List<KeyValuePair<string, PrefValue>> entries, TextWriter output, TextWriter error)
     {
         var opening = new MemoryLog();
         string folder = DataFolder.Resolve(dataDir, new WriterLog(error));

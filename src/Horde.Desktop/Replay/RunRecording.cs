@@ -156,7 +156,7 @@ public sealed class RunRecording
         {
             throw new RecordingException($"{path} is damaged: frame {count + 1} cannot be read.");
         }
-        catch (IndexOutOfRangeException)
+        catch (EndOfStreamException)
         {
             // The last frame or the end was cut off: the run stopped while writing (a crash).
         }
@@ -276,7 +276,7 @@ internal ref struct FrameReader(byte[] bytes, int length)
 
     private ReadOnlySpan<byte> Take(int n)
     {
-        if (Position + n > length) throw new IndexOutOfRangeException();
+        if (Position + n > length) throw new EndOfStreamException();
         var span = bytes.AsSpan(Position, n);
         Position += n;
         return span;
