@@ -22,6 +22,8 @@ public static class CommandLine
         var seed = Whole("--seed", "Seed of the random source, for a repeatable game.", int.MinValue, int.MaxValue);
         var mute = new Option<bool>("--mute") { Description = "Play no sound." };
         var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);
+        var seconds = Whole("--seconds", "Exit after this many seconds of play, in real time.", 0, int.MaxValue);
+        seconds.Hidden = true;
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
         var soundLog = new Option<string?>("--sound-log") { Description = "Write one line per sound started to this file." };
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
@@ -43,7 +45,7 @@ public static class CommandLine
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, record, replay, headless, verify, level, showcase, bench, benchGame, benchQuality, benchStartup,
+            width, height, fullscreen, dataDir, seed, mute, frames, seconds, screenshot, soundLog, script, autoplay, demo, record, replay, headless, verify, level, showcase, bench, benchGame, benchQuality, benchStartup,
         };
         root.Subcommands.Add(PrefsCommands(output, error));
         // The game itself runs after the parse; the action only tells the parser that no command is needed.
@@ -93,6 +95,7 @@ public static class CommandLine
             Seed = result.GetValue(seed),
             Mute = result.GetValue(mute),
             Frames = result.GetValue(frames),
+            Seconds = result.GetValue(seconds),
             Screenshot = result.GetValue(screenshot),
             Script = result.GetValue(script),
             SoundLog = result.GetValue(soundLog),

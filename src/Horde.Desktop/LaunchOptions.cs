@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>Exit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Exit after this many seconds of play (null: run until closed).</summary>
+    public int? Seconds { get; init; }
+
     /// <summary>Written when the run ends.</summary>
     public string? Screenshot { get; init; }
 

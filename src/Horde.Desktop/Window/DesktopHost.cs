@@ -147,7 +147,7 @@ public static class DesktopHost
             audio.Update(host);
             frame++;
 
-            bool outOfFrames = options.Frames is { } limit && frame >= limit;
+            bool outOfFrames = options.Frames is { } limit && frame >= limit || options.Seconds is { } played && host.Clock.UnscaledTime >= played;
             bool last = outOfFrames || runner is { IsFinished: true } || host.QuitRequested || bench is { IsDone: true };
             int w = GetScreenWidth(), h = GetScreenHeight();
             long stepped = Stopwatch.GetTimestamp();
