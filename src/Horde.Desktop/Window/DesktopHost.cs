@@ -51,7 +51,7 @@ public static class DesktopHost
                 ?? (options.Demo ? (IInputSource)new DemoTour(host, WindowSize)
                 : options.Autoplay ? new PlayBot(host, WindowSize) { Enabled = true }
                 : new RaylibInput());
-            host.InputSource = new FrameOverlay.Key(source, overlay);
+            host.InputSource = new FrameOverlay.Key(source, overlay, host, Console.Out);
             // Listening before the first scene is built, which may start its music.
             if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
         }));
