@@ -45,7 +45,7 @@ public sealed class RunRecorder : IInputSource, IDisposable
         this.video = video;
         this.file = file;
         Path = path;
-        for (int i = 0; i < 3; i++) spare.Push(new byte[ChunkBytes]);
+        for (int i = 0; i < 4; i++) spare.Push(new byte[ChunkBytes]);
         writer = new FrameWriter(new byte[ChunkBytes]);
         if (video is not null) video.Answers = VideoAnswers.Held;
         thread = new Thread(WriteChunks) { Name = "Run recorder", IsBackground = true };

@@ -120,11 +120,14 @@ public sealed class RunReplayTests : IDisposable
             input.EndFrame();
         }
 
+        // Frames come a few milliseconds apart in play; here many times faster, but not so fast that the writer
+        // thread has no time to hand its buffers back.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 3000; i++)
         {
             recorder.Read(input);
             input.EndFrame();
+            if (i % 16 == 0) Thread.Sleep(1);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         host.NotifyQuitting();
