@@ -36,7 +36,7 @@ public sealed class RunRecorder : IInputSource, IDisposable
     private byte[]? endRecord;
     private bool stopping;
     private bool finished;
-    private string? problem;
+    private volatile string? problem;
 
     private RunRecorder(GameHost host, IInputSource? devices, RewardedVideoSimulator? video, FileStream file, string path)
     {
@@ -93,7 +93,8 @@ public sealed class RunRecorder : IInputSource, IDisposable
         bool? answer = video?.TakeAnswer();
         before.Capture(input);
         devices?.Read(input);
-        if (finished) return;
+        // A recording that cannot be written any more stops, rather than keep buffers the disk never takes.
+        if (finished || problem is not null) return;
         if (writer.Free < InputTape.MaxFrameBytes || framesInChunk >= FramesPerHandOver) HandOver();
         var clock = host.Clock;
         InputTape.Write(ref writer, clock.UnscaledDeltaTime, clock.DeltaTime, state.Digest(host), before, input, answer);

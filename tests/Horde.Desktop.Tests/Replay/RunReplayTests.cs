@@ -1,10 +1,11 @@
 using Horde.Engine;
 using Horde.Game;
+using Xunit.Abstractions;
 
 namespace Horde.Desktop.Tests.Replay;
 
 /// <summary>Runs recorded headless at uneven frame times, as a window plays them, then played back and checked.</summary>
-public sealed class RunReplayTests : IDisposable
+public sealed class RunReplayTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("horde-replay-").FullName;
 
@@ -123,13 +124,17 @@ public sealed class RunReplayTests : IDisposable
         // Frames come a few milliseconds apart in play; here many times faster, but not so fast that the writer
         // thread has no time to hand its buffers back.
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long busy = 0;
         for (int i = 0; i < 3000; i++)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             recorder.Read(input);
+            busy += System.Diagnostics.Stopwatch.GetTimestamp() - started;
             input.EndFrame();
             if (i % 16 == 0) Thread.Sleep(1);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"recording a frame: {busy * 1e6 / System.Diagnostics.Stopwatch.Frequency / 3000:0.00} µs on the game thread (the devices' own reading included)");
         host.NotifyQuitting();
 
         Assert.Equal(0, allocated);

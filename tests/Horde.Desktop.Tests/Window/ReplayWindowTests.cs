@@ -39,7 +39,7 @@ public sealed class ReplayWindowTests(VirtualScreen screen) : IDisposable
         string edited = Path.Combine(dir, "edited.replay");
         recording.SaveEdited(edited, (n, frame) =>
         {
-            if (changed != 0 || n < recording.FrameCount / 2 || !frame.Parts.HasFlag(InputTape.Parts.Delta) || frame.Delta.X == 0) return;
+            if (changed != 0 || n < 300 || !frame.Parts.HasFlag(InputTape.Parts.Delta) || frame.Delta.X == 0) return;
             frame.Delta += new System.Numerics.Vector2(40, 0);
             changed = n;
         });
