@@ -117,7 +117,15 @@ public static class CommandLine
     /// <summary><c>prefs dump</c>, <c>prefs set KEY NUMBER</c> and <c>prefs import FILE</c>, each with its own --data-dir.</summary>
     private static Command PrefsCommands(TextWriter output, TextWriter error)
     {
-        Option<string?> Folder() => new("--data-dir") { Description = "The data folder of the save (the game's own folder when left out)." };
+        Option<string?> Folder()
+        {
+            var folder = new Option<string?>("--data-dir") { Description = "The data folder of the save (the game's own folder when left out)." };
+            folder.Validators.Add(r =>
+            {
+                if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a folder, not a blank.");
+            });
+            return folder;
+        }
         var dumpDir = Folder();
         var dump = new Command("dump", "Print every stored key with its kind and number as JSON.") { dumpDir };
         dump.SetAction(r => PrefsCommand.Dump(r.GetValue(dumpDir), output, error));

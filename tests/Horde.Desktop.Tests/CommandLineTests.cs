@@ -21,6 +21,7 @@ public class CommandLineTests
     [InlineData("--verify", "--level", "1")]
     [InlineData("prefs")]
     [InlineData("prefs", "set", "skork")]
+    [InlineData("prefs", "dump", "--data-dir", " ")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
