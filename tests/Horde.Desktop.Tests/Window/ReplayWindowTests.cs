@@ -30,20 +30,22 @@ public sealed class ReplayWindowTests(VirtualScreen screen) : IDisposable
         string path = Path.Combine(data, RunRecording.LastRun);
         var recording = RunRecording.Load(path);
         Assert.NotNull(recording.End);
-        Assert.True(recording.FrameCount > seconds * 20, $"only {recording.FrameCount} frames in {seconds} s");
 
         var verified = GameRun.Start(screen, "--replay", path, "--headless", "--verify");
         Assert.True(verified.ExitCode == 0, verified.Output + verified.Error);
 
         int changed = 0;
+        var frameTimes = new HashSet<float>();
         string edited = Path.Combine(dir, "edited.replay");
         recording.SaveEdited(edited, (n, frame) =>
         {
+            frameTimes.Add(frame.Unscaled);
             if (changed != 0 || n < 300 || !frame.Parts.HasFlag(InputTape.Parts.Delta) || frame.Delta.X == 0) return;
             frame.Delta += new System.Numerics.Vector2(40, 0);
             changed = n;
         });
         Assert.NotEqual(0, changed);
+        Assert.True(frameTimes.Count > 10, $"the window's frames took only {frameTimes.Count} different times");
         var failed = GameRun.Start(screen, "--replay", edited, "--headless", "--verify");
         Assert.Equal(1, failed.ExitCode);
         Assert.Contains($"frame {changed + 1} of {recording.FrameCount}", failed.Error, StringComparison.Ordinal);
