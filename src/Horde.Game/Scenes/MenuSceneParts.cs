@@ -171,7 +171,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     public void BuildOptions()
     {
         var pages = OptionsPagesBuilder.Build(scene, canvas, new SoundSwitch(() => settings.sesackapa, settings.sesTikla1));
-        if (menu.GameSettings is { } game) OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+        if (menu.GameSettings is { } game) OptionsPagesBuilder.AddOpeners(scene, game, pages, 248, 560, 144, 60);
         pages.Entity.Add(new ControlsPageShortcut { Pages = pages });
     }
 

@@ -18,8 +18,9 @@ public sealed class NoticePanel : Behaviour
 
     protected override void Update()
     {
-        if (Notice is null || Notice.IsShownSelf || !GameSession.Of(Host).Notices.TryTake(out var notice)) return;
-        if (NoticeText is not null) NoticeText.Text = notice.Text;
+        var session = GameSession.Of(Host);
+        if (Notice is null || Notice.IsShownSelf || !session.Notices.TryTake(out var notice)) return;
+        if (NoticeText is not null) NoticeText.Text = notice.In(PersistentValues.Language.Cell(session).Value);
         Notice.Show();
     }
 

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace Horde.Desktop.Tests.Replay;
 
 /// <summary>Runs recorded headless at uneven frame times, as a window plays them, then played back and checked.</summary>
-public sealed class RunReplayTests(ITestOutputHelper output) : IDisposable
+public sealed class RunReplayTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("horde-replay-").FullName;
 
@@ -91,6 +91,21 @@ public sealed class RunReplayTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(1, cutCode);
         Assert.Contains("no end state", cutError, StringComparison.Ordinal);
     }
+}
+
+/// <summary>What recording costs the game thread, counted alone, after the other tests, so that nothing else allocates beside it.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RecorderCostCollection
+{
+    public const string Name = "recorder cost, alone";
+}
+
+[Collection(RecorderCostCollection.Name)]
+public sealed class RecorderCostTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("horde-recorder-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
 
     /// <summary>A player who turns every frame and walks on and off.</summary>
     private sealed class Hands : IInputSource
