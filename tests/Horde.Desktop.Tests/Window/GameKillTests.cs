@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Horde.Engine;
 using Horde.Game;
@@ -8,15 +9,23 @@ namespace Horde.Desktop.Tests.Window;
 
 /// <summary>
 /// The real game, in its window, killed outright (SIGKILL) at random moments while it earns and saves, in turn:
-/// a level fought for gold and kills; the menu's settings and health-kit purchases; the AKM upgraded in the shop. After every kill the
-/// data folder must open as one whole generation, with no damage to set aside, and still hold every key it
-/// held before, each high-water mark at least as high as it was.
+/// a level fought for gold and kills; the menu's settings and health-kit purchases; the AKM upgraded in the shop; small and
+/// large crates opened one after another. After every kill the data folder must open as one whole generation, with no damage
+/// to set aside, and still hold every key it held before, each high-water mark at least as high as it was. After a kill among
+/// the crates the gold and shoot gold must be those before some opening or after its prize, and no earlier than the last
+/// prize the player was shown.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output)
 {
     private const int Kills = 100;
     private const int Lanes = 5;
+
+    /// <summary>Kills among the crate openings, on top of the others: three in each lane.</summary>
+    private const int CrateKills = 15;
+
+    /// <summary>Openings in one crate run: more than the slowest start leaves time for before the kill.</summary>
+    private const int Openings = 12;
 
     private static readonly HashSet<string> HighWaterKeys =
         [.. PersistentValues.All.Where(r => r.MirrorKey is not null && r.MirrorKey != r.Key).Select(r => r.MirrorKey!)];
@@ -38,23 +47,35 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
         var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => Lane(lane, seed + lane, scripts))).ToArray();
         var results = await Task.WhenAll(lanes);
         int advanced = results.Sum(r => r.Advanced);
-        output.WriteLine($"{Kills} kills in {Lanes} lanes; {advanced} runs had written a new generation when they were killed");
+        output.WriteLine($"{Kills + CrateKills} kills in {Lanes} lanes; {advanced} runs had written a new generation when they were killed");
+        output.WriteLine($"crates: {CrateKills} kills; {results.Sum(r => r.CratesOpened)} killed after an opening was stored, "
+            + $"{results.Sum(r => r.CratesShown)} after a prize was shown; {results.Sum(r => r.CratesStored)} openings found on disk");
         Assert.True(advanced >= Kills / 10, $"only {advanced} of {Kills} runs saved anything before they were killed");
+        Assert.True(results.Sum(r => r.CratesOpened) >= CrateKills / 4, $"only {results.Sum(r => r.CratesOpened)} of {CrateKills} crate runs stored an opening before they were killed");
     }
 
-    private async Task<(int Advanced, int Runs)> Lane(int lane, int seed, string[][] scripts)
+    private async Task<(int Advanced, int CratesOpened, int CratesShown, int CratesStored)> Lane(int lane, int seed, string[][] scripts)
     {
         var random = new Random(seed);
         string data = Path.Combine(dir, $"lane{lane}");
         AnswerTheLanguageQuestion(data);
-        int advanced = 0, runs = Kills / Lanes;
+        int advanced = 0, cratesOpened = 0, cratesShown = 0, cratesStored = 0, ordinary = 0, runs = (Kills + CrateKills) / Lanes;
         for (int run = 0; run < runs; run++)
         {
-            var script = scripts[run % scripts.Length];
+            // Every eighth run opens crates; the others take the three scripts in turn.
+            bool crates = run % 8 == 2;
+            var script = crates ? [] : scripts[ordinary++ % scripts.Length];
             if (script == scripts[2]) GiveTheShopSomethingToUpgrade(data);
+            CrateRun? crateRun = null;
+            if (crates)
+            {
+                crateRun = CrateRun.Plan(seed + run, random, Path.Combine(dir, $"lane{lane}-run{run}"));
+                SeededSave.Write(data, gold: crateRun.States[0].Gold, shootGold: crateRun.States[0].ShootGold);
+                script = ["--script", crateRun.Script];
+            }
             var before = OnDisk(data);
             using var game = Start(data, [.. script, "--seed", $"{seed + run}"]);
-            await Task.Delay(random.Next(500, 3000));
+            await Task.Delay(crates ? random.Next(1300, 4000) : random.Next(500, 3000));
             if (game.HasExited) Assert.Fail($"lane {lane} run {run} ended by itself (exit {game.ExitCode}) before it was killed: {await game.StandardError.ReadToEndAsync()}");
             game.Kill();
             await game.WaitForExitAsync();
@@ -69,8 +90,69 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
                     Assert.True(Number(now) >= Number(value), $"lane {lane} run {run}: the high-water mark '{key}' fell from {Number(value)} to {Number(now)}");
             }
             if (after.Generation > before.Generation) advanced++;
+            if (crateRun is not null)
+            {
+                var (stored, shown) = crateRun.Check(after.Values, $"lane {lane} run {run}");
+                if (stored > 0) cratesOpened++;
+                if (shown > 0) cratesShown++;
+                cratesStored += stored;
+            }
         }
-        return (advanced, runs);
+        return (advanced, cratesOpened, cratesShown, cratesStored);
+    }
+
+    /// <summary>
+    /// One run of crate openings, planned from its seed: the game's crate draws replay with it, so every balance the
+    /// disk may hold is known in advance, one for each opening's prize. After each prize the script writes a note, so
+    /// the test knows which prizes the player had seen when the game was killed.
+    /// </summary>
+    private sealed record CrateRun(string Script, string Notes, IReadOnlyList<(int Gold, int ShootGold)> States)
+    {
+        public static CrateRun Plan(int seed, Random random, string folder)
+        {
+            Directory.CreateDirectory(folder);
+            var draws = new GameHost(seed).Stream(nameof(Kasalar));
+            draws.Range(0, Kasalar.Small.Prizes.Length);
+            draws.Range(0, Kasalar.Large.Prizes.Length);
+            var states = new List<(int Gold, int ShootGold)> { (100_000, random.Next(0, 100)) };
+            var s = new StringBuilder("wait 10f\nclick KasaMenu\nwait 1s\n");
+            for (int k = 1; k <= Openings; k++)
+            {
+                bool large = random.Next(3) == 0;
+                var crate = large ? Kasalar.Large : Kasalar.Small;
+                int draw = draws.Range(0, crate.Prizes.Length);
+                var (gold, shoot) = states[^1];
+                gold -= crate.Price;
+                if (large) shoot += crate.Prizes[draw].Amount;
+                else gold += crate.Prizes[draw].Amount;
+                states.Add((gold, shoot));
+                s.Append(large ? "click Kasa2EkranAc\nwait 3f\nclick kasa2Acma\n" : "click Kasa1EkranAc\nwait 3f\nclick kasa1Acma\n");
+                // Half the reveals are skipped, half run their whole second.
+                if (random.Next(2) == 0) s.Append("wait 5f\nclick KasaAcilisiniGec\nwait 3f\n");
+                else s.Append(CultureInfo.InvariantCulture, $"wait {Kasalar.RevealSeconds + 0.2:0.0}s\n");
+                s.Append(CultureInfo.InvariantCulture, $"wait 0.3s\nlabels {Path.Combine(folder, $"shown{k}.txt")}\n");
+                if (draw >= 1) s.Append("click KasaGeriCikma\nwait 3f\n");
+            }
+            var script = Path.Combine(folder, "crates.txt");
+            File.WriteAllText(script, s.Append("wait 30s\n").ToString());
+            return new CrateRun(script, folder, states);
+        }
+
+        /// <summary>How many openings the disk holds and how many prizes had been shown; fails on any other balance.</summary>
+        public (int Stored, int Shown) Check(IReadOnlyDictionary<string, PrefValue> disk, string where)
+        {
+            int shown = Enumerable.Range(1, States.Count - 1).LastOrDefault(k => File.Exists(Path.Combine(Notes, $"shown{k}.txt")));
+            var held = (Gold: Number(disk, PersistentValues.Gold.Key), ShootGold: Number(disk, PersistentValues.ShootGold.Key));
+            int stored = -1;
+            for (int k = States.Count - 1; k >= 0 && stored < 0; k--)
+                if (States[k] == held) stored = k;
+            Assert.True(stored >= 0, $"{where}: gold {held.Gold} and shoot gold {held.ShootGold} are no balance the crates can leave "
+                + $"(from {States[0]}: {string.Join(", ", States.Skip(1))})");
+            Assert.True(stored >= shown, $"{where}: the prize of opening {shown} was shown, but the disk holds the balance after opening {stored}");
+            return (stored, shown);
+        }
+
+        private static int Number(IReadOnlyDictionary<string, PrefValue> disk, string key) => disk.TryGetValue(key, out var v) ? v.AsInt : 0;
     }
 
     /// <summary>As an earlier run would have left it, so that the menu script starts at the main menu.</summary>
