@@ -8,6 +8,8 @@ namespace Horde.Desktop;
 /// Reads automation scripts: one step per line, blank lines and <c>#</c> comments ignored.
 /// <code>
 /// wait 1.5s | wait 30f | wait-for NAME 90s
+/// wait-for-turn DEGREES 10s | wait-for-change NAME 10s
+/// devices on | devices off  (the player's own keyboard, mouse and pad play; the script only watches)
 /// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
@@ -64,6 +66,9 @@ public static class ScriptParser
         {
             "wait" => Wait(args, line, n),
             "wait-for" => WaitFor(args, line, n),
+            "wait-for-turn" => WaitForTurn(args, line, n),
+            "wait-for-change" => WaitForChange(args, line, n),
+            "devices" => Devices(args, line, n),
             "autoplay" => Autoplay(args, line, n),
             "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
             "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
@@ -97,6 +102,26 @@ public static class ScriptParser
         if (args.Count != 2) throw new FormatException("wait-for takes a name and a longest wait, e.g. wait-for OyunSonu 90s");
         return new WaitForStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for"));
     }
+
+    private static ScriptStep WaitForTurn(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !float.TryParse(args[0].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees) || !float.IsFinite(degrees) || degrees <= 0)
+            throw new FormatException("wait-for-turn takes a number of degrees and a longest wait, e.g. wait-for-turn 5 10s");
+        return new WaitForTurnStep(n, line, degrees, Seconds(args[1].Text, "wait-for-turn"));
+    }
+
+    private static ScriptStep WaitForChange(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2) throw new FormatException("wait-for-change takes a name and a longest wait, e.g. wait-for-change mermi 10s");
+        return new WaitForChangeStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for-change"));
+    }
+
+    private static ScriptStep Devices(List<Token> args, string line, int n) => One(args, "devices", "on or off") switch
+    {
+        "on" => new DevicesStep(n, line, true),
+        "off" => new DevicesStep(n, line, false),
+        var other => throw new FormatException($"devices takes on or off, not '{other}'"),
+    };
 
     private static ScriptStep Autoplay(List<Token> args, string line, int n) => One(args, "autoplay", "on or off") switch
     {

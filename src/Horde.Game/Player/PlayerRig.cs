@@ -136,7 +136,7 @@ public sealed class PlayerRig
     {
         var controller = new FirstPersonController { Head = Head.Transform };
         Look = Oyuncu.Add(new MyScript { TouchField = Hud.TouchField });
-        Oyuncu.Add(new DesktopControls
+        var controls = Oyuncu.Add(new DesktopControls
         {
             Controller = controller,
             Weapon = Hud.Weapon,
@@ -146,6 +146,7 @@ public sealed class PlayerRig
             BurstToggle = Hud.BurstToggle,
             ScreenControls = Hud.ScreenControls,
         });
+        if (Hud.Root.TryGet<MouseLookHint>(out var hint)) hint.Controls = controls;
         Controller = Oyuncu.Add(controller);
         Sway.Controller = controller;
         AddSenses();

@@ -20,6 +20,7 @@ public static class MenuScene
         var loader = root.Add(new Loading());
         root.Add(new diller());
         root.Add(new fps());
+        root.Add(new InputDeviceWatch());
         MenuBackdrop.Build(scene);
         yield return 0.3f;
 
