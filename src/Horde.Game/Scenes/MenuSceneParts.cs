@@ -171,7 +171,11 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     public void BuildOptions()
     {
         var pages = OptionsPagesBuilder.Build(scene, canvas, new SoundSwitch(() => settings.sesackapa, settings.sesTikla1));
-        if (menu.GameSettings is { } game) OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+        if (menu.GameSettings is { } game)
+        {
+            OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+            if (game.Find("SensCaption")?.Get<Label>() is { } sens) pages.Entity.Require<OptionTexts>().Add(sens, DesktopTexts.Of("Sens"));
+        }
         pages.Entity.Add(new ControlsPageShortcut { Pages = pages });
     }
 

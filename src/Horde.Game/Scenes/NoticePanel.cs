@@ -19,9 +19,12 @@ public sealed class NoticePanel : Behaviour
     protected override void Update()
     {
         if (Notice is null || Notice.IsShownSelf || !GameSession.Of(Host).Notices.TryTake(out var notice)) return;
-        if (NoticeText is not null) NoticeText.Text = notice.Text;
+        if (NoticeText is not null) NoticeText.Text = notice.In(dilsistem.dil);
+        if (Notice.Find(nameof(NoticeOK))?.Find("NoticeOKText")?.Get<Label>() is { } ok) ok.Text = DesktopTexts.Format(OkWord, dilsistem.dil);
         Notice.Show();
     }
+
+    private static readonly LocalizedText OkWord = DesktopTexts.Of("OK");
 
     /// <summary>The panel's OK button: the next notice, if any, follows on the next frame.</summary>
     public void NoticeOK() => Notice?.Hide();

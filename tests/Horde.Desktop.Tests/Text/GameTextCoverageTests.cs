@@ -22,6 +22,10 @@ public sealed class GameTextCoverageTests : IDisposable
         for (int tip = 1; tip <= MenuTipTexts.Count; tip++) yield return ($"tip {tip}", MenuTipTexts.Tip(tip));
         yield return ("power word", WeaponStatWords.Power);
         yield return ("M4A1 reload word", WeaponStatWords.ReloadM4a1);
+        foreach (var text in DesktopTexts.All) yield return ($"desktop text {text[Language.English]}", text);
+        foreach (var words in PlayerNotice.AllWords) yield return ($"notice {words[Language.English]}", words);
+        yield return ("mouse-look hint, free", MouseLookHint.FreeText);
+        yield return ("mouse-look hint, aim", MouseLookHint.AimText);
     }
 
     public static TheoryData<int> Languages() => [.. Enumerable.Range(0, Language.Count)];
