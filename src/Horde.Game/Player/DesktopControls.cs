@@ -44,6 +44,9 @@ public sealed class DesktopControls : Behaviour
     public bool MouseLook { get; private set; }
 
     private bool firing;
+
+    /// <summary>Whether a key, the captured mouse's button or the pad's trigger holds the fire button down.</summary>
+    public bool HoldsTrigger => firing;
     private bool controlsCatchPointer = true;
 
     private Display Display => Display.Of(Host);

@@ -149,14 +149,14 @@ public sealed class PlayerRig
         if (Hud.Root.TryGet<MouseLookHint>(out var hint)) hint.Controls = controls;
         Controller = Oyuncu.Add(controller);
         Sway.Controller = controller;
-        AddSenses();
+        AddSenses(controls);
         Oyuncu.Add(new Footsteps { Controller = controller, Source = Oyuncu.Add(new AudioSource()) });
     }
 
     /// <summary>What wanderers perceive of the player: its perception sphere (also its body for their line of sight) and its shots.</summary>
-    private void AddSenses()
+    private void AddSenses(DesktopControls controls)
     {
-        var senses = new PlayerExample();
+        var senses = new PlayerExample { Gun = Hud.Weapon, Devices = controls };
         Oyuncu.Add(new AudioSource());
         Oyuncu.Add(new SphereCollider { IsTrigger = true, Centre = new Vector3(0, 0.9f, 0), Radius = senses.walkEnemyPerceptionRadius });
         Oyuncu.Add(senses);

@@ -11,6 +11,9 @@ public sealed partial class ates
     public const float ShakeDuration = 0.1f;
     public const float ShakeMagnitude = 0.02f;
 
+    /// <summary>Raised for every round the gun fires (not for the bat's swings).</summary>
+    public event Action? ShotFired;
+
     private int shakesRunning;
     private Vector3 shakeRest;
 
@@ -36,6 +39,7 @@ public sealed partial class ates
             muzzleFlash?.Play();
             muzzleFlash2?.Play();
             Shoot();
+            ShotFired?.Invoke();
         }
 
         if (Degisme.Silahdegisimi)
