@@ -79,7 +79,8 @@ public static class DesktopTexts
         new("OK", "Tamam", "OK", "Aceptar", "OK", "ОК", "ठीक है"),
 
         // The game settings panel.
-        new("Sens", "Hassasiyet", "Sensib.", "Sensib.", "Empfindl.", "Чувствит.", "संवेदन."),
+        new("All sound on/off", "Tüm ses açık/kapalı", "Todo o som lig./desl.", "Todo el sonido sí/no", "Ganzer Ton an/aus", "Весь звук вкл/выкл", "सारी ध्वनि चालू/बंद"),
+        new("Sens", "Hassasiyet", "Sensibilidade", "Sensibilidad", "Empfindlichkeit", "Чувствительность", "संवेदनशीलता"),
 
         // The rewarded video's tag.
         new("AD", "REKLAM", "ANÚNCIO", "ANUNCIO", "WERBUNG", "РЕКЛАМА", "विज्ञापन"),
