@@ -38,6 +38,7 @@ public static class MenuScene
         parts.BuildLoadingScreens();
         parts.BuildLanguageQuestion();
         parts.BuildOptions();
+        root.Add(new MenuFocus { Options = scene.FindFirst<OptionsPages>() });
         NoticePanel.Build(scene, canvas);
 
         var holders = scene.CreateEntity("Holders");
