@@ -9,6 +9,7 @@ namespace Horde.Desktop;
 /// <code>
 /// wait 1.5s | wait 30f | wait-for NAME 90s
 /// wait-for-turn DEGREES 10s | wait-for-change NAME 10s
+/// tab-to NAME 40          (presses Tab until the menus' focus ring is on NAME, at most 40 times)
 /// devices on | devices off  (the player's own keyboard, mouse and pad play; the script only watches)
 /// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
@@ -69,6 +70,7 @@ public static class ScriptParser
             "wait-for-turn" => WaitForTurn(args, line, n),
             "wait-for-change" => WaitForChange(args, line, n),
             "devices" => Devices(args, line, n),
+            "tab-to" => TabTo(args, line, n),
             "autoplay" => Autoplay(args, line, n),
             "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
             "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
@@ -114,6 +116,13 @@ public static class ScriptParser
     {
         if (args.Count != 2) throw new FormatException("wait-for-change takes a name and a longest wait, e.g. wait-for-change mermi 10s");
         return new WaitForChangeStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for-change"));
+    }
+
+    private static TabToStep TabTo(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !int.TryParse(args[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int presses) || presses < 1)
+            throw new FormatException("tab-to takes a name and a largest number of presses, e.g. tab-to Oyna 40");
+        return new TabToStep(n, line, args[0].Text, presses);
     }
 
     private static DevicesStep Devices(List<Token> args, string line, int n) => One(args, "devices", "on or off") switch

@@ -37,6 +37,7 @@ public sealed class ScriptRunner : IInputSource
     private ScriptStep? untilStep;
     private double untilDeadline;
     private string untilFailure = "";
+    private int tabPresses;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
     /// <param name="screenshot">Takes the step's screenshot at the end of the frame (null: headless, screenshot steps fail).</param>
@@ -142,6 +143,23 @@ public sealed class ScriptRunner : IInputSource
                 }
                 string was = label.Text;
                 return Until(c, () => label.Text != was, $"'{c.Name}' still read \"{was}\" after {c.Seconds.ToString(CultureInfo.InvariantCulture)} s");
+            case TabToStep t:
+                if (host.ActiveScene?.FindFirst<MenuFocus>()?.Focused?.Entity.Name == t.Name)
+                {
+                    tabPresses = 0;
+                    return true;
+                }
+                if (++tabPresses > t.Presses)
+                {
+                    tabPresses = 0;
+                    Fail(t, $"the focus did not come to '{t.Name}' in {t.Presses.ToString(CultureInfo.InvariantCulture)} presses of Tab");
+                    return true;
+                }
+                input.SetKey(Key.Tab, true);
+                releaseKey = Key.Tab;
+                releaseKeyAt = host.Clock.UnscaledTime;
+                next--;
+                return false;
             case DevicesStep d:
                 if (d.On && devices is null) Fail(d, "this run has no devices of the player's to hand over to");
                 useDevices = d.On;
