@@ -45,6 +45,10 @@ public static class DesktopTexts
 
         // The mouse page.
         new("Sensitivity", "Hassasiyet", "Sensibilidade", "Sensibilidad", "Empfindlichkeit", "Чувствительность", "संवेदनशीलता"),
+        new("On-screen Buttons", "Ekran Düğmeleri", "Botões na Tela", "Botones en pantalla", "Bildschirmtasten", "Экранные кнопки", "स्क्रीन बटन"),
+        new("Auto", "Otomatik", "Automático", "Automático", "Automatisch", "Авто", "स्वचालित"),
+        new("Always", "Her Zaman", "Sempre", "Siempre", "Immer", "Всегда", "हमेशा"),
+        new("Never", "Asla", "Nunca", "Nunca", "Nie", "Никогда", "कभी नहीं"),
         new("Invert Y", "Y Eksenini Ters Çevir", "Inverter Y", "Invertir Y", "Y umkehren", "Инверсия Y", "Y उलटें"),
 
         // The display page and its trial.

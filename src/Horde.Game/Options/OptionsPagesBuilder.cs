@@ -110,6 +110,10 @@ internal sealed class OptionsPagesBuilder
         SliderRow(page, 130, "Sensitivity", DesktopTexts.Of("Sensitivity"), sensitivity,
             nameof(Sens.SensAzalt), () => scene.FindFirst<Sens>()?.SensAzalt(), nameof(Sens.SensArttir), () => scene.FindFirst<Sens>()?.SensArttir());
         OnOffRow(page, 210, "InvertY", DesktopTexts.Of("Invert Y"), Options.InvertY);
+        var buttons = Options.OnScreenButtons;
+        ChoiceRow(page, 290, "OnScreenButtons", DesktopTexts.Of("On-screen Buttons"),
+            [("OnScreenButtonsAuto", "Auto", 0), ("OnScreenButtonsAlways", "Always", 1), ("OnScreenButtonsNever", "Never", 2)], 160,
+            () => buttons.Value, v => buttons.Set(v));
     }
 
     /// <summary>The slider's range; the step buttons may go beyond it upwards (the rules set no ceiling).</summary>

@@ -40,6 +40,9 @@ public sealed class DesktopControls : Behaviour
     /// <summary>The on-screen pause button: while it is hidden (the level's end, the death screen) play is not on.</summary>
     public Entity? PauseButton;
 
+    /// <summary>The heads-up display's layout, which follows the mouse look at once.</summary>
+    public DesktopHudLayout? Layout;
+
     /// <summary>Whether the player is in mouse look: the cursor is captured whenever play is on.</summary>
     public bool MouseLook { get; private set; }
 
@@ -81,6 +84,7 @@ public sealed class DesktopControls : Behaviour
         }
         bool captured = Display.CursorCaptured;
         SetControlsCatchPointer(!captured);
+        Layout?.Apply();
 
         if (Controller is not null)
         {
