@@ -24,6 +24,8 @@ public static class CommandLine
         var frames = Whole("--frames", "Exit after this many frames.", 0, int.MaxValue);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path when the run ends." };
         var soundLog = new Option<string?>("--sound-log") { Description = "Write one line per sound started to this file." };
+        screenshot.Validators.Add(r => RegularFileOnly(r, "--screenshot"));
+        soundLog.Validators.Add(r => RegularFileOnly(r, "--sound-log"));
         var script = new Option<string?>("--script") { Description = "Play a script of input steps, then exit (1 when a step fails)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the test bot play the levels (with --script, from the start)." };
         var demo = new Option<bool>("--demo") { Description = "Show the game: the bot plays levels 1 to 3 and half a minute of endless, over and over (progress is not saved)." };
@@ -85,6 +87,13 @@ public static class CommandLine
         };
     }
 
+    /// <summary>An output path must be a file the game can make or replace: never a folder, pipe or device.</summary>
+    private static void RegularFileOnly(System.CommandLine.Parsing.OptionResult r, string name)
+    {
+        if (r.Tokens.Count == 1 && !string.IsNullOrWhiteSpace(r.Tokens[0].Value) && PathArgument.OutputProblem(r.Tokens[0].Value) is { } problem)
+            r.AddError($"{name} cannot write to {r.Tokens[0].Value}: {problem}.");
+    }
+
     private static bool IsHelp(string[] args) => args.Any(a => a is "--help" or "-h" or "-?" or "/?" or "--version");
 
     /// <summary>A whole-number option from <paramref name="min"/> to <paramref name="max"/>, with a message that says so.</summary>
@@ -96,9 +105,7 @@ public static class CommandLine
             string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
             if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) && v >= min && v <= max)
                 return v;
-            r.AddError(min == int.MinValue ? $"{name} takes a whole number, not '{text}'."
-                : max == int.MaxValue ? $"{name} takes a whole number of {min} or more, not '{text}'."
-                : $"{name} takes a whole number from {min} to {max}, not '{text}'.");
+            r.AddError(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} takes a whole number from {min} to {max}, not '{text}'."));
             return null;
         },
     };

@@ -30,7 +30,7 @@ public static class HordeSetup
         var videos = new RewardedVideoSimulator(RewardedVideoSettings.ReadBesideExecutable(host.Log));
         host.InputSource = new VideoPlayback(host.InputSource, videos, host);
         host.Quitting += videos.Dispose;
-        var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos);
+        var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log, store.Notices), videos);
         var session = HordeGame.Install(host, services, new GameSession(services, store));
         session.Options.Load();
         session.Devices.Last = PlayDevice.KeyboardMouse;

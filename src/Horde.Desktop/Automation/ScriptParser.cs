@@ -15,7 +15,8 @@ namespace Horde.Desktop;
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
 /// screenshot PATH | labels PATH
-/// place-ahead NAME METRES
+/// place-ahead NAME METRES [RIGHT]   (RIGHT: metres to the right of the view, negative to the left)
+/// kill NAME                 (the nearest shown enemy of that name dies, as though shot)
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
 /// measure-frame-rate 120f   (prints "frame rate: R" over the next 120 frames of real time)
@@ -27,15 +28,28 @@ public static class ScriptParser
     public static Script Load(string path)
     {
         string text;
+        if (PathArgument.ScriptProblem(path) is { } problem) throw new ScriptSyntaxException($"{path}: cannot read the script: {problem}.");
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadAtMost(path, PathArgument.MaxScriptBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptSyntaxException($"{path}: cannot read the script: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    /// <summary>The file's text, refused when it runs past <paramref name="limit"/> bytes whatever length it claimed.</summary>
+    private static string ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[limit + 1];
+        int filled = 0, read;
+        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0) filled += read;
+        if (filled > limit) throw new IOException($"it is larger than {limit / 1024} KB, far more than a script of steps");
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public static Script Parse(string text, string fileName)
@@ -80,6 +94,7 @@ public static class ScriptParser
             "move-mouse" => MoveMouse(args, line, n),
             "screenshot" => new ScreenshotStep(n, line, One(args, verb, "PATH")),
             "place-ahead" => PlaceAhead(args, line, n),
+            "kill" => new KillStep(n, line, One(args, verb, "NAME")),
             "labels" => new LabelsStep(n, line, One(args, verb, "PATH")),
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
@@ -155,9 +170,11 @@ public static class ScriptParser
 
     private static PlaceAheadStep PlaceAhead(List<Token> args, string line, int n)
     {
-        if (args.Count != 2 || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0)
-            throw new FormatException("place-ahead takes a name and a distance in metres, e.g. place-ahead Zombikopya 0.3");
-        return new PlaceAheadStep(n, line, args[0].Text, metres);
+        float right = 0;
+        if (args.Count is not (2 or 3) || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0
+            || (args.Count == 3 && (!float.TryParse(args[2].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out right) || !float.IsFinite(right))))
+            throw new FormatException("place-ahead takes a name, a distance in metres and, if wanted, metres to the right, e.g. place-ahead Zombikopya 0.3 -1");
+        return new PlaceAheadStep(n, line, args[0].Text, metres, right);
     }
 
     private static ExpectTextStep ExpectText(List<Token> args, string line, int n)

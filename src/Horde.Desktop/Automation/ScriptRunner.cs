@@ -187,6 +187,9 @@ public sealed class ScriptRunner : IInputSource
             case PlaceAheadStep p:
                 PlaceAhead(p);
                 return true;
+            case KillStep k:
+                Kill(k);
+                return true;
             case ScreenshotStep s:
                 if (screenshot is null) Fail(step, "screenshots need the window");
                 else screenshot(s);
@@ -255,27 +258,45 @@ public sealed class ScriptRunner : IInputSource
 
     private void PlaceAhead(PlaceAheadStep p)
     {
+        if (Nearest(p, p.Name) is not var (nearest, camera)) return;
+        var eye = camera.Transform.Position;
+        var ahead = camera.Transform.Forward with { Y = 0 };
+        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, ahead);
+        var at = new Vector3(eye.X, nearest.Transform.Position.Y, eye.Z) + ahead * p.Metres + right * p.Right;
+        nearest.Transform.Position = at;
+        var back = new Vector3(eye.X, at.Y, eye.Z) - at;
+        nearest.Transform.Rotation = MathX.LookRotation(back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : -ahead, Vector3.UnitY);
+    }
+
+    private void Kill(KillStep k)
+    {
+        if (Nearest(k, k.Name) is not var (nearest, _)) return;
+        if (nearest.Get<EnemyHealth>() is not { } health) Fail(k, $"'{k.Name}' is not an enemy");
+        else health.TakeDamage(health.health + 1);
+    }
+
+    /// <summary>The shown object of <paramref name="name"/> nearest the main camera, and the camera; null (and the run failed) without either.</summary>
+    private (Entity Nearest, Camera Camera)? Nearest(ScriptStep step, string name)
+    {
         var scene = host.ActiveScene;
         var camera = scene?.TryGetSystem<RenderWorld>()?.MainCamera;
         if (scene is null || camera is null)
         {
-            Fail(p, "no scene with a camera is loaded");
-            return;
+            Fail(step, "no scene with a camera is loaded");
+            return null;
         }
         var eye = camera.Transform.Position;
         Entity? nearest = null;
-        foreach (var e in scene.FindAll(p.Name))
+        foreach (var e in scene.FindAll(name))
             if (e.IsShown && (nearest is null || Vector3.DistanceSquared(e.Transform.Position, eye) < Vector3.DistanceSquared(nearest.Transform.Position, eye)))
                 nearest = e;
         if (nearest is null)
         {
-            Fail(p, $"no object named '{p.Name}' is shown");
-            return;
+            Fail(step, $"no object named '{name}' is shown");
+            return null;
         }
-        var ahead = camera.Transform.Forward with { Y = 0 };
-        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
-        nearest.Transform.Position = new Vector3(eye.X, nearest.Transform.Position.Y, eye.Z) + ahead * p.Metres;
-        nearest.Transform.Rotation = MathX.LookRotation(-ahead, Vector3.UnitY);
+        return (nearest, camera);
     }
 
     /// <summary>Counts a frame of the measurement; true once it is over and printed.</summary>

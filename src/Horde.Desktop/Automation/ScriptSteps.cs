@@ -19,7 +19,9 @@ public sealed record KeyStep(int Line, string Source, Key Key, double HoldSecond
 public sealed record MoveMouseStep(int Line, string Source, float Dx, float Dy) : ScriptStep(Line, Source);
 
 /// <summary>Moves the nearest shown object of the name to a distance straight ahead of the camera, on its own height, facing the camera.</summary>
-public sealed record PlaceAheadStep(int Line, string Source, string Name, float Metres) : ScriptStep(Line, Source);
+public sealed record PlaceAheadStep(int Line, string Source, string Name, float Metres, float Right = 0) : ScriptStep(Line, Source);
+
+public sealed record KillStep(int Line, string Source, string Name) : ScriptStep(Line, Source);
 
 public sealed record ScreenshotStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
 

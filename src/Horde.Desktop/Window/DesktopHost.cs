@@ -199,6 +199,8 @@ public static class DesktopHost
     /// <summary>Writes the frame drawn so far as a PNG; null when written, else what went wrong, naming the path.</summary>
     private static string? Capture(string path)
     {
+        // A pipe would make the frame wait for a reader forever, a device would swallow the picture or fail.
+        if (PathArgument.OutputProblem(path) is { } problem) return $"The screenshot could not be written to {path}: {problem}.";
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try

@@ -6,7 +6,7 @@ namespace Horde.Game;
 public sealed record SoundSwitch(Func<bool> IsOn, Action Flip);
 
 /// <summary>
-/// Builds the four options pages over a scene's canvas: controls, mouse, display and audio. The menu opens them from
+/// Builds the five options pages over a scene's canvas: controls, mouse, display, audio and accessibility. The menu opens them from
 /// its game settings panel, the game scene from the pause menu. Every caption is registered with the pages' text
 /// component, so it follows the language where the text tables have the word.
 /// </summary>
@@ -40,10 +40,11 @@ internal sealed class OptionsPagesBuilder
         b.BuildMouse();
         b.BuildDisplay();
         b.BuildAudio(sound);
+        b.BuildAccessibility();
         return b.pages;
     }
 
-    /// <summary>The four buttons that open the pages, side by side from (x, y) on <paramref name="parent"/>, or one under another.</summary>
+    /// <summary>The five buttons that open the pages, side by side from (x, y) on <paramref name="parent"/>, or one under another.</summary>
     public static void AddOpeners(Scene scene, Entity parent, OptionsPages pages, float x, float y, float width, float height, bool stacked = false)
     {
         var texts = pages.Entity.Require<OptionTexts>();
@@ -61,6 +62,7 @@ internal sealed class OptionsPagesBuilder
     private static readonly LocalizedText[] PageTitles =
     [
         DesktopTexts.Of("Controls"), DesktopTexts.Of("Mouse"), DesktopTexts.Of("Display"), MenuLabelTexts.Table.TextsOf("Volume"),
+        AccessibilityTexts.Title,
     ];
 
     private Entity Page(OptionsPage which)
@@ -183,6 +185,24 @@ internal sealed class OptionsPagesBuilder
         }
     }
 
+    /// <summary>What lets every player see and hear the game: brightness, sound captions, hit marker shapes and less motion.</summary>
+    private void BuildAccessibility()
+    {
+        var page = Page(OptionsPage.Accessibility);
+        var brightness = Options.Brightness;
+        SliderRow(page, 130, "Brightness", AccessibilityTexts.Brightness, Binding(brightness, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
+            "BrightnessDown", () => brightness.Set(brightness.Stepped(-1)), "BrightnessUp", () => brightness.Set(brightness.Stepped(1)));
+        LocalizedOnOffRow(page, 210, "Captions", AccessibilityTexts.Captions, Options.Captions);
+        LocalizedOnOffRow(page, 290, "HitMarkerShapes", AccessibilityTexts.HitMarkerShapes, Options.HitMarkerShapes);
+        var motion = Options.ReduceMotion;
+        ChoiceRow(page, 370, "ReduceMotion", AccessibilityTexts.ReduceMotion,
+            [("ReduceMotionOff", AccessibilityTexts.Off, 0), ("ReduceMotionReduced", AccessibilityTexts.Reduced, 1), ("ReduceMotionNone", AccessibilityTexts.NoMotion, 2)],
+            230, () => motion.Value, v => motion.Set(v));
+    }
+
+    private void LocalizedOnOffRow(Entity page, float y, string id, LocalizedText caption, OptionSetting option) =>
+        ChoiceRow(page, y, id, caption, [(id + "Off", AccessibilityTexts.Off, 0), (id + "On", AccessibilityTexts.On, 1)], 180, () => option.Value, v => option.Set(v));
+
     /// <summary>
     /// A box far larger than the reference screen behind a page: on a window of another shape than 16:9 the canvas leaves
     /// bands at its sides, and the page must cover those too. It takes every press that misses the page's controls.
@@ -210,6 +230,10 @@ internal sealed class OptionsPagesBuilder
         ChoiceRow(page, y, id, caption, [(id + "Off", "Off", 0), (id + "On", "On", 1)], 120, () => option.Value, v => option.Set(v));
 
     private void ChoiceRow(Entity page, float y, string id, LocalizedText caption, List<(string Name, string Text, float Value)> choices,
+        float width, Func<float> current, Action<float> choose) =>
+        ChoiceRow(page, y, id, caption, [.. choices.Select(c => (c.Name, c.Text.Any(char.IsLetter) ? DesktopTexts.Of(c.Text) : DesktopTexts.Symbol(c.Text), c.Value))], width, current, choose);
+
+    private void ChoiceRow(Entity page, float y, string id, LocalizedText caption, List<(string Name, LocalizedText Text, float Value)> choices,
         float width, Func<float> current, Action<float> choose)
     {
         Caption(page, id + "Caption", RowCaptionX, y, 300, RowHeight, caption, 28, TextAlignment.Left);
@@ -217,7 +241,7 @@ internal sealed class OptionsPagesBuilder
         for (int i = 0; i < choices.Count; i++)
         {
             var (name, text, value) = choices[i];
-            var button = Button(page, name, ControlX + i * (width + 12), y, width, RowHeight - 8, text.Any(char.IsLetter) ? DesktopTexts.Of(text) : DesktopTexts.Symbol(text), () => choose(value), MenuUi.BackColour, 26);
+            var button = Button(page, name, ControlX + i * (width + 12), y, width, RowHeight - 8, text, () => choose(value), MenuUi.BackColour, 26);
             var mark = UiKit.Box(scene, name + "Mark", button.Entity, UiPlace.TopLeft(0, RowHeight - 6, width, 6), UiKit.GoldColour, catchesPointer: false).Entity;
             marks.Add(mark, value);
         }

@@ -72,6 +72,7 @@ public sealed class PlayerRig
         rig.Hurt = oyuncu.Add(new HurtFeedback
         {
             Vignette = rig.Hud.Vignette,
+            Arc = rig.Hud.BiteArc,
             Kamera = rig.Kamera.Transform,
             View = rig.Camera.Transform,
             Source = oyuncu.Add(new AudioSource()),
@@ -105,17 +106,21 @@ public sealed class PlayerRig
         hands.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -6 * MathX.Deg2Rad);
         Sway = hands.Add(new ViewModelSway());
         var recoil = hands.CreateChild("silahtepmesi");
-        var recoilAnimation = recoil.Add(new Animation()).Add(PlayerClips.Recoil());
+        var recoilAnimation = recoil.Add(new Animation());
+        foreach (var family in Enum.GetValues<GunFamily>()) recoilAnimation.Add(PlayerClips.Recoil(family));
 
+        var flares = new Entity?[Guns.All.Count + 1];
         foreach (var gun in Guns.All)
         {
             var holder = recoil.CreateChild(gun.Holder);
             var model = holder.CreateChild(gun.Model);
             GunModels.Build(model, GunModels.For(gun));
             GunModels.Build(model, GunModels.HandParts);
+            flares[gun.Id] = MuzzleFlare.Build(model, gun);
             Holders[gun.Id] = holder;
             Models[gun.Id] = model;
         }
+        var flare = recoil.Add(new MuzzleFlare { Flares = flares });
 
         Levye = recoil.CreateChild("Levye");
         var bat = Levye.CreateChild("sopa");
@@ -128,7 +133,7 @@ public sealed class PlayerRig
         muzzle.Transform.LocalPosition = new Vector3(0, 0.015f, 0.62f);
         var flash = muzzle.CreateChild("muzzleFlash").Add(Effects.MuzzleFlash());
         var flash2 = muzzle.CreateChild("muzzleFlash2").Add(Effects.MuzzleSmoke());
-        return new WeaponParts(recoilAnimation, swing, flash, flash2);
+        return new WeaponParts(recoilAnimation, swing, flash, flash2, flare);
     }
 
     /// <summary>The look and the devices feed the controller before it moves, all in the same frame.</summary>
@@ -182,7 +187,7 @@ public sealed class PlayerRig
 }
 
 /// <summary>What the weapon needs from the view-model rig.</summary>
-public sealed record WeaponParts(Animation Recoil, Animation Swing, ParticleEmitter MuzzleFlash, ParticleEmitter MuzzleFlash2);
+public sealed record WeaponParts(Animation Recoil, Animation Swing, ParticleEmitter MuzzleFlash, ParticleEmitter MuzzleFlash2, MuzzleFlare Flare);
 
 /// <summary>The player's particle effects.</summary>
 public static class Effects

@@ -7,6 +7,9 @@ namespace Horde.Game;
 public sealed partial class ates
 {
     public const string RecoilClip = "tepme";
+
+    /// <summary>The recoil clip of a gun family: the rifles' kick, the SMG's light one, the shotgun's heavy shove, the Gatling's buzz.</summary>
+    public static string RecoilClipOf(GunFamily family) => family == GunFamily.Rifle ? RecoilClip : RecoilClip + "-" + family.ToString().ToLowerInvariant();
     public const string SwingClip = "sopa";
     public const float ShakeDuration = 0.1f;
     public const float ShakeMagnitude = 0.02f;
@@ -23,7 +26,8 @@ public sealed partial class ates
         if (mermisayisi >= 1 && DalgaKaydet.zombioldurme > 0 && Can.karaktercan >= 1)
         {
             if (silah is not null) audioSource?.PlayOneShot(silah);
-            StartCoroutine(Shake(ShakeDuration, ShakeMagnitude));
+            float motion = GameOptions.Of(Host).MotionScale;
+            if (motion > 0) StartCoroutine(Shake(ShakeDuration, ShakeMagnitude * motion));
         }
 
         var gun = Equipped;
@@ -34,10 +38,11 @@ public sealed partial class ates
 
         if (!Degisme.Silahdegisimi && mermisayisi >= 1)
         {
-            silahtepmesi?.Restart(RecoilClip);
+            if (GameOptions.Of(Host).MotionScale > 0) silahtepmesi?.Restart(RecoilClipOf(gun.Family));
             mermisayisi -= 1;
             muzzleFlash?.Play();
             muzzleFlash2?.Play();
+            Flare?.Fire(gun);
             Shoot();
             ShotFired?.Invoke();
         }

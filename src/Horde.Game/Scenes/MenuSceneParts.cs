@@ -177,7 +177,7 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         var pages = OptionsPagesBuilder.Build(scene, canvas, new SoundSwitch(() => settings.sesackapa, settings.sesTikla1));
         if (menu.GameSettings is { } game)
         {
-            OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+            OptionsPagesBuilder.AddOpeners(scene, game, pages, 248, 560, 144, 60);
             var texts = pages.Entity.Require<OptionTexts>();
             if (game.Find("SensCaption")?.Get<Label>() is { } sens) texts.Add(sens, DesktopTexts.Of("Sens"));
             if (game.Find("SoundSwitchCaption")?.Get<Label>() is { } switchCaption) texts.Add(switchCaption, SoundSwitchWords);
