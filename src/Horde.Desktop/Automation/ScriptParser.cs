@@ -14,7 +14,7 @@ namespace Horde.Desktop;
 /// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
-/// screenshot PATH | labels PATH
+/// screenshot PATH | labels PATH | map PATH
 /// place-ahead NAME METRES [RIGHT]   (RIGHT: metres to the right of the view, negative to the left)
 /// kill NAME                 (the nearest shown enemy of that name dies, as though shot)
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
@@ -96,6 +96,7 @@ public static class ScriptParser
             "place-ahead" => PlaceAhead(args, line, n),
             "kill" => new KillStep(n, line, One(args, verb, "NAME")),
             "labels" => new LabelsStep(n, line, One(args, verb, "PATH")),
+            "map" => new MapStep(n, line, One(args, verb, "PATH")),
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),

@@ -195,6 +195,9 @@ public sealed class ScriptRunner : IInputSource
                 else screenshot(s);
                 // The picture is taken when this frame is drawn: the steps after it wait for the next frame.
                 return false;
+            case MapStep m:
+                WriteMap(m, input);
+                return true;
             case LabelsStep l:
                 WriteLabels(l, input);
                 return true;
@@ -375,6 +378,22 @@ public sealed class ScriptRunner : IInputSource
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Fail(l, $"cannot write the labels: {e.Message}");
+        }
+    }
+
+    /// <summary>One line per object a press can reach: name, left, top, width and height in pixels, and its label's quoted text.</summary>
+    private void WriteMap(MapStep m, InputSnapshot input)
+    {
+        if (!TryScene(m, input, out var scene, out _)) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(m.Path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllLines(m.Path, ScreenMap.Of(scene).Select(o => o.ToString()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(m, $"cannot write the map of the screen: {e.Message}");
         }
     }
 

@@ -28,6 +28,9 @@ public sealed record ScreenshotStep(int Line, string Source, string Path) : Scri
 /// <summary>Writes every label on screen (name, place and text) to a file, to compare with what a screen must say.</summary>
 public sealed record LabelsStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
 
+/// <summary>Writes the map of the screen: every object a press can reach, its name, its label's text and its place.</summary>
+public sealed record MapStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
 public sealed record ExpectTextStep(int Line, string Source, string Name, string Text) : ScriptStep(Line, Source);
 
 /// <summary>Switches the test bot on or off.</summary>

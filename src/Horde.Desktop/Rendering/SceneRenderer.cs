@@ -81,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
     public void Submit()
     {
-        ClearBackground(sky);
+        GlNative.ClearAll(sky);
         LastInstanceCount = 0;
         LastDrawCalls = 0;
         if (hasView) SubmitCamera(view);

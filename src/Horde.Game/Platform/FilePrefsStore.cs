@@ -92,6 +92,9 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     /// <summary>True when another game holds the data folder, or its lock cannot be taken: this store reads it but never writes there.</summary>
     public bool ReadOnly => writer.LockedOut;
 
+    /// <summary>True while the newest write failed (it was logged, and is tried again at the next save).</summary>
+    public bool Failing => writer.Failing;
+
     /// <summary>Hands the current values over unless nothing changed since the last good write (or nothing can be written).</summary>
     protected override void Commit()
     {
