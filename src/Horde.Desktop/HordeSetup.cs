@@ -41,6 +41,7 @@ public static class HordeSetup
         var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log, store.Notices), videos);
         var session = HordeGame.Install(host, services, new GameSession(services, store));
         session.Options.Load();
+        session.Devices.Last = PlayDevice.KeyboardMouse;
         session.Options.ApplyDisplay(Display.Of(host));
         _ = Task.Run(() => MakeSounds(host.Log));
         if (options.Level is { } level)

@@ -8,6 +8,9 @@ namespace Horde.Desktop;
 /// Reads automation scripts: one step per line, blank lines and <c>#</c> comments ignored.
 /// <code>
 /// wait 1.5s | wait 30f | wait-for NAME 90s
+/// wait-for-turn DEGREES 10s | wait-for-change NAME 10s
+/// tab-to NAME 40          (presses Tab until the menus' focus ring is on NAME, at most 40 times)
+/// devices on | devices off  (the player's own keyboard, mouse and pad play; the script only watches)
 /// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
@@ -78,6 +81,10 @@ public static class ScriptParser
         {
             "wait" => Wait(args, line, n),
             "wait-for" => WaitFor(args, line, n),
+            "wait-for-turn" => WaitForTurn(args, line, n),
+            "wait-for-change" => WaitForChange(args, line, n),
+            "devices" => Devices(args, line, n),
+            "tab-to" => TabTo(args, line, n),
             "autoplay" => Autoplay(args, line, n),
             "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
             "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
@@ -113,6 +120,33 @@ public static class ScriptParser
         if (args.Count != 2) throw new FormatException("wait-for takes a name and a longest wait, e.g. wait-for OyunSonu 90s");
         return new WaitForStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for"));
     }
+
+    private static WaitForTurnStep WaitForTurn(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !float.TryParse(args[0].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees) || !float.IsFinite(degrees) || degrees <= 0)
+            throw new FormatException("wait-for-turn takes a number of degrees and a longest wait, e.g. wait-for-turn 5 10s");
+        return new WaitForTurnStep(n, line, degrees, Seconds(args[1].Text, "wait-for-turn"));
+    }
+
+    private static WaitForChangeStep WaitForChange(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2) throw new FormatException("wait-for-change takes a name and a longest wait, e.g. wait-for-change mermi 10s");
+        return new WaitForChangeStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for-change"));
+    }
+
+    private static TabToStep TabTo(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !int.TryParse(args[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int presses) || presses < 1)
+            throw new FormatException("tab-to takes a name and a largest number of presses, e.g. tab-to Oyna 40");
+        return new TabToStep(n, line, args[0].Text, presses);
+    }
+
+    private static DevicesStep Devices(List<Token> args, string line, int n) => One(args, "devices", "on or off") switch
+    {
+        "on" => new DevicesStep(n, line, true),
+        "off" => new DevicesStep(n, line, false),
+        var other => throw new FormatException($"devices takes on or off, not '{other}'"),
+    };
 
     private static AutoplayStep Autoplay(List<Token> args, string line, int n) => One(args, "autoplay", "on or off") switch
     {

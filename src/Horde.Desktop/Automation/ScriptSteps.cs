@@ -49,6 +49,18 @@ public sealed record WaitForStep(int Line, string Source, string Name, double Se
     }
 }
 
+/// <summary>Presses Tab, a frame at a time, until the menus' focus is on the named button, failing after <paramref name="Presses"/> presses.</summary>
+public sealed record TabToStep(int Line, string Source, string Name, int Presses) : ScriptStep(Line, Source);
+
+/// <summary>From here the player's own devices (keyboard, mouse, pad) play, or no longer; the script only watches while they do.</summary>
+public sealed record DevicesStep(int Line, string Source, bool On) : ScriptStep(Line, Source);
+
+/// <summary>Waits until the view has turned by at least <paramref name="Degrees"/> from where it faced when the step began.</summary>
+public sealed record WaitForTurnStep(int Line, string Source, float Degrees, double Seconds) : ScriptStep(Line, Source);
+
+/// <summary>Waits until the named label's text differs from what it was when the step began.</summary>
+public sealed record WaitForChangeStep(int Line, string Source, string Name, double Seconds) : ScriptStep(Line, Source);
+
 public sealed record ExpectShownStep(int Line, string Source, string Name, bool Shown) : ScriptStep(Line, Source);
 
 /// <summary>Measures the frames drawn per second of real time over the next <paramref name="Frames"/> frames and prints the figure.</summary>

@@ -44,7 +44,7 @@ public static class DesktopHost
         SoundLog? soundLog = null;
         var world = Task.Run(() => OpenWorld(options, setup, bench, log, host =>
         {
-            runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
+            runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out, devices: new RaylibInput());
             shots.Failed = (step, reason) => runner?.Fail(step, reason);
             if (runner is not null) runner.Bot.Enabled = options.Autoplay;
             var source = runner

@@ -6,6 +6,9 @@ namespace Horde.Game;
 /// The player's desktop options beside the game's own settings: mouse, view, frame rate, window and volumes, and the
 /// key bindings. Each is stored under its own key, loaded whenever a scene starts and applied from then on.
 /// </summary>
+/// <summary>When play shows the touch buttons: Auto while the pointer is used as a touch screen, or always, or never.</summary>
+public enum OnScreenButtons { Auto, Always, Never }
+
 public sealed class GameOptions
 {
     /// <summary>The frame caps offered; 0 is no cap.</summary>
@@ -26,12 +29,13 @@ public sealed class GameOptions
         MasterVolume = new(session, "masterVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         MusicVolume = new(session, "musicVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         EffectsVolume = new(session, "effectsVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
+        OnScreenButtons = new(session, "onScreenButtons", (float)Game.OnScreenButtons.Auto, 0, 2, step: 1);
         Brightness = new(session, "brightness", 1, 0.5f, 2, step: 0.05f, press: 0.1f);
         Captions = new(session, "captions", 0, 0, 1, step: 1);
         HitMarkerShapes = new(session, "hitMarkerShapes", 1, 0, 1, step: 1);
         ReduceMotion = new(session, "reduceMotion", 0, 0, 2, step: 1);
         All = [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume,
-            Brightness, Captions, HitMarkerShapes, ReduceMotion];
+            Brightness, Captions, HitMarkerShapes, ReduceMotion, OnScreenButtons];
     }
 
     /// <summary>The store keys of the options above, for the store to tell an option of this game from junk.</summary>
@@ -39,6 +43,9 @@ public sealed class GameOptions
 
     /// <summary>The options of the running host's session.</summary>
     public static GameOptions Of(GameHost host) => GameSession.Of(host).Options;
+
+    /// <summary>Whether play shows the touch buttons: <see cref="Game.OnScreenButtons"/>.</summary>
+    public OptionSetting OnScreenButtons { get; }
 
     public OptionSetting InvertY { get; }
     public OptionSetting FieldOfView { get; }

@@ -14,6 +14,9 @@ public sealed partial class ates
     public const float ShakeDuration = 0.1f;
     public const float ShakeMagnitude = 0.02f;
 
+    /// <summary>Raised for every round the gun fires (not for the bat's swings).</summary>
+    public event Action? ShotFired;
+
     private int shakesRunning;
     private Vector3 shakeRest;
 
@@ -41,6 +44,7 @@ public sealed partial class ates
             muzzleFlash2?.Play();
             Flare?.Fire(gun);
             Shoot();
+            ShotFired?.Invoke();
         }
 
         if (Degisme.Silahdegisimi)

@@ -88,8 +88,11 @@ public class FeelTests(VirtualScreen screen)
     {
         Skip.If(screen.SkipReason is not null, screen.SkipReason);
         string before = Path.Combine(dir, "unfired.png"), shot = Path.Combine(dir, "fired.png");
+        // The fire button is pressed as on a touch screen, with the cursor freed from the mouse look play starts in.
         Play($"""
             wait 1s
+            key Tab
+            wait 5f
             screenshot {before}
             press AtesButon
             screenshot {shot}

@@ -34,17 +34,18 @@ public sealed class ReplayWindowTests(VirtualScreen screen) : IDisposable
         var verified = GameRun.Start(screen, "--replay", path, "--headless", "--verify");
         Assert.True(verified.ExitCode == 0, verified.Output + verified.Error);
 
-        int changed = 0;
+        int changed = 0, turns = 0;
         var frameTimes = new HashSet<float>();
         string edited = Path.Combine(dir, "edited.replay");
         recording.SaveEdited(edited, (n, frame) =>
         {
             frameTimes.Add(frame.Unscaled);
-            if (changed != 0 || n < 300 || !frame.Parts.HasFlag(InputTape.Parts.Delta) || frame.Delta.X == 0) return;
+            if (frame.Parts.HasFlag(InputTape.Parts.Delta) && frame.Delta.X != 0) turns++;
+            if (changed != 0 || n < recording.FrameCount / 4 || !frame.Parts.HasFlag(InputTape.Parts.Delta) || frame.Delta.X == 0) return;
             frame.Delta += new System.Numerics.Vector2(40, 0);
             changed = n;
         });
-        Assert.NotEqual(0, changed);
+        Assert.True(changed != 0, $"no mouse turn to change after frame {recording.FrameCount / 4} of {recording.FrameCount}: {turns} frames turned in all");
         Assert.True(frameTimes.Count > 10, $"the window's frames took only {frameTimes.Count} different times");
         var failed = GameRun.Start(screen, "--replay", edited, "--headless", "--verify");
         Assert.Equal(1, failed.ExitCode);

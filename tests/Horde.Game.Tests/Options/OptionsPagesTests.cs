@@ -275,11 +275,12 @@ public sealed class OptionsPagesTests
     }
 
     [Fact]
-    public void The_captions_that_the_text_tables_have_follow_the_language_in_both_scenes()
+    public void The_captions_follow_the_language_in_both_scenes()
     {
         var run = MenuAtGameSettings(language: 2);
         Tap(run, "OpenControls");
-        Assert.Equal(("Ateş Et", "Reload", "Ses"), (Text(run, "ActionFire"), Text(run, "ActionReload"), Text(run, "OpenAudioText")));
+        Assert.Equal(("Ateş Et", "Şarjör Doldur", "Ses", "Varsayılanlara Dön"),
+            (Text(run, "ActionFire"), Text(run, "ActionReload"), Text(run, "OpenAudioText"), Text(run, "ResetBindingsText")));
 
         run.Menu.englishtiklama();
         run.Frames(1);
