@@ -71,7 +71,9 @@ public class SoundTests(VirtualScreen screen, SoundServer sound) : IClassFixture
         Sound? heard = null;
         try
         {
-            ScriptedRun.Play(screen, script, [.. options, "--seed", "5"], sound: true, environment: sound.Environment);
+            // A scripted run steps a sixtieth of a second a frame; at 60 frames a second its seconds are the speakers' seconds.
+            ScriptedRun.Play(screen, script, [.. options, "--seed", "5"], sound: true, environment: sound.Environment,
+                prepareData: dir => SeededSave.Write(dir, 0, language: 0, numbers: new Dictionary<string, float> { [OptionKeys.Prefix + "frameCap"] = 60 }));
         }
         finally
         {
