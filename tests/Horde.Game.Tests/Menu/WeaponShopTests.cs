@@ -7,7 +7,7 @@ namespace Horde.Game.Tests;
 public class WeaponShopTests
 {
     /// <summary>The menu after a start whose store held these numbers (the currencies are whole numbers).</summary>
-    internal static MenuRun Shop(int gold = 0, int shootGold = 0, Action? more = null) => MenuRun.Start(() =>
+    internal static MenuRun Shop(int gold = 0, int shootGold = 0, Action? more = null) => MenuRun.StartOnFile(() =>
     {
         PrefsStore.Current.setInt("skork", gold);
         PrefsStore.Current.setInt("skorshoot", shootGold);
