@@ -91,7 +91,7 @@ public sealed class LongRunTests(ITestOutputHelper output)
         // Blood puffs and gold popups come and go around the kills.
         private const int Slack = 24;
 
-        public static Residue Of(Scene scene, PhysicsWorld physics, RenderWorld render, IReadOnlyList<EnemyHealth> enemies)
+        public static Residue Of(Scene scene, PhysicsWorld physics, RenderWorld render, List<EnemyHealth> enemies)
         {
             int entities = 0, colliders = 0, renderers = 0;
             foreach (var e in scene.Entities)
