@@ -52,8 +52,8 @@ public class MissionTests
         Assert.Equal(1500, Puan.para);
         var saved = run.AfterRestart();
         Assert.Equal(1500, saved.getInt("skork"));
-        Assert.All(new[] { 13, 1, 8, 3, 6 }, mission => Assert.Equal(MissionTable.Claimed, saved.getFloat(MissionTable.All[mission - 1].Done.Key)));
-        Assert.All(new[] { 2, 4, 7, 9 }, mission => Assert.Equal(0f, saved.getFloat(MissionTable.All[mission - 1].Done.Key)));
+        foreach (var mission in MissionTable.All)
+            Assert.Equal(mission.Number is 1 or 3 or 6 or 8 or 13 ? MissionTable.Claimed : 0, saved.getFloat(mission.Done.Key));
     }
 
     [Theory]
