@@ -62,8 +62,13 @@ public class ColourShopTests
         // A locked gun (value 0) shows its untinted sample, like 1.
         Assert.Equal(["ak47d"], Shown(run, run.Menu.PageOf(ShopGuns.Akm)));
         run.Press(nameof(Menu.m4a1RenkYesil));
+        // The AKM, unlocked since, shows the tint chosen for it.
+        akmrenks.renk = 1;
+        run.Press(nameof(Menu.AkmRenkKirmizi));
+        run.Frames(1);
+        Assert.Equal(["ak47k"], Shown(run, run.Menu.PageOf(ShopGuns.Akm)));
         var saved = run.AfterRestart();
-        Assert.Equal((5f, 0f), (saved.getFloat("puanrenkk"), saved.getFloat("puanrenk")));
+        Assert.Equal((5f, 2f), (saved.getFloat("puanrenkk"), saved.getFloat("puanrenk")));
     }
 
     [Fact]

@@ -83,13 +83,26 @@ public class CrateTests
         if (crates.kazan!.IsShown) run.ClickAt(run.Visible(nameof(Kasalar.KasaGeriCikma)));
 
         run.ClickAt(run.Visible(nameof(Kasalar.Kasa2EkranAc)));
-        Assert.True(crates.kasa2.IsShown);
+        Assert.Equal((true, false), (crates.kasa2.IsShown, crates.kasa1.IsShown));
         int gold = Puan.para;
         run.ClickAt(run.Visible(nameof(Kasalar.kasa2Acma)));
         Assert.Equal(gold - 2500, Puan.para);
         Assert.Equal(Kasalar.Large.Prizes[crates.kasa2rastgele].Amount, ShootPuan.shoot);
         var saved = run.AfterRestart();
         Assert.Equal((gold - 2500, ShootPuan.shoot), (saved.getInt("skork"), saved.getInt("skorshoot")));
+    }
+
+    [Fact]
+    public void A_crate_opened_while_another_opens_shows_the_earlier_prize_at_once()
+    {
+        var run = Shop(500);
+        var crates = Crates(run);
+        crates.OpenSmall(8);
+        run.Frames(2);
+        crates.OpenSmall(0);
+        Assert.True(crates.kazan!.IsShownSelf);
+        Assert.Equal("+ 1500 Gold", crates.kasa1text!.Text);
+        Assert.Equal(1500, run.AfterRestart().getInt("skork"));
     }
 
     /// <summary>

@@ -85,6 +85,8 @@ public class MissionTests
             PrefsStore.Current.setFloat("puanyngc", 5);
             PrefsStore.Current.setFloat(done.Key, flag);
         });
+        // Not yet claimed, it shows its progress.
+        if (flag <= 1) Assert.Equal("Finish\n5/5", LabelOf(run, 2));
         run.Press("gorev2Bitirme");
         run.Press("gorev2Bitirme");
         Assert.Equal(paid, Puan.para);
