@@ -53,6 +53,17 @@ internal sealed class MenuRun
     public static MenuRun StartOnFile(Action? before = null)
     {
         string folder = Directory.CreateTempSubdirectory("horde-menu-").FullName;
+        // A run that never restarts leaves its folder until the test process ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
         var run = new MenuRun(() =>
         {
             PrefsStore.Current = FilePrefsStore.OpenIn(folder, new MemoryLog());
