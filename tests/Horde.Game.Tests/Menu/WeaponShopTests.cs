@@ -114,6 +114,16 @@ public class WeaponShopTests
         Assert.Equal((2f, 1f, 1f, 0f), (saved.getFloat("puansatinalma"), saved.getFloat("puansatinalmamm4"), saved.getFloat("skorsilah"), saved.getFloat(ShopGuns.Shotgun.Owned.Key)));
     }
 
+    [Fact]
+    public void Equipping_a_gun_not_owned_warns_on_a_fresh_install_with_no_gun_equipped()
+    {
+        var run = Shop();
+        run.Press(nameof(Menu.EquipShootGunTikla));
+        Assert.True(run.Object("uyari").IsShown);
+        var saved = run.AfterRestart();
+        Assert.Equal((0f, 0f), (saved.getFloat(ShopGuns.Shotgun.Owned.Key), saved.getFloat("skorsilah")));
+    }
+
     /// <summary>Presses from the first-run defaults with gold to spare: paid presses, final stats and gold spent.</summary>
     public static TheoryData<string, int, float, float, int> UpgradeRuns => new()
     {
