@@ -62,6 +62,8 @@ public class ColourShopTests
         // A locked gun (value 0) shows its untinted sample, like 1.
         Assert.Equal(["ak47d"], Shown(run, run.Menu.PageOf(ShopGuns.Akm)));
         run.Press(nameof(Menu.m4a1RenkYesil));
+        run.Frames(1);
+        Assert.Equal(["m4a1y"], Shown(run, page));
         // The AKM, unlocked since, shows the tint chosen for it.
         akmrenks.renk = 1;
         run.Press(nameof(Menu.AkmRenkKirmizi));

@@ -86,7 +86,7 @@ public class MissionTests
             PrefsStore.Current.setFloat(done.Key, flag);
         });
         // Not yet claimed, it shows its progress.
-        if (flag <= 1) Assert.Equal("Finish\n5/5", LabelOf(run, 2));
+        if (flag <= 1) Assert.Equal(("Finish\n5/5", Menu.ClaimableColour), (LabelOf(run, 2), run.Menu.MissionClaimFaces[1]!.Color));
         run.Press("gorev2Bitirme");
         run.Press("gorev2Bitirme");
         Assert.Equal(paid, Puan.para);
