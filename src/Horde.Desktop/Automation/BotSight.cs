@@ -8,9 +8,10 @@ namespace Horde.Desktop;
 internal readonly record struct Sighting(EnemyHealth Enemy, Vector3 AimPoint, float Distance, float Radius, bool Visible, bool Head);
 
 /// <summary>
-/// What the test bot can see of a level, read without changing anything: the player's view and weapon as the
-/// screen shows them, the living enemies, and which of them the view can reach (a ray from the eye that meets
-/// the enemy first, as a shot would), preferring the head.
+/// What the test bot can see of a level, read without changing anything, with a player's eyes: an enemy is seen
+/// when it is on the screen (inside the camera's view) and the weapon's own shot ray towards it meets that enemy
+/// before any wall, car or house; the head is preferred. Enemies out of sight are still listed, unseen, so that the
+/// bot can turn towards the nearest.
 /// </summary>
 internal sealed class BotSight
 {
@@ -52,15 +53,16 @@ internal sealed class BotSight
 
     public Vector3 Forward => Camera!.Transform.Forward;
 
-    /// <summary>Looks around: every living enemy, with the point to aim at and whether a shot can reach it.</summary>
-    public void Look()
+    /// <summary>
+    /// Looks around on a screen of <paramref name="screen"/> pixels: every living enemy, with the point to aim at and
+    /// whether the player could see it there and hit it.
+    /// </summary>
+    public void Look(Vector2 screen)
     {
         sightings.Clear();
         if (scene is null || Weapon is null) return;
         CollectEnemies(scene);
-        var physics = scene.GetSystem<PhysicsWorld>();
         var eye = Eye;
-        float range = Weapon.range;
         foreach (var enemy in enemies)
         {
             if (enemy.IsDestroyed || enemy.ol != 0 || enemy.health <= 0) continue;
@@ -68,9 +70,9 @@ internal sealed class BotSight
             var head = enemy.Kafa?.Get<BoxCollider>();
             var bodyBox = body.Bounds;
             float distance = Vector3.Distance(eye, bodyBox.Centre);
-            if (head is { IsDestroyed: false } && Reaches(physics, eye, head.Bounds.Centre, range, enemy))
+            if (head is { IsDestroyed: false } && Sees(head.Bounds.Centre, enemy, screen))
                 sightings.Add(new Sighting(enemy, head.Bounds.Centre, distance, HalfWidth(head.Bounds), true, true));
-            else if (Reaches(physics, eye, bodyBox.Centre, range, enemy))
+            else if (Sees(bodyBox.Centre, enemy, screen))
                 sightings.Add(new Sighting(enemy, bodyBox.Centre, distance, HalfWidth(bodyBox), true, false));
             else
                 sightings.Add(new Sighting(enemy, head is { IsDestroyed: false } ? head.Bounds.Centre : bodyBox.Centre, distance, 0, false, false));
@@ -78,22 +80,22 @@ internal sealed class BotSight
         sightings.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
-    /// <summary>Whether the weapon's ray would strike <paramref name="enemy"/> heading for <paramref name="point"/>.</summary>
-    private static bool Reaches(PhysicsWorld physics, Vector3 eye, Vector3 point, float range, EnemyHealth enemy)
+    /// <summary>Whether <paramref name="point"/> of <paramref name="enemy"/> is on the screen and the shot's ray towards it strikes that enemy first.</summary>
+    private bool Sees(Vector3 point, EnemyHealth enemy, Vector2 screen)
     {
-        var to = point - eye;
+        if (!OnScreen(point, screen)) return false;
+        var to = point - Eye;
         float distance = to.Length();
-        if (distance > range || distance < 1e-3f) return false;
-        return physics.Raycast(eye, to / distance, distance + 0.5f, out var hit) && hit.Body == enemy.Entity;
+        return distance >= 1e-3f && Weapon!.CastShot(to / distance, out var hit) && hit.Body == enemy.Entity;
     }
 
-    /// <summary>Whether the weapon's ray along the view meets an enemy now.</summary>
-    public bool CrosshairOnEnemy()
-    {
-        if (scene is null || Weapon is null) return false;
-        return scene.GetSystem<PhysicsWorld>().Raycast(Eye, Forward, Weapon.range, out var hit)
-            && hit.Body.Get<EnemyHealth>() is { ol: 0 };
-    }
+    /// <summary>Whether the camera shows <paramref name="point"/> inside a screen of <paramref name="screen"/> pixels.</summary>
+    public bool OnScreen(Vector3 point, Vector2 screen) =>
+        Camera!.WorldToScreen(point, screen) is { } p && p.X >= 0 && p.X <= screen.X && p.Y >= 0 && p.Y <= screen.Y;
+
+    /// <summary>Whether the shot's ray along the view meets a living enemy now.</summary>
+    public bool CrosshairOnEnemy() =>
+        Weapon is not null && Weapon.CastShot(Forward, out var hit) && hit.Body.Get<EnemyHealth>() is { ol: 0 };
 
     /// <summary>Whether the way from the player's chest along <paramref name="direction"/> is free for <paramref name="metres"/>.</summary>
     public bool IsClear(Vector3 direction, float metres)

@@ -80,7 +80,7 @@ public sealed class PlayBot : IInputSource
             return;
         }
 
-        sight.Look();
+        sight.Look(host.Input.ScreenSize);
         Aim();
         UseHealthKit();
         Move();

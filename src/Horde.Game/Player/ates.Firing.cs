@@ -62,8 +62,7 @@ public sealed partial class ates
     {
         if (fpsCam is null) return;
         bool bat = Degisme.Silahdegisimi;
-        var view = fpsCam.Transform;
-        if (!Scene.GetSystem<PhysicsWorld>().Raycast(view.Position, view.Forward, bat ? range2 : range, out var hit)) return;
+        if (!CastShot(fpsCam.Transform.Forward, out var hit)) return;
 
         var body = hit.Body;
         var collider = hit.Collider.Entity;
@@ -76,6 +75,17 @@ public sealed partial class ates
         if (collider.CompareTag(EnemyTags.ZombieHead)) outcome |= Damage(body.Get<Target>(), hit, headDamage) | HitOutcome.Head;
         if (collider.CompareTag(EnemyTags.CrabHead)) outcome |= Damage(body.Get<yengectarget>(), hit, headDamage) | HitOutcome.Head;
         if (outcome != HitOutcome.Miss) hitFeedback?.Hit(outcome, bat, body);
+    }
+
+    /// <summary>
+    /// The ray a shot casts: from the view along <paramref name="direction"/>, as far as the gun or the bat in hand
+    /// reaches. The first thing it meets is what a trigger pull in that direction would strike.
+    /// </summary>
+    public bool CastShot(Vector3 direction, out RaycastHit hit)
+    {
+        hit = default;
+        if (fpsCam is null) return false;
+        return Scene.GetSystem<PhysicsWorld>().Raycast(fpsCam.Transform.Position, direction, Degisme.Silahdegisimi ? range2 : range, out hit);
     }
 
     private HitOutcome Damage(EnemyHealth? enemy, in RaycastHit hit, float amount)

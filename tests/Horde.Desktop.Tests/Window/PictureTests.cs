@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Horde.Game;
 
 namespace Horde.Desktop.Tests.Window;
 
 /// <summary>
-/// Fixed frames of level 1 and of the endless level, played from a seed with a fixed frame time, held against
-/// the pictures kept in <c>Pictures/</c>: a change to how the town and the horde are drawn must keep the picture.
-/// Both sides are shrunk to blocks of 4×4 pixels first, so that an edge a rasteriser moves by a pixel does not
-/// count, while a missing house, a lost enemy or a wrong colour does. After a change that is meant to alter the
-/// picture, run the tests once with <c>HORDE_UPDATE_PICTURES=1</c> and look at the new pictures before committing them.
+/// Fixed frames of the game, played from a seed with a fixed frame time, held against the pictures kept in
+/// <c>Pictures/</c>: level 1 and the endless level mid-fight, the main menu of a fresh install, the AKM's page of
+/// the weapon shop with money in the save, and the death screen. The same build draws these frames to the pixel,
+/// so the tolerance is tight: both sides are shrunk to blocks of 4×4 pixels first, so that an edge a rasteriser
+/// moves by a pixel does not count, while a missing house, a lost enemy, a wrong label or a fog colour a few levels
+/// off does. After a change that is meant to alter a picture, run the tests once with <c>HORDE_UPDATE_PICTURES=1</c>
+/// and look at the new pictures before committing them.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PictureTests(VirtualScreen screen)
@@ -16,62 +19,95 @@ public class PictureTests(VirtualScreen screen)
     private const int Block = 4;
 
     /// <summary>The mean difference per channel over the frame, in levels of 255.</summary>
-    private const double MeanLimit = 2.5;
+    private const double MeanLimit = 0.6;
+
+    /// <summary>
+    /// The mean signed difference of each channel over the frame: a cast over the whole picture. A fog colour 5 levels
+    /// off in one channel moves the town's level-1 frame by about a third of a level in that channel.
+    /// </summary>
+    private const double CastLimit = 0.15;
 
     /// <summary>A block differs when one of its channels is off by more than this.</summary>
-    private const int BlockLimit = 40;
+    private const int BlockLimit = 24;
 
-    /// <summary>The share of blocks that may differ: a few edges and fog bands, not an object.</summary>
-    private const double DifferingShareLimit = 0.015;
+    /// <summary>The share of blocks that may differ: a few edges, not an object or a word.</summary>
+    private const double DifferingShareLimit = 0.004;
+
+    /// <summary>A fresh install's first steps: the language question answered.</summary>
+    private const string English = "wait-for baslangicdilsorma 5s\nwait 0.5s\nclick englishtiklama\nwait 1.5s\n";
 
     private readonly string dir = Directory.CreateTempSubdirectory("horde-picture-").FullName;
 
+    public static TheoryData<string, string[], string> Frames => new()
+    {
+        { "level1", ["--level", "1"], "wait 480f\n" },
+        { "level22", ["--level", "22"], "wait 900f\n" },
+        { "main-menu", [], English },
+        { "weapon-shop", [], "wait 10f\nclick WeaponMode\nwait 1s\nclick Akm_SilahBakAkm\nwait 0.5s\n" },
+        { "death", ["--level", "1"], "wait 5f\nhold-key W 6s\nwait-for olmeekran 60s\nwait 0.5s\n" },
+    };
+
     [SkippableTheory]
-    [InlineData(1, 480)]
-    [InlineData(22, 900)]
-    public void A_seeded_frame_of_the_level_looks_as_it_did(int level, int frame)
+    [MemberData(nameof(Frames))]
+    public void A_seeded_frame_looks_as_it_did(string name, string[] options, string steps)
     {
         Needs.Screen(screen);
-        var shot = Path.Combine(dir, $"level{level}.png");
+        var shot = Path.Combine(dir, $"{name}.png");
         var script = Path.Combine(dir, "script.txt");
-        File.WriteAllText(script, $"wait {frame}f\nscreenshot {shot}\n");
-        var run = GameRun.Start(screen, "--level", level.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--width", "1280", "--height", "720",
-            "--script", script, "--data-dir", Path.Combine(dir, "data"), "--mute");
+        File.WriteAllText(script, $"{steps}screenshot {shot}\n");
+        var data = Path.Combine(dir, "data");
+        // The shop's page is shown with money in the save, as a player who has played a while sees it.
+        if (name == "weapon-shop") SeededSave.Write(data, gold: 5000, shootGold: 300);
+        var run = GameRun.Start(screen, [.. options, "--seed", "7", "--width", "1280", "--height", "720",
+            "--script", script, "--data-dir", data, "--mute"]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
 
         var actual = PngImage.Load(shot).Shrunk(Block);
-        string name = $"level{level}.png";
+        string file = $"{name}.png";
         if (Environment.GetEnvironmentVariable("HORDE_UPDATE_PICTURES") == "1")
         {
-            actual.Save(Path.Combine(SourcePictures(), name));
+            actual.Save(Path.Combine(SourcePictures(), file));
             return;
         }
-        var expected = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Window", "Pictures", name));
+        var expected = PngImage.Load(Path.Combine(AppContext.BaseDirectory, "Window", "Pictures", file));
         Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
 
-        var (mean, differing) = Compare(expected, actual);
-        string kept = Path.Combine(dir, "shrunk-" + name);
+        var difference = PictureDifference.Of(expected, actual, BlockLimit);
+        string kept = Path.Combine(dir, "shrunk-" + file);
         actual.Save(kept);
-        Assert.True(mean <= MeanLimit && differing <= DifferingShareLimit,
-            $"level {level}, frame {frame}: mean difference {mean:0.00} (limit {MeanLimit}), {differing:P2} of blocks differ (limit {DifferingShareLimit:P1}); see {shot} and {kept}");
+        Assert.True(difference.Mean <= MeanLimit && difference.WorstCast <= CastLimit && difference.DifferingShare <= DifferingShareLimit,
+            string.Create(CultureInfo.InvariantCulture,
+                $"{name}: mean difference {difference.Mean:0.000} (limit {MeanLimit}), cast {difference.Cast} (limit {CastLimit} in each channel), "
+                + $"{difference.DifferingShare:P2} of blocks differ (limit {DifferingShareLimit:P1}); see {shot} and {kept}"));
     }
 
-    private static (double Mean, double DifferingShare) Compare(PngImage expected, PngImage actual)
+    private static string SourcePictures([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Pictures");
+}
+
+/// <summary>How two pictures of the same size differ, in levels of 255: over the frame, per channel and per block.</summary>
+public readonly record struct PictureDifference(double Mean, (double R, double G, double B) Cast, double DifferingShare)
+{
+    public double WorstCast => Math.Max(Math.Abs(Cast.R), Math.Max(Math.Abs(Cast.G), Math.Abs(Cast.B)));
+
+    /// <summary>A block (pixel) differs when one of its channels is off by more than <paramref name="blockLimit"/>.</summary>
+    public static PictureDifference Of(PngImage expected, PngImage actual, int blockLimit)
     {
-        long sum = 0;
+        long sum = 0, r = 0, g = 0, b = 0;
         int differing = 0;
         for (int y = 0; y < expected.Height; y++)
             for (int x = 0; x < expected.Width; x++)
             {
                 var (r0, g0, b0) = expected[x, y];
                 var (r1, g1, b1) = actual[x, y];
-                int dr = Math.Abs(r0 - r1), dg = Math.Abs(g0 - g1), db = Math.Abs(b0 - b1);
-                sum += dr + dg + db;
-                if (Math.Max(dr, Math.Max(dg, db)) > BlockLimit) differing++;
+                int dr = r1 - r0, dg = g1 - g0, db = b1 - b0;
+                r += dr;
+                g += dg;
+                b += db;
+                int ar = Math.Abs(dr), ag = Math.Abs(dg), ab = Math.Abs(db);
+                sum += ar + ag + ab;
+                if (Math.Max(ar, Math.Max(ag, ab)) > blockLimit) differing++;
             }
-        int blocks = expected.Width * expected.Height;
-        return (sum / (3.0 * blocks), differing / (double)blocks);
+        double blocks = expected.Width * (double)expected.Height;
+        return new PictureDifference(sum / (3 * blocks), (Math.Round(r / blocks, 3), Math.Round(g / blocks, 3), Math.Round(b / blocks, 3)), differing / blocks);
     }
-
-    private static string SourcePictures([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Pictures");
 }

@@ -36,7 +36,7 @@ public class TextTableTests
     public static TheoryData<string, LocalizedText> EveryText()
     {
         var data = new TheoryData<string, LocalizedText>();
-        foreach (var table in new[] { MenuLabelTexts.Table, InGameLabelTexts.Table })
+        foreach (var table in new[] { MenuLabelTexts.Table, InGameLabelTexts.Table, PrivacyTexts.Table })
             foreach (var (label, texts) in table.Entries()) data.Add($"{table.Component}.{label}", texts);
         data.Add("heads-up counter", HeadsUpTexts.CounterPrefix);
         data.Add("heads-up bonus", HeadsUpTexts.BonusPrefix);
@@ -113,5 +113,31 @@ public class TextTableTests
             Assert.Throws<ArgumentException>(() => new LabelTextTable("t", ["one"], [new(["one", "three"], texts)])).Message);
         Assert.Contains("twice",
             Assert.Throws<ArgumentException>(() => new LabelTextTable("t", ["one", "one"], [new(["one"], texts)])).Message);
+    }
+
+    /// <summary>
+    /// Texts a language writes exactly as English does, each for its reason. A text without a letter (a number, a
+    /// sign) needs no entry here.
+    /// </summary>
+    private static readonly (string Name, int Column, string Reason)[] SameAsEnglish =
+    [
+        ("diller.Gold", Language.German, "German writes gold as Gold"),
+        ("diller.Volume", Language.Portuguese, "Portuguese writes volume as Volume"),
+        ("heads-up bonus", Language.German, "the German heads-up keeps the English \"Bonus Level \" of the level's title"),
+    ];
+
+    [Fact]
+    public void No_language_leaves_a_text_in_English_unless_it_is_the_same_word_there()
+    {
+        var texts = EveryText().ToDictionary(row => (string)row[0], row => (LocalizedText)row[1]);
+        var untranslated = new List<string>();
+        foreach (var (name, text) in texts)
+            for (int column = 0; column < Language.Count; column++)
+                if (column != Language.English && text[column] == text[Language.English] && text[column].Any(char.IsLetter)
+                    && !SameAsEnglish.Any(same => same.Name == name && same.Column == column))
+                    untranslated.Add($"{name} in column {column}: \"{text[column]}\"");
+        Assert.True(untranslated.Count == 0, "left in English: " + string.Join("; ", untranslated));
+        // An exception whose text has since been translated leaves the list.
+        Assert.All(SameAsEnglish, same => Assert.Equal(texts[same.Name][Language.English], texts[same.Name][same.Column]));
     }
 }

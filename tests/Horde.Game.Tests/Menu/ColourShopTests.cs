@@ -36,6 +36,10 @@ public class ColourShopTests
         run.Press(colours.UnlockWithGold);
         run.Press(colours.UnlockWithShootGold);
         Assert.Equal((20000, 500, 1f), (Puan.para, ShootPuan.shoot, gun.Colour.Value));
+
+        // The unlock and the price paid for it are in the file; the balances set by hand since were never saved.
+        var saved = run.AfterRestart();
+        Assert.Equal((1f, 0, 0), (saved.getFloat(gun.Colour.Key), saved.getInt("skork"), saved.getInt("skorshoot")));
     }
 
     [Fact]
@@ -57,6 +61,16 @@ public class ColourShopTests
         Assert.Equal(["m4a1d"], Shown(run, page));
         // A locked gun (value 0) shows its untinted sample, like 1.
         Assert.Equal(["ak47d"], Shown(run, run.Menu.PageOf(ShopGuns.Akm)));
+        run.Press(nameof(Menu.m4a1RenkYesil));
+        run.Frames(1);
+        Assert.Equal(["m4a1y"], Shown(run, page));
+        // The AKM, unlocked since, shows the tint chosen for it.
+        akmrenks.renk = 1;
+        run.Press(nameof(Menu.AkmRenkKirmizi));
+        run.Frames(1);
+        Assert.Equal(["ak47k"], Shown(run, run.Menu.PageOf(ShopGuns.Akm)));
+        var saved = run.AfterRestart();
+        Assert.Equal((5f, 2f), (saved.getFloat("puanrenkk"), saved.getFloat("puanrenk")));
     }
 
     [Fact]
@@ -69,6 +83,7 @@ public class ColourShopTests
         run.Press(nameof(Menu.AkmRenkMavi));
         run.Frames(1);
         Assert.Equal(GunColours.Tint(4), body.Color);
+        Assert.Equal(4f, PrefsStore.Current.getFloat("puanrenk"));
         Assert.Equal(GunColours.Tint(4), model.Find("Ak47mermiyeri")!.Children[0].Get<MeshRenderer>()!.Color);
         run.Press(nameof(Menu.AkmRenkYok));
         run.Frames(1);

@@ -1,4 +1,5 @@
 using Horde.Engine;
+using Horde.Game.Tests.GameScene;
 using static Horde.Game.Tests.WeaponShopTests;
 
 namespace Horde.Game.Tests;
@@ -27,6 +28,7 @@ public class CrateTests
         Assert.Equal(text, crates.kasa1text!.Text);
         run.Press(nameof(Kasalar.KasaGeriCikma));
         Assert.False(crates.kazan.IsShownSelf);
+        Assert.Equal(gold, run.AfterRestart().getInt("skork"));
     }
 
     [Fact]
@@ -44,6 +46,7 @@ public class CrateTests
         Assert.Equal((249, 6, false), (Puan.para, crates.kasa1rastgele, crates.IsRevealing));
         run.Press(nameof(Kasalar.kasa1Acma));
         Assert.Equal(249, Puan.para);
+        Assert.Equal(0, run.AfterRestart().getInt("skork"));
     }
 
     [Fact]
@@ -60,6 +63,8 @@ public class CrateTests
         Assert.Equal((50, 8, 8), (Puan.para, ShootPuan.shoot, PrefsStore.Current.getInt("skorshoot")));
         run.Press(nameof(Kasalar.KasaAcilisiniGec));
         Assert.Equal("You Earned 5 Shoot Gold", crates.kasa1text.Text);
+        var saved = run.AfterRestart();
+        Assert.Equal((50, 8), (saved.getInt("skork"), saved.getInt("skorshoot")));
     }
 
     [Fact]
@@ -78,11 +83,86 @@ public class CrateTests
         if (crates.kazan!.IsShown) run.ClickAt(run.Visible(nameof(Kasalar.KasaGeriCikma)));
 
         run.ClickAt(run.Visible(nameof(Kasalar.Kasa2EkranAc)));
-        Assert.True(crates.kasa2.IsShown);
+        Assert.Equal((true, false), (crates.kasa2.IsShown, crates.kasa1.IsShown));
         int gold = Puan.para;
         run.ClickAt(run.Visible(nameof(Kasalar.kasa2Acma)));
         Assert.Equal(gold - 2500, Puan.para);
         Assert.Equal(Kasalar.Large.Prizes[crates.kasa2rastgele].Amount, ShootPuan.shoot);
+        var saved = run.AfterRestart();
+        Assert.Equal((gold - 2500, ShootPuan.shoot), (saved.getInt("skork"), saved.getInt("skorshoot")));
+    }
+
+    [Fact]
+    public void A_crate_opened_while_another_opens_shows_the_earlier_prize_at_once()
+    {
+        var run = Shop(500);
+        var crates = Crates(run);
+        crates.OpenSmall(8);
+        run.Frames(2);
+        crates.OpenSmall(0);
+        Assert.True(crates.kazan!.IsShownSelf);
+        Assert.Equal("+ 1500 Gold", crates.kasa1text!.Text);
+        Assert.Equal(1500, run.AfterRestart().getInt("skork"));
+    }
+
+    /// <summary>
+    /// The χ² bound a fair draw stays under 999 times in 1000, by degrees of freedom (the prizes less one): 10 for the
+    /// small crate's eleven draws, 4 for the large crate's five.
+    /// </summary>
+    private static readonly Dictionary<int, double> ChiSquareBound = new() { [10] = 29.59, [4] = 18.47 };
+
+    public static TheoryData<bool> BothCrates => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(BothCrates))]
+    public void A_crate_s_draws_reach_every_prize_the_0_included_about_equally_often(bool large)
+    {
+        var crate = large ? Kasalar.Large : Kasalar.Small;
+        int opened = 200 * crate.Prizes.Length;
+        var run = Shop(crate.Price * opened);
+        var crates = Crates(run);
+        var counts = new int[crate.Prizes.Length];
+        for (int i = 0; i < opened; i++)
+        {
+            if (large) crates.kasa2Acma();
+            else crates.kasa1Acma();
+            counts[large ? crates.kasa2rastgele : crates.kasa1rastgele]++;
+        }
+
+        Assert.All(counts, count => Assert.True(count > 0, $"a draw never came up: {string.Join(", ", counts)}"));
+        double expected = opened / (double)counts.Length;
+        double chiSquare = counts.Sum(count => (count - expected) * (count - expected) / expected);
+        Assert.True(chiSquare < ChiSquareBound[counts.Length - 1], $"χ² {chiSquare:0.0} over the draws {string.Join(", ", counts)}");
+        int won = counts.Select((count, draw) => count * crate.Prizes[draw].Amount).Sum();
+        Assert.Equal(won, crate.PaysInto.Value);
+        var saved = run.AfterRestart();
+        Assert.Equal((won, large ? 0 : won), (saved.getInt(crate.PaysInto.Key), saved.getInt(PersistentValues.Gold.Key)));
+    }
+
+    [Fact]
+    public void Crates_opened_in_the_menu_leave_the_next_level_s_spawns_as_they_were()
+    {
+        IReadOnlyList<string> Spawns(int smallCrates, int largeCrates)
+        {
+            var run = Shop(20000);
+            var crates = Crates(run);
+            for (int i = 0; i < smallCrates; i++) crates.kasa1Acma();
+            for (int i = 0; i < largeCrates; i++) crates.kasa2Acma();
+            run.Seconds(Kasalar.RevealSeconds + 0.1f);
+            foreach (var handler in (string[])[nameof(Menu.Oyna), nameof(Menu.StoryMode), nameof(Menu.Level1)])
+            {
+                run.Press(handler);
+                run.Frames(2);
+            }
+            run.Seconds(12);
+            var play = Play.Of(run.Host);
+            return [.. play.Scene.FindAll<EnemyHealth>().Select(e => e.Entity.Name + " " + e.Transform.Position.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture))];
+        }
+
+        var untouched = Spawns(0, 0);
+        Assert.True(untouched.Count >= 2, $"level 1 spawned {untouched.Count} enemies in 12 s");
+        Assert.Equal(untouched, Spawns(3, 0));
+        Assert.Equal(untouched, Spawns(2, 5));
     }
 }
 

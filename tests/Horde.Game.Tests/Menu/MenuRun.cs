@@ -43,6 +43,50 @@ internal sealed class MenuRun
     /// <summary>Builds the menu scene; nothing has started until the first frame.</summary>
     public static MenuRun Build(Action? before = null, LinkSettings? links = null) => new(before, links);
 
+    /// <summary>The folder of the preferences file, for a run started with <see cref="StartOnFile"/>.</summary>
+    public string? DataFolder { get; private set; }
+
+    /// <summary>
+    /// Builds the menu scene on a preferences file of its own (in a fresh folder) and runs its first frame;
+    /// <paramref name="before"/> then sets up that file's store as an earlier game would have left it.
+    /// </summary>
+    public static MenuRun StartOnFile(Action? before = null)
+    {
+        string folder = Directory.CreateTempSubdirectory("horde-menu-").FullName;
+        // A run that never restarts leaves its folder until the test process ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+        var run = new MenuRun(() =>
+        {
+            PrefsStore.Current = FilePrefsStore.OpenIn(folder, new MemoryLog());
+            before?.Invoke();
+        }, null) { DataFolder = folder };
+        run.Frames(1);
+        return run;
+    }
+
+    /// <summary>
+    /// Closes the game as a player does and reads its preferences file back as the next start would: what was
+    /// stored, not what the running game holds. The run is over after this.
+    /// </summary>
+    public PrefsStore AfterRestart()
+    {
+        var folder = DataFolder ?? throw new InvalidOperationException("This run keeps its preferences in memory: start it with StartOnFile.");
+        ((FilePrefsStore)GameSession.Of(Host).Store).Dispose();
+        var reopened = FilePrefsStore.OpenIn(folder, new MemoryLog());
+        reopened.Dispose();
+        Directory.Delete(folder, recursive: true);
+        return reopened;
+    }
+
     /// <summary>Builds the menu scene and runs its first frame (every start step).</summary>
     public static MenuRun Start(Action? before = null, LinkSettings? links = null)
     {

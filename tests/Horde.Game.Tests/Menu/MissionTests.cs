@@ -34,6 +34,8 @@ public class MissionTests
         Assert.Equal((50, 2f), (PrefsStore.Current.getInt("skork"), PrefsStore.Current.getFloat("puangrv")));
         Assert.Equal("Finished", LabelOf(run, 1));
         Assert.Equal(Menu.UnclaimableColour, run.Menu.MissionClaimFaces[0]!.Color);
+        var saved = run.AfterRestart();
+        Assert.Equal((50, 2f), (saved.getInt("skork"), saved.getFloat("puangrv")));
     }
 
     [Theory]
@@ -57,6 +59,10 @@ public class MissionTests
             run.Press($"gorev{mission}Bitirme");
         }
         Assert.Equal(1500, Puan.para);
+        var saved = run.AfterRestart();
+        Assert.Equal(1500, saved.getInt("skork"));
+        foreach (var mission in MissionTable.All)
+            Assert.Equal(mission.Number is 1 or 3 or 6 or 8 or 13 ? MissionTable.Claimed : 0, saved.getFloat(mission.Done.Key));
     }
 
     [Theory]
@@ -71,6 +77,30 @@ public class MissionTests
         var run = WithCounters(level: level, score: score);
         run.Press($"gorev{mission}Bitirme");
         Assert.Equal(paid, Puan.para);
+        var saved = run.AfterRestart();
+        Assert.Equal((paid, paid > 0 ? MissionTable.Claimed : 0), (saved.getInt("skork"), saved.getFloat(MissionTable.All[mission - 1].Done.Key)));
+    }
+
+    [Theory]
+    [InlineData(0f, 50)]
+    [InlineData(1f, 50)]
+    [InlineData(1.5f, 0)]
+    [InlineData(2f, 0)]
+    public void A_reached_mission_pays_on_a_flag_of_0_or_1_and_refuses_one_above(float flag, int paid)
+    {
+        var done = MissionTable.All[1].Done;
+        var run = Shop(more: () =>
+        {
+            PrefsStore.Current.setFloat("puanyngc", 5);
+            PrefsStore.Current.setFloat(done.Key, flag);
+        });
+        // Not yet claimed, it shows its progress.
+        if (flag <= 1) Assert.Equal(("Finish\n5/5", Menu.ClaimableColour), (LabelOf(run, 2), run.Menu.MissionClaimFaces[1]!.Color));
+        run.Press("gorev2Bitirme");
+        run.Press("gorev2Bitirme");
+        Assert.Equal(paid, Puan.para);
+        var saved = run.AfterRestart();
+        Assert.Equal((paid, paid > 0 ? MissionTable.Claimed : flag), (saved.getInt("skork"), saved.getFloat(done.Key)));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Horde.Game.Tests;
 public class WeaponShopTests
 {
     /// <summary>The menu after a start whose store held these numbers (the currencies are whole numbers).</summary>
-    internal static MenuRun Shop(int gold = 0, int shootGold = 0, Action? more = null) => MenuRun.Start(() =>
+    internal static MenuRun Shop(int gold = 0, int shootGold = 0, Action? more = null) => MenuRun.StartOnFile(() =>
     {
         PrefsStore.Current.setInt("skork", gold);
         PrefsStore.Current.setInt("skorshoot", shootGold);
@@ -46,6 +46,8 @@ public class WeaponShopTests
         tooPoor.Press(handler);
         Assert.Equal(0f, gun.Owned.Value);
         Assert.Equal(before, PrefsStore.Current.Snapshot());
+        var unsold = tooPoor.AfterRestart();
+        Assert.Equal((0f, price - 1), (unsold.getFloat(gun.Owned.Key), unsold.getInt(shootGold ? "skorshoot" : "skork")));
 
         var run = Shop(shootGold ? 0 : price, shootGold ? price : 0);
         var page = run.Menu.PageOf(gun);
@@ -60,6 +62,8 @@ public class WeaponShopTests
         ShootPuan.shoot = 5000;
         run.Press(handler);
         Assert.Equal((50000, 5000, 1f), (Puan.para, ShootPuan.shoot, gun.Owned.Value));
+        var saved = run.AfterRestart();
+        Assert.Equal((1f, 0, 0), (saved.getFloat(gun.Owned.Key), saved.getInt("skork"), saved.getInt("skorshoot")));
     }
 
     [Fact]
@@ -106,6 +110,18 @@ public class WeaponShopTests
         run.Frames(1);
         var page = run.Menu.PageOf(ShopGuns.Akm);
         Assert.Equal((false, false, true, true, false), (page.BuyButton!.IsShownSelf, page.EquipButton!.IsShownSelf, page.EquippedButton!.IsShownSelf, page.EquippedBadge!.IsShownSelf, page.Lock!.IsShownSelf));
+        var saved = run.AfterRestart();
+        Assert.Equal((2f, 1f, 1f, 0f), (saved.getFloat("puansatinalma"), saved.getFloat("puansatinalmamm4"), saved.getFloat("skorsilah"), saved.getFloat(ShopGuns.Shotgun.Owned.Key)));
+    }
+
+    [Fact]
+    public void Equipping_a_gun_not_owned_warns_on_a_fresh_install_with_no_gun_equipped()
+    {
+        var run = Shop();
+        run.Press(nameof(Menu.EquipShootGunTikla));
+        Assert.True(run.Object("uyari").IsShown);
+        var saved = run.AfterRestart();
+        Assert.Equal((0f, 0f), (saved.getFloat(ShopGuns.Shotgun.Owned.Key), saved.getFloat("skorsilah")));
     }
 
     /// <summary>Presses from the first-run defaults with gold to spare: paid presses, final stats and gold spent.</summary>
@@ -140,6 +156,9 @@ public class WeaponShopTests
         var page = run.Menu.PageOf(gun);
         Assert.True(page.MaxUpgrade!.IsShownSelf);
         Assert.False(page.NormalUpgrade!.IsShownSelf);
+        var saved = run.AfterRestart();
+        Assert.Equal((100000 - spent, power), (saved.getInt("skork"), saved.getFloat(gun.Power.Key)));
+        Assert.Equal(reload, saved.getFloat(gun.Reload.Key), 0.00001f);
     }
 
     [Fact]
@@ -150,6 +169,8 @@ public class WeaponShopTests
         Puan.para = 5000;
         run.Press(nameof(Menu.m4a1_Upgrade));
         Assert.Equal((19f, 5f, 25f, 4f, 5000), (akmkayit.guc, akmreload.reload, m4a1kayit.guc, m4a1reload.reload, Puan.para));
+        var saved = run.AfterRestart();
+        Assert.Equal((149, 19f, 25f), (saved.getInt("skork"), saved.getFloat(ShopGuns.Akm.Power.Key), saved.getFloat(ShopGuns.M4a1.Power.Key)));
     }
 
     [Fact]

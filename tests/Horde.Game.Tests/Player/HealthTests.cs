@@ -116,6 +116,7 @@ public sealed class HealthTests
         Assert.Equal(panel, NextLvl.levl);
         Assert.Equal(panel, PrefsStore.Current.getFloat("puanlevl"));
         Assert.Equal(paid, Puan.para);
+        Assert.Equal(paid, PrefsStore.Current.getInt("skork"));
         Assert.Equal(PlayerScene.MenuScene, game.Host.ActiveScene!.Name);
     }
 

@@ -120,4 +120,18 @@ public class SettingsTests
         run.Frames(1);
         Assert.Equal("3.2", run.Get<Label>("senstext").Text);
     }
+
+    [Theory]
+    [InlineData(0.2f, 0.2f, 0.2f)]
+    [InlineData(0.1f, 0.1f, 0.1f)]
+    [InlineData(0.09f, 1.5f, 1.4f)]
+    public void A_stored_sensitivity_from_0_1_is_kept_and_one_at_the_floor_steps_no_lower(float stored, float atStart, float afterDown)
+    {
+        var run = MenuRun.StartOnFile(() => PrefsStore.Current.setFloat("puansens", stored));
+        Assert.Equal(atStart, Sens.sens);
+        run.Press(nameof(Sens.SensAzalt));
+        run.Frames(1);
+        Assert.Equal(afterDown, Sens.sens, 5);
+        Assert.Equal(afterDown, run.AfterRestart().getFloat("puansens"), 5);
+    }
 }

@@ -140,4 +140,13 @@ public class PersistentValueTableTests
         Assert.True(method is not null, $"{owner.Name} has no operation {operation}");
         method.Invoke(null, null);
     }
+
+    [Fact]
+    public void A_balance_above_what_a_float_holds_exactly_loads_to_the_last_coin()
+    {
+        // 2^24 + 1 gold: read as a float it would load one coin short.
+        PrefsStore.Current.setInt(PersistentValues.Gold.Key, 16_777_217);
+        Puan.Yukle();
+        Assert.Equal(16_777_217, Puan.para);
+    }
 }
