@@ -35,11 +35,14 @@ public static class CommandLine
         benchGame.Hidden = true;
         var benchQuality = Whole("--bench-quality", "Quality level of the game benchmark.", 0, 3);
         benchQuality.Hidden = true;
+        var testCrash = Whole("--test-crash", "Throw an exception at this frame (to test the crash report).", 0, int.MaxValue);
+        testCrash.Hidden = true;
+        var testCrashWorker = new Option<bool>("--test-crash-worker") { Description = "Throw the --test-crash exception on a worker thread.", Hidden = true };
         var benchStartup = new Option<bool>("--bench-startup") { Description = "Measure the start-up and the first level's load.", Hidden = true };
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup, testCrash, testCrashWorker,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -82,6 +85,8 @@ public static class CommandLine
             BenchGame = result.GetValue(benchGame),
             BenchQuality = result.GetValue(benchQuality),
             BenchStartup = result.GetValue(benchStartup),
+            TestCrash = result.GetValue(testCrash),
+            TestCrashWorker = result.GetValue(testCrashWorker),
         };
     }
 

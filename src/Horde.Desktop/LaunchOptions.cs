@@ -47,6 +47,11 @@ public sealed record LaunchOptions
     /// <summary>Measure the start-up to the menu's first frame and the load of level 1, and print the figures (benchmark mode).</summary>
     public bool BenchStartup { get; init; }
 
+    /// <summary>A fault planted at this frame (crash report tests): thrown on the game thread, or on a worker with <see cref="TestCrashWorker"/>.</summary>
+    public long? TestCrash { get; init; }
+
+    public bool TestCrashWorker { get; init; }
+
     /// <summary>The quality level the game benchmark holds (0 Low to 3 High).</summary>
     public int? BenchQuality { get; init; }
 }

@@ -32,6 +32,16 @@ internal static unsafe class GlNative
         if (GlClear != null) GlClear(DepthBufferBit);
     }
 
+    private static readonly delegate* unmanaged<uint, byte*> GlGetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
+
+    /// <summary>The context's renderer and version ("llvmpipe (LLVM 15.0.6, 256 bits), 4.5 (Core Profile) Mesa 22.3.6"), with a context current.</summary>
+    public static string Renderer()
+    {
+        if (GlGetString == null) return "unknown (no glGetString)";
+        string Read(uint name) => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)GlGetString(name)) ?? "unknown";
+        return $"{Read(0x1F01)}, {Read(0x1F02)}"; // GL_RENDERER, GL_VERSION
+    }
+
     private static nint Export(string function)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
