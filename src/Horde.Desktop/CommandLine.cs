@@ -38,11 +38,12 @@ public static class CommandLine
         var testCrash = Whole("--test-crash", "Throw an exception at this frame (to test the crash report).", 0, int.MaxValue);
         testCrash.Hidden = true;
         var testCrashWorker = new Option<bool>("--test-crash-worker") { Description = "Throw the --test-crash exception on a worker thread.", Hidden = true };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as PNGs of 16 to 1024 pixels into this folder (packaging).", Hidden = true };
         var benchStartup = new Option<bool>("--bench-startup") { Description = "Measure the start-up and the first level's load.", Hidden = true };
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
-            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup, testCrash, testCrashWorker,
+            width, height, fullscreen, dataDir, seed, mute, frames, screenshot, soundLog, script, autoplay, demo, level, showcase, bench, benchGame, benchQuality, benchStartup, testCrash, testCrashWorker, writeIcon,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -87,6 +88,7 @@ public static class CommandLine
             BenchStartup = result.GetValue(benchStartup),
             TestCrash = result.GetValue(testCrash),
             TestCrashWorker = result.GetValue(testCrashWorker),
+            WriteIcon = result.GetValue(writeIcon),
         };
     }
 

@@ -52,6 +52,9 @@ public sealed record LaunchOptions
 
     public bool TestCrashWorker { get; init; }
 
+    /// <summary>Write the icon's PNGs into this folder and exit, with no window (the packaging script's step).</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>The quality level the game benchmark holds (0 Low to 3 High).</summary>
     public int? BenchQuality { get; init; }
 }

@@ -100,6 +100,13 @@ public static class DesktopHost
         }
         SetExitKey(KeyboardKey.Null);
         report.GlRenderer = GlNative.Renderer();
+        // macOS shows the bundle's icon instead; elsewhere the window carries the game's own.
+        if (!OperatingSystem.IsMacOS())
+        {
+            var icon = LoadImageFromMemory(".png", GameIcon.Png(64));
+            SetWindowIcon(icon);
+            UnloadImage(icon);
+        }
 
         var host = world.GetAwaiter().GetResult();
 

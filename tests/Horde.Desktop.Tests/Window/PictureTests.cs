@@ -13,16 +13,16 @@ namespace Horde.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PictureTests(VirtualScreen screen)
 {
-    private const int Block = 4;
+    internal const int Block = 4;
 
     /// <summary>The mean difference per channel over the frame, in levels of 255.</summary>
-    private const double MeanLimit = 2.5;
+    internal const double MeanLimit = 2.5;
 
     /// <summary>A block differs when one of its channels is off by more than this.</summary>
     private const int BlockLimit = 40;
 
     /// <summary>The share of blocks that may differ: a few edges and fog bands, not an object.</summary>
-    private const double DifferingShareLimit = 0.015;
+    internal const double DifferingShareLimit = 0.015;
 
     private readonly string dir = Directory.CreateTempSubdirectory("horde-picture-").FullName;
 
@@ -56,7 +56,7 @@ public class PictureTests(VirtualScreen screen)
             $"level {level}, frame {frame}: mean difference {mean:0.00} (limit {MeanLimit}), {differing:P2} of blocks differ (limit {DifferingShareLimit:P1}); see {shot} and {kept}");
     }
 
-    private static (double Mean, double DifferingShare) Compare(PngImage expected, PngImage actual)
+    internal static (double Mean, double DifferingShare) Compare(PngImage expected, PngImage actual)
     {
         long sum = 0;
         int differing = 0;
