@@ -44,9 +44,9 @@ public sealed class RewardedVideoSimulator : IRewardedVideo, IAdService, IDispos
     /// <summary>Whether the video on the screen has run to its end and paid.</summary>
     public bool HasRewarded { get; private set; }
 
-    public void Initialize(string id)
+    public void Initialize(string appId)
     {
-        lock (gate) appId = id ?? "";
+        lock (gate) this.appId = appId ?? "";
     }
 
     public void LoadAd(AdRequest request, string adUnitId)

@@ -92,26 +92,26 @@ public static class ScriptParser
         return new WaitSecondsStep(n, line, Seconds(a, "wait"));
     }
 
-    private static ScriptStep WaitFor(List<Token> args, string line, int n)
+    private static WaitForStep WaitFor(List<Token> args, string line, int n)
     {
         if (args.Count != 2) throw new FormatException("wait-for takes a name and a longest wait, e.g. wait-for OyunSonu 90s");
         return new WaitForStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for"));
     }
 
-    private static ScriptStep Autoplay(List<Token> args, string line, int n) => One(args, "autoplay", "on or off") switch
+    private static AutoplayStep Autoplay(List<Token> args, string line, int n) => One(args, "autoplay", "on or off") switch
     {
         "on" => new AutoplayStep(n, line, true),
         "off" => new AutoplayStep(n, line, false),
         var other => throw new FormatException($"autoplay takes on or off, not '{other}'"),
     };
 
-    private static ScriptStep HoldKey(List<Token> args, string line, int n)
+    private static KeyStep HoldKey(List<Token> args, string line, int n)
     {
         if (args.Count != 2) throw new FormatException("hold-key takes a key and a time, e.g. hold-key W 2s");
         return new KeyStep(n, line, KeyNamed(args[0].Text), Seconds(args[1].Text, "hold-key"));
     }
 
-    private static ScriptStep MoveMouse(List<Token> args, string line, int n)
+    private static MoveMouseStep MoveMouse(List<Token> args, string line, int n)
     {
         if (args.Count != 2 || !float.TryParse(args[0].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dx)
             || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dy) || !float.IsFinite(dx) || !float.IsFinite(dy))
@@ -119,21 +119,21 @@ public static class ScriptParser
         return new MoveMouseStep(n, line, dx, dy);
     }
 
-    private static ScriptStep PlaceAhead(List<Token> args, string line, int n)
+    private static PlaceAheadStep PlaceAhead(List<Token> args, string line, int n)
     {
         if (args.Count != 2 || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0)
             throw new FormatException("place-ahead takes a name and a distance in metres, e.g. place-ahead Zombikopya 0.3");
         return new PlaceAheadStep(n, line, args[0].Text, metres);
     }
 
-    private static ScriptStep ExpectText(List<Token> args, string line, int n)
+    private static ExpectTextStep ExpectText(List<Token> args, string line, int n)
     {
         if (args.Count != 2 || !args[1].Quoted)
             throw new FormatException("expect-text takes a name and a quoted text, e.g. expect-text Score \"100\"");
         return new ExpectTextStep(n, line, args[0].Text, args[1].Text);
     }
 
-    private static ScriptStep MeasureFrameRate(List<Token> args, string line, int n)
+    private static MeasureFrameRateStep MeasureFrameRate(List<Token> args, string line, int n)
     {
         var a = One(args, "measure-frame-rate", "a frame count such as 120f");
         if (!a.EndsWith('f') || !int.TryParse(a[..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Horde.Engine;
 
@@ -93,19 +94,17 @@ public static class SoundBank
     public static readonly SoundRecipe PanelSlide = new("panel-slide", 0.25f, 0.35f,
         new ToneLayer(0, 0.24f, Waveform.Noise, 0, 0, 0.8f, new Envelope(0.06f, 0.08f, 0.4f, 0.1f), 2200));
 
-    private static readonly Dictionary<string, AudioClip> Made = [];
+    private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
-    /// <summary>The clip of <paramref name="recipe"/>, synthesised on first use.</summary>
+    /// <summary>
+    /// The clip of <paramref name="recipe"/>, synthesised on first use, once. A clip already made is read without the
+    /// lock: a sound played in a frame never waits on a worker that is making others.
+    /// </summary>
     public static AudioClip Clip(SoundRecipe recipe)
     {
-        lock (Gate)
-        {
-            if (Made.TryGetValue(recipe.Name, out var clip)) return clip;
-            clip = Make(recipe);
-            Made.Add(recipe.Name, clip);
-            return clip;
-        }
+        if (Made.TryGetValue(recipe.Name, out var clip)) return clip;
+        lock (Gate) return Made.GetOrAdd(recipe.Name, static (_, r) => Make(r), recipe);
     }
 
     /// <summary>

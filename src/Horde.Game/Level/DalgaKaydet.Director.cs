@@ -45,9 +45,9 @@ public partial class DalgaKaydet
     private readonly ComposedText titleLine = new();
     private Coroutine? levelEnd;
 
-    private int N => DalgaKaydetme.levelbas;
+    private static int N => DalgaKaydetme.levelbas;
 
-    private LevelRow? Row => LevelTable.Row(N);
+    private static LevelRow? Row => LevelTable.Row(N);
 
     protected override void Start()
     {
@@ -175,7 +175,7 @@ public partial class DalgaKaydet
     }
 
     /// <summary>Unlocks the next level once the frontier level's kill counter reaches its unlock value.</summary>
-    private void Unlock(LevelRow? row)
+    private static void Unlock(LevelRow? row)
     {
         // The counter can pass the unlock value between two frames (two kills at once); "reached" is what counts.
         if (row?.UnlockAt is not { } unlockAt) return;

@@ -17,7 +17,7 @@ public readonly record struct InputCode(InputDevice Device, int Code)
 {
     private const int DeviceFactor = 1000;
 
-    public static readonly InputCode None = default;
+    public static readonly InputCode None;
 
     public static InputCode Of(Key key) => new(InputDevice.Key, (int)key);
 

@@ -205,7 +205,7 @@ internal sealed class OptionsPagesBuilder
     private void OnOffRow(Entity page, float y, string id, LocalizedText caption, OptionSetting option) =>
         ChoiceRow(page, y, id, caption, [(id + "Off", "Off", 0), (id + "On", "On", 1)], 120, () => option.Value, v => option.Set(v));
 
-    private void ChoiceRow(Entity page, float y, string id, LocalizedText caption, IReadOnlyList<(string Name, string Text, float Value)> choices,
+    private void ChoiceRow(Entity page, float y, string id, LocalizedText caption, List<(string Name, string Text, float Value)> choices,
         float width, Func<float> current, Action<float> choose)
     {
         Caption(page, id + "Caption", RowCaptionX, y, 300, RowHeight, caption, 28, TextAlignment.Left);

@@ -46,15 +46,15 @@ internal static class PrefsFileLoader
             if (backup.Image is { } fromBackup)
                 log.Warn($"Preferences: {paths.Main} is missing; started from the backup {paths.Backup} (generation {fromBackup.Generation}).");
             else if (!backup.Missing)
-                log.Warn($"Preferences: {paths.Main} is missing and the backup {paths.Backup} cannot be used ({backup.Problem}); {PutAside(paths, paths.Backup, backup.Kind, now, putAside)}; starting with empty preferences.");
+                log.Warn($"Preferences: {paths.Main} is missing and the backup {paths.Backup} cannot be used ({backup.Problem}); {PutAside(paths.Backup, backup.Kind, now, putAside)}; starting with empty preferences.");
             return new(backup.Image, true, putAside);
         }
 
-        string mainAside = PutAside(paths, paths.Main, main.Kind, now, putAside);
+        string mainAside = PutAside(paths.Main, main.Kind, now, putAside);
         bool mainGone = FolderEntry.Inspect(paths.Main) == FolderEntryKind.Missing;
         string outcome = backup.Image is { } image ? $"started from the backup {paths.Backup} (generation {image.Generation})"
             : backup.Missing ? "there is no backup, so the game starts with empty preferences"
-            : $"the backup cannot be used either ({backup.Problem}; {PutAside(paths, paths.Backup, backup.Kind, now, putAside)}), so the game starts with empty preferences";
+            : $"the backup cannot be used either ({backup.Problem}; {PutAside(paths.Backup, backup.Kind, now, putAside)}), so the game starts with empty preferences";
         log.Warn($"Preferences file {paths.Main} cannot be used ({main.Problem}); {mainAside}; {outcome}.");
         return new(backup.Image, mainGone, putAside);
     }
@@ -100,9 +100,9 @@ internal static class PrefsFileLoader
     }
 
     /// <summary>Moves a damaged entry out of the way and says where it went, or why it stayed.</summary>
-    private static string PutAside(PrefsFilePaths paths, string damaged, FolderEntryKind kind, DateTime now, List<string> putAside)
+    private static string PutAside(string damaged, FolderEntryKind kind, DateTime now, List<string> putAside)
     {
-        string target = paths.DamagedName(damaged, now);
+        string target = PrefsFilePaths.DamagedName(damaged, now);
         try
         {
             FolderEntry.MoveAside(damaged, kind, target);
@@ -122,7 +122,7 @@ internal static class PrefsFileLoader
         var kind = FolderEntry.Inspect(paths.Temporary);
         if (kind == FolderEntryKind.Missing) return;
         if (kind is FolderEntryKind.File or FolderEntryKind.Empty && TryDelete(paths.Temporary)) return;
-        log.Warn($"Preferences: {paths.Temporary} is in the way of saving ({FolderEntry.Describe(kind, paths.Temporary)}); {PutAside(paths, paths.Temporary, kind, now, putAside)}.");
+        log.Warn($"Preferences: {paths.Temporary} is in the way of saving ({FolderEntry.Describe(kind, paths.Temporary)}); {PutAside(paths.Temporary, kind, now, putAside)}.");
     }
 
     /// <summary>
@@ -133,7 +133,7 @@ internal static class PrefsFileLoader
     {
         var kind = FolderEntry.Inspect(paths.Backup);
         if (!Directory.Exists(paths.Backup)) return;
-        log.Warn($"Preferences: the backup {paths.Backup} cannot be used ({FolderEntry.Describe(kind, paths.Backup)}); {PutAside(paths, paths.Backup, kind, now, putAside)}.");
+        log.Warn($"Preferences: the backup {paths.Backup} cannot be used ({FolderEntry.Describe(kind, paths.Backup)}); {PutAside(paths.Backup, kind, now, putAside)}.");
     }
 
     private static bool TryDelete(string path)

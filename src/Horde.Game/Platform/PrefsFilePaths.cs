@@ -18,7 +18,7 @@ internal sealed class PrefsFilePaths(string folder)
     public string Lock { get; } = Path.Combine(folder, FileName + ".lock");
 
     /// <summary>A free name for a damaged file put aside at <paramref name="now"/>, e.g. prefs.dat.damaged-20261223-084500.</summary>
-    public string DamagedName(string damaged, DateTime now)
+    public static string DamagedName(string damaged, DateTime now)
     {
         string stem = $"{damaged}.damaged-{now:yyyyMMdd-HHmmss}";
         string candidate = stem;

@@ -19,8 +19,10 @@ public static class GunSounds
         _ => new(0.16f, 5000, 0.7f, 200, 80, 0.6f, 900),
     };
 
+    /// <summary>The family's shot, made once; a shot in play reads it without waiting on a worker that makes others.</summary>
     public static AudioClip For(GunFamily family)
     {
+        if (Volatile.Read(ref Clips[(int)family]) is { } made) return made;
         lock (Gate) return Clips[(int)family] ??= Make(family);
     }
 

@@ -86,7 +86,7 @@ internal static class Town
         kit.Ground("SouthStreet", p.Asphalt, -17.4f, -6.2f, -126, -36, 0.01f);
         for (float z = -122; z < -38; z += 6) kit.Ground("Marking", p.Marking, -12.0f, -11.6f, z, z + 2.5f, 0.02f);
         props.RowAlongZ(-29, -17.4f, -124, -37, Facing.East, RowLengths, RowHeights);
-        props.RowAlongZ(-6.2f, 5, -124, -37, Facing.West, RowLengths[1..], RowHeights[2..]);
+        props.RowAlongZ(-6.2f, 5, -124, -37, Facing.West, RowLengths.AsSpan(1), RowHeights.AsSpan(2));
 
         props.Wall(-29, 5, -126, -124.5f, 2.4f, p.Concrete);
         props.Car(-10.5f, -119, 70, burnt: true);
@@ -116,7 +116,7 @@ internal static class Town
         props.House(19, 25, -48, -27.6f, 7, Facing.West);
         props.House(19, 27, -16.4f, 1, 9, Facing.West, lit: true);
         props.RowAlongX(-42, -17.4f, -7, 1, Facing.South, RowLengths, RowHeights);
-        props.RowAlongX(-6.2f, 19, -7, 1, Facing.South, RowLengths[2..], RowHeights[1..]);
+        props.RowAlongX(-6.2f, 19, -7, 1, Facing.South, RowLengths.AsSpan(2), RowHeights.AsSpan(1));
 
         // The fountain stands off the middle of the square, so the crossing stays open.
         kit.Solid("FountainBasin", p.Stone, -28, -22, new Vector3(5, 0.7f, 5));
@@ -143,8 +143,8 @@ internal static class Town
     private static void WestStreetAndBeach(TownKit kit, TownProps props, TownPalette p)
     {
         kit.Ground("WestStreet", p.Asphalt, -80, -42, -27.6f, -16.4f, 0.01f);
-        props.RowAlongX(-80, -52, -16.4f, -6, Facing.South, RowLengths[1..], RowHeights);
-        props.RowAlongX(-80, -52, -38, -27.6f, Facing.North, RowLengths, RowHeights[3..]);
+        props.RowAlongX(-80, -52, -16.4f, -6, Facing.South, RowLengths.AsSpan(1), RowHeights);
+        props.RowAlongX(-80, -52, -38, -27.6f, Facing.North, RowLengths, RowHeights.AsSpan(3));
         props.Car(-58, -26, 90);
         props.Car(-75, -18, 270);
         props.Lamp(-62, -17);
@@ -182,7 +182,7 @@ internal static class Town
     private static void EastStreetAndYard(TownKit kit, TownProps props, TownPalette p)
     {
         kit.Ground("EastStreet", p.Asphalt, 19, 71, -29.5f, -16.4f, 0.01f);
-        props.RowAlongX(27, 71, -16.4f, -6, Facing.South, RowLengths[2..], RowHeights[1..]);
+        props.RowAlongX(27, 71, -16.4f, -6, Facing.South, RowLengths.AsSpan(2), RowHeights.AsSpan(1));
         props.Lamp(44, -17);
         props.Lamp(58, -29);
 

@@ -10,7 +10,7 @@ public class RewardedVideoSimulatorTests
     private const float Frame = 1f / 60;
 
     /// <summary>A scene with one button under the video, devices that the test moves, and the simulator between them and the game.</summary>
-    private sealed class Fixture : IInputSource
+    private sealed class Fixture : IInputSource, IDisposable
     {
         public readonly GameHost Host = new(seed: 1, log: new MemoryLog());
         public readonly RewardedVideoSimulator Videos;
@@ -45,6 +45,9 @@ public class RewardedVideoSimulatorTests
         public Scene Scene => Host.ActiveScene!;
 
         public void Read(InputSnapshot input) => Devices?.Invoke(input);
+
+        /// <summary>Stops the simulator's load timer, so that no answer arrives after the test.</summary>
+        public void Dispose() => Videos.Dispose();
 
         public void Step(int frames = 1) => Host.Run(frames, Frame);
 
@@ -81,7 +84,7 @@ public class RewardedVideoSimulatorTests
     [Fact]
     public void A_load_answers_from_a_timer_thread_and_the_game_hears_it_on_its_own_thread_at_a_frame()
     {
-        var f = new Fixture(new RewardedVideoSettings(0.01, null));
+        using var f = new Fixture(new RewardedVideoSettings(0.01, null));
         f.Game.LoadAd(AdRequest.Empty(), "unit");
         Thread.Sleep(200);
         Assert.True(f.Game.IsLoaded());
@@ -98,7 +101,7 @@ public class RewardedVideoSimulatorTests
     [InlineData(null, "app", " ", "failed: no rewarded-video ad unit identifier is set (Links:RewardedAdUnitId)")]
     public void A_load_fails_with_a_message_when_told_to_or_when_an_identifier_is_missing(string? failWith, string appId, string unit, string expected)
     {
-        var f = new Fixture(new RewardedVideoSettings(0, failWith), appId);
+        using var f = new Fixture(new RewardedVideoSettings(0, failWith), appId);
         f.Game.LoadAd(AdRequest.Empty(), unit);
         var until = DateTime.UtcNow.AddSeconds(5);
         while (f.Events.Count == 0 && DateTime.UtcNow < until) { Thread.Sleep(5); f.Step(); }
@@ -112,19 +115,18 @@ public class RewardedVideoSimulatorTests
     [Fact]
     public void A_slow_load_is_not_ready_before_its_time()
     {
-        var f = new Fixture(new RewardedVideoSettings(30, null));
+        using var f = new Fixture(new RewardedVideoSettings(30, null));
         f.Game.LoadAd(AdRequest.Empty(), "unit");
         Thread.Sleep(100);
         f.Step(10);
         Assert.False(f.Game.IsLoaded());
         Assert.Empty(f.Events);
-        f.Videos.Dispose();
     }
 
     [Fact]
     public void A_video_watched_to_the_end_reports_its_reward_once_then_closed_when_closed_and_the_game_got_no_input_meanwhile()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var bus = AudioBus.Of(f.Host);
         f.Load();
         f.Game.Show();
@@ -158,7 +160,7 @@ public class RewardedVideoSimulatorTests
     [Fact]
     public void A_video_closed_before_its_end_reports_closed_only_and_runs_on_while_the_game_time_stands_still()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Load();
         f.Host.Clock.TimeScale = 0;
         f.Game.Show();

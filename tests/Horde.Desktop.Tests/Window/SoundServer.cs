@@ -88,7 +88,7 @@ public sealed class SoundServer : IDisposable
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     /// <summary>A recording under way: <see cref="Stop"/> ends it and gives the samples.</summary>
-    public sealed class Recording
+    public sealed class Recording : IDisposable
     {
         private readonly Process recorder;
         private readonly MemoryStream bytes = new();
@@ -105,11 +105,18 @@ public sealed class SoundServer : IDisposable
             if (!recorder.HasExited) recorder.Kill();
             recorder.WaitForExit(5000);
             copying.Wait(5000);
-            recorder.Dispose();
             var raw = bytes.ToArray();
+            Dispose();
             var samples = new short[raw.Length / 2];
             Buffer.BlockCopy(raw, 0, samples, 0, samples.Length * 2);
             return new Sound(samples);
+        }
+
+        /// <summary>Lets go of the recorder and its bytes; <see cref="Stop"/> does this once it has read them.</summary>
+        public void Dispose()
+        {
+            recorder.Dispose();
+            bytes.Dispose();
         }
     }
 }

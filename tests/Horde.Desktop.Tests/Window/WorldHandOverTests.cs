@@ -6,7 +6,7 @@ namespace Horde.Desktop.Tests;
 public sealed class WorldHandOverTests
 {
     /// <summary>A movement-phase system that makes and clears away an entity each step, held at a gate when told to.</summary>
-    private sealed class Spawner : SceneSystem
+    private sealed class Spawner : SceneSystem, IDisposable
     {
         public ManualResetEventSlim? Gate { get; set; }
         public readonly ManualResetEventSlim Moving = new();
@@ -21,6 +21,8 @@ public sealed class WorldHandOverTests
             Scene.Destroy(Scene.CreateEntity("spark"));
             if (Fail) throw new InvalidOperationException("the world broke");
         }
+
+        public void Dispose() => Moving.Dispose();
     }
 
     private static (GameHost Host, Spawner Spawner) World()

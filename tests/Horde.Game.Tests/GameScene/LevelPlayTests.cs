@@ -38,13 +38,11 @@ public class LevelPlayTests
         for (int i = 1; i < spawnTimes.Count; i++) Assert.Equal(3.0, spawnTimes[i] - spawnTimes[i - 1], 1);
     }
 
-    public static TheoryData<int[]> KillPatterns() => new()
-    {
+    public static TheoryData<int[]> KillPatterns() => new(
         // Kills landing in each frame, one frame after another.
-        new[] { 1, 1, 1, 1, 1 },
-        new[] { 1, 1, 1, 2 },
-        new[] { 2, 2, 1 },
-    };
+        [1, 1, 1, 1, 1],
+        [1, 1, 1, 2],
+        [2, 2, 1]);
 
     [Theory]
     [MemberData(nameof(KillPatterns))]

@@ -10,11 +10,22 @@ internal static class LongRuns
 }
 
 /// <summary>
+/// Tests that weigh the managed heap: the heap is the whole process's, so what tests running beside them allocate
+/// would count as theirs. They run alone, after the others.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WholeHeapCollection
+{
+    public const string Name = "the process's managed heap";
+}
+
+/// <summary>
 /// Endless play for a long stretch of game time, headless with a fixed frame, the player kept alive and every
 /// enemy shot down every two seconds. What the enemies bring (entities, colliders, renderers, timed sequences)
 /// must leave with them, and the managed heap must stay flat after the first minute.
 /// </summary>
 [Trait("Category", "Long")]
+[Collection(WholeHeapCollection.Name)]
 public sealed class LongRunTests(ITestOutputHelper output)
 {
     [Fact]
@@ -91,7 +102,7 @@ public sealed class LongRunTests(ITestOutputHelper output)
         // Blood puffs and gold popups come and go around the kills.
         private const int Slack = 24;
 
-        public static Residue Of(Scene scene, PhysicsWorld physics, RenderWorld render, IReadOnlyList<EnemyHealth> enemies)
+        public static Residue Of(Scene scene, PhysicsWorld physics, RenderWorld render, List<EnemyHealth> enemies)
         {
             int entities = 0, colliders = 0, renderers = 0;
             foreach (var e in scene.Entities)

@@ -4,7 +4,7 @@ using Horde.Game.Tests.GameScene;
 namespace Horde.Game.Tests;
 
 /// <summary>The loop as a player meets it: money spent in the shop becomes the gun of the next level, and all of it lasts.</summary>
-public class EconomyLoopTests : IDisposable
+public sealed class EconomyLoopTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("horde-economy-").FullName;
     private readonly List<FilePrefsStore> opened = [];
