@@ -206,6 +206,7 @@ public static class DesktopHost
             renderer.Submit();
             long sceneDrawn = Stopwatch.GetTimestamp();
             ui.Submit(w, h, host.QualityLevel);
+            if (host.ActiveScene?.Name == HordeGame.MenuSceneName) DrawVersion(w, h);
             overlay.Draw(alive, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
             string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
@@ -238,6 +239,14 @@ public static class DesktopHost
             break;
         }
         return exitCode;
+    }
+
+    /// <summary>The build's version and commit, small and dim in the menu's bottom right corner.</summary>
+    private static void DrawVersion(int w, int h)
+    {
+        string text = "Horde " + GameVersion.Text;
+        int size = Math.Max(10, h / 60);
+        DrawText(text, w - MeasureText(text, size) - size, h - size - size / 2, size, new Raylib_cs.Color(200, 200, 200, 110));
     }
 
     private static int LanguageColumn(GameSession session) =>
