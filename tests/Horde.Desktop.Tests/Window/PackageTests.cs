@@ -64,8 +64,10 @@ public class PackageTests(VirtualScreen screen)
         environment["WINEPREFIX"] = Path.Combine(dir, "wine");
         environment["WINEDEBUG"] = "-all";
         environment["WINEDLLOVERRIDES"] = "mscoree,mshtml="; // no offer to install Wine's .NET or browser
+        // Wine's server and its device service outlive the game, holding its output open: they go with the prefix.
+        string wineserver = Path.Combine(Path.GetDirectoryName(wine!)!, "wineserver");
         var run = Run(wine!, [exe, "--frames", "60", "--screenshot", "Z:" + shot.Replace('/', '\\'), "--mute", "--data-dir", "Z:" + Path.Combine(dir, "data").Replace('/', '\\')],
-            environment, TimeSpan.FromMinutes(5));
+            environment, TimeSpan.FromMinutes(5), afterExit: () => Run(wineserver, ["-k"], environment, TimeSpan.FromMinutes(1), mayFail: true));
         Assert.Contains("Text fonts: Noto Sans, Noto Sans Devanagari.", run.Output);
         LooksLikeTheKeptLanguageQuestion(shot);
     }
@@ -90,7 +92,9 @@ public class PackageTests(VirtualScreen screen)
         Assert.True(((executable.ExternalAttributes >> 16) & 0b001_001_001) != 0, "MacOS/Horde is not executable");
         foreach (var binary in new[] { "Horde", "libraylib.dylib", "libcoreclr.dylib", "libSkiaSharp.dylib", "libHarfBuzzSharp.dylib" })
             Assert.True(MachOHolds(Bytes(entries[Contents + "MacOS/" + binary]), cpu), $"MacOS/{binary} has no code for {rid}");
-        Assert.True(HasCodeSignature(Bytes(executable)), "MacOS/Horde carries no signature (an arm64 Mac runs no unsigned code)");
+        // An Apple silicon Mac runs no unsigned code: the executable and the runtime's libraries carry ad hoc signatures.
+        foreach (var binary in new[] { "Horde", "libraylib.dylib", "libcoreclr.dylib", "libclrjit.dylib" })
+            Assert.True(HasCodeSignature(Bytes(entries[Contents + "MacOS/" + binary])), $"MacOS/{binary} carries no signature");
     }
 
     /// <summary>The menu's language question, every button labelled, as the kept picture shows it.</summary>
@@ -136,7 +140,7 @@ public class PackageTests(VirtualScreen screen)
         };
     }
 
-    private static (string Output, string Error) Run(string program, string[] args, Dictionary<string, string?> environment, TimeSpan timeout)
+    private static (string Output, string Error) Run(string program, string[] args, Dictionary<string, string?> environment, TimeSpan timeout, bool mayFail = false, Action? afterExit = null)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -148,13 +152,18 @@ public class PackageTests(VirtualScreen screen)
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        bool exited = p.WaitForExit(timeout);
+        afterExit?.Invoke();
+        if (!exited)
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"{program} did not exit within {timeout.TotalSeconds:0} s");
         }
-        Assert.True(p.ExitCode == 0, $"{Path.GetFileName(program)} exited with {p.ExitCode}: {error.Result}\n{output.Result}");
-        return (output.Result, error.Result);
+        // A helper the program left behind may hold its output open: what came before it exited is enough.
+        Task.WaitAll([output, error], TimeSpan.FromSeconds(30));
+        string said = output.IsCompleted ? output.Result : "", complained = error.IsCompleted ? error.Result : "";
+        Assert.True(mayFail || p.ExitCode == 0, $"{Path.GetFileName(program)} exited with {p.ExitCode}: {complained}\n{said}");
+        return (said, complained);
     }
 
     private static int PeSubsystem(string exe)
