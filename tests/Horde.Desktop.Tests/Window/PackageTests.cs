@@ -92,8 +92,9 @@ public class PackageTests(VirtualScreen screen)
         Assert.True(((executable.ExternalAttributes >> 16) & 0b001_001_001) != 0, "MacOS/Horde is not executable");
         foreach (var binary in new[] { "Horde", "libraylib.dylib", "libcoreclr.dylib", "libSkiaSharp.dylib", "libHarfBuzzSharp.dylib" })
             Assert.True(MachOHolds(Bytes(entries[Contents + "MacOS/" + binary]), cpu), $"MacOS/{binary} has no code for {rid}");
-        // An Apple silicon Mac runs no unsigned code: the executable and the runtime's libraries carry ad hoc signatures.
-        foreach (var binary in new[] { "Horde", "libraylib.dylib", "libcoreclr.dylib", "libclrjit.dylib" })
+        // An Apple silicon Mac runs no unsigned code: the executable and the native libraries carry ad hoc signatures.
+        string[] signed = cpu == 0x0100000C ? ["Horde", "libraylib.dylib", "libcoreclr.dylib", "libclrjit.dylib"] : ["Horde"];
+        foreach (var binary in signed)
             Assert.True(HasCodeSignature(Bytes(entries[Contents + "MacOS/" + binary])), $"MacOS/{binary} carries no signature");
     }
 
