@@ -17,11 +17,11 @@ public sealed class SimBenchmarks : IBenchmark
 
     public string Name => "sim";
 
-    public string Description => "a frame of the game scene headless with 0 to 1,000 enemies: cost, phases, allocations";
+    public string Description => "a frame of the game scene headless with 0 to 2,000 enemies: cost, phases, allocations";
 
     public void Run(BenchContext context)
     {
-        int[] counts = context.Quick ? [0, 200] : [0, 50, 200, 500, 1_000];
+        int[] counts = context.Quick ? [0, 200] : [0, 50, 200, 500, 1_000, 2_000];
         int frames = context.Quick ? 120 : 900;
         var medians = new Dictionary<int, double>();
         foreach (int n in counts)
@@ -29,7 +29,7 @@ public sealed class SimBenchmarks : IBenchmark
             var r = Measure(n, fire: false, warmup: context.Quick ? 120 : 300, frames);
             medians[n] = r.Median;
             string at = $"{n} enemies";
-            context.Report($"{at}: median frame", r.Median, "ms", n == 1_000 ? MedianBudgetMs : null);
+            context.Report($"{at}: median frame", r.Median, "ms", n switch { 1_000 => MedianBudgetMs, 2_000 => 2 * MedianBudgetMs, _ => null });
             context.Report($"{at}: p99 frame", r.P99, "ms");
             context.Report($"{at}: behaviours / sequences (median)", r.Behaviours, $"/ {r.Sequences:0.000} ms");
             context.Report($"{at}: movement / animation (median)", r.Movement, $"/ {r.Animation:0.000} ms");

@@ -137,11 +137,11 @@ internal sealed class Baseline : IDisposable
         return new Baseline(folder, dll);
     }
 
-    /// <summary>Median, p95 and p99 frame time of <paramref name="figures"/> figures, or null.</summary>
-    public (double Median, double P95, double P99)? Run(int figures, int frames, TextWriter output)
+    /// <summary>Median, p95 and p99 frame time of <paramref name="figures"/> figures and its processor time per frame (every thread), or null.</summary>
+    public (double Median, double P95, double P99, double Cpu)? Run(int figures, int frames, TextWriter output)
     {
         var f = WindowRuns.Figures([dll, figures.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture)], "figures=", output, $"baseline with {figures} figures");
-        return f is null ? null : (f["median_ms"], f["p95_ms"], f["p99_ms"]);
+        return f is null ? null : (f["median_ms"], f["p95_ms"], f["p99_ms"], f.GetValueOrDefault("cpu_ms", double.NaN));
     }
 
     private static string? Find()

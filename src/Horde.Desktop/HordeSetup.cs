@@ -7,7 +7,7 @@ namespace Horde.Desktop;
 /// Puts the game on the desktop host: the preferences file in the data folder, the browser and link settings,
 /// the local rewarded-video service (which plays its videos between the devices and the game), the two scenes,
 /// and the first of them — the menu, or a level straight away with --level. The demo keeps its progress in
-/// memory unless it is given a data folder.
+/// memory only (starting from the data folder's save when it is given one).
 /// </summary>
 public static class HordeSetup
 {
@@ -16,10 +16,16 @@ public static class HordeSetup
         // The menu's frame-rate component asks for the same; a level started from the command line skips the menu.
         host.TargetFrameRate = 120;
         PrefsStore store;
-        if (options.Demo && options.DataDir is null)
+        if (RunTapes.ReplayStore(options, out var replay) is { } replayed)
         {
-            // The demo plays on a fresh install of its own and leaves the player's progress alone.
-            store = new MemoryPrefsStore();
+            // A replay starts from the preferences its run found and never writes to a data folder.
+            store = replayed;
+        }
+        else if (options.Demo)
+        {
+            // The demo never writes a data folder: it plays on a fresh install of its own, or from a copy in memory
+            // of the save in the folder it is given, which stays as it was.
+            store = options.DataDir is { } dir ? MemoryPrefsStore.StartingFrom(dir, host.Log) : new MemoryPrefsStore();
         }
         else
         {
@@ -27,12 +33,15 @@ public static class HordeSetup
             file.Attach(host);
             store = file;
         }
+        var startPrefs = store.Snapshot();
         var videos = new RewardedVideoSimulator(RewardedVideoSettings.ReadBesideExecutable(host.Log));
+        RunTapes.Attach(host, options, replay, store, startPrefs, videos);
         host.InputSource = new VideoPlayback(host.InputSource, videos, host);
         host.Quitting += videos.Dispose;
-        var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log), videos);
+        var services = new GameServices(host.Log, new SystemBrowser(), LinkSettingsFile.ReadBesideExecutable(host.Log, store.Notices), videos);
         var session = HordeGame.Install(host, services, new GameSession(services, store));
         session.Options.Load();
+        session.Devices.Last = PlayDevice.KeyboardMouse;
         session.Options.ApplyDisplay(Display.Of(host));
         _ = Task.Run(() => MakeSounds(host.Log));
         if (options.Level is { } level)

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     /// <summary>Exit after this many frames (null: run until closed).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Exit after this many seconds of play (null: run until closed).</summary>
+    public int? Seconds { get; init; }
+
     /// <summary>Written when the run ends.</summary>
     public string? Screenshot { get; init; }
 
@@ -31,6 +34,18 @@ public sealed record LaunchOptions
 
     /// <summary>The demo: the bot tours levels 1 to 3 and the endless level in a loop, on progress kept in memory only.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Record the run to this file (null: the data folder's last-run.replay).</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this recorded run back instead of the devices.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: play it without a window, as fast as it goes.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: check that the replay ends as the recorded run did (exit 1 with the first difference).</summary>
+    public bool Verify { get; init; }
 
     /// <summary>The level to start in, straight from the command line.</summary>
     public int? Level { get; init; }
@@ -54,6 +69,9 @@ public sealed record LaunchOptions
 
     /// <summary>Write the icon's PNGs into this folder and exit, with no window (the packaging script's step).</summary>
     public string? WriteIcon { get; init; }
+
+    /// <summary>The game benchmark's crowd stands in front of the player within a view that holds still, instead of all round a turning one.</summary>
+    public bool BenchInView { get; init; }
 
     /// <summary>The quality level the game benchmark holds (0 Low to 3 High).</summary>
     public int? BenchQuality { get; init; }

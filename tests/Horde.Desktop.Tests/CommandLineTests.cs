@@ -14,6 +14,14 @@ public class CommandLineTests
     [InlineData("--data-dir", "  ")]
     [InlineData("--demo", "--script", "s.txt")]
     [InlineData("--demo", "--level", "2")]
+    [InlineData("--replay", "r.replay", "--level", "2")]
+    [InlineData("--replay", "r.replay", "--autoplay")]
+    [InlineData("--replay", "r.replay", "--record", "s.replay")]
+    [InlineData("--headless")]
+    [InlineData("--verify", "--level", "1")]
+    [InlineData("prefs")]
+    [InlineData("prefs", "set", "skork")]
+    [InlineData("prefs", "dump", "--data-dir", " ")]
     public void Bad_options_are_refused_with_a_message_and_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
@@ -28,14 +36,16 @@ public class CommandLineTests
     {
         var options = CommandLine.Parse(
             ["--width", "800", "--height", "600", "--fullscreen", "--data-dir", "/tmp/h", "--seed", "7", "--mute",
-             "--frames", "30", "--screenshot", "a.png", "--script", "s.txt", "--autoplay", "--level", "22"],
+             "--frames", "30", "--screenshot", "a.png", "--script", "s.txt", "--autoplay", "--level", "22", "--record", "r.replay", "--seconds", "9"],
             TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
         Assert.Equal(new LaunchOptions
         {
             Width = 800, Height = 600, Fullscreen = true, DataDir = "/tmp/h", Seed = 7, Mute = true,
-            Frames = 30, Screenshot = "a.png", Script = "s.txt", Autoplay = true, Level = 22,
+            Frames = 30, Screenshot = "a.png", Script = "s.txt", Autoplay = true, Level = 22, Record = "r.replay", Seconds = 9,
         }, options);
+        var replay = CommandLine.Parse(["--replay", "r.replay", "--headless", "--verify"], TextWriter.Null, TextWriter.Null, out exitCode);
+        Assert.Equal(new LaunchOptions { Replay = "r.replay", Headless = true, Verify = true }, replay);
     }
 
     [Fact]

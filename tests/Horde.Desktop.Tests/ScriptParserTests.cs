@@ -26,6 +26,7 @@ public class ScriptParserTests
             autoplay on
             autoplay off
             labels "/tmp/menu.labels"
+            map menu.map
             """, "play.txt");
 
         Assert.Equal<ScriptStep>(
@@ -46,6 +47,7 @@ public class ScriptParserTests
             new AutoplayStep(16, "autoplay on", true),
             new AutoplayStep(17, "autoplay off", false),
             new LabelsStep(18, "labels \"/tmp/menu.labels\"", "/tmp/menu.labels"),
+            new MapStep(19, "map menu.map", "menu.map"),
         ], script.Steps);
     }
 

@@ -107,6 +107,86 @@ public class ViewCollectorTests
         Assert.Equal(alone.ViewModel.InstanceCount, shared.ViewModel.InstanceCount);
     }
 
+    /// <summary>
+    /// Every enemy 40 m off, past the far figure's distance, is drawn as a few plain boxes that fill the outline
+    /// its full figure fills there: nothing stands outside it, the head stays on top, (but for the crab, whose
+    /// thin legs are left out) the feet on the ground, and no wider gap opens between its parts.
+    /// </summary>
+    [Theory]
+    [InlineData("Zombikopya", 5, true)]
+    [InlineData("Zombikopya3", 6, true)]
+    [InlineData("Zombikopya4", 6, true)]
+    [InlineData("Zombikopya5", 6, true)]
+    [InlineData("Zombikopya6", 5, true)]
+    [InlineData("Zombikopya9", 6, true)]
+    [InlineData("Zombikopya10", 5, true)]
+    [InlineData("yengeczombi", 4, false)]
+    public void An_enemy_far_off_is_drawn_as_a_few_boxes_in_its_own_outline(string template, int farBoxes, bool standsOnItsFeet)
+    {
+        GameSession.Begin();
+        var host = new GameHost(seed: 7, log: new MemoryLog());
+        HordeGame.Install(host, GameServices.Headless());
+        var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
+        var world = RenderWorld.Of(scene);
+        var eye = world.MainCamera!.Transform;
+        var ahead = Vector3.Normalize(eye.Forward with { Y = 0 });
+        var view = new Frustum(Matrix4x4.CreateLookAt(eye.Position, eye.Position + ahead, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 150));
+        var at = eye.Position + ahead * 40;
+        var enemy = scene.Instantiate(scene.FindFirst<DalgaKaydet>()!.Templates[template], at, Quaternion.Identity);
+        var group = enemy.Require<RenderGroup>();
+        var collector = new ViewCollector();
+
+        collector.Collect(world, view, Layers.All, eye.Position);
+        var (farCount, farMin, farMax, farGap) = Figure(collector.World, at);
+        group.FarDistance = 0;
+        collector.Collect(world, view, Layers.All, eye.Position);
+        var (nearCount, nearMin, nearMax, nearGap) = Figure(collector.World, at);
+
+        Assert.Equal(farBoxes, farCount);
+        Assert.True(farCount < nearCount, $"{farCount} far parts against {nearCount} near");
+        var slack = new Vector3(0.05f);
+        Assert.True(Vector3.Min(farMin, nearMin - slack) == nearMin - slack && Vector3.Max(farMax, nearMax + slack) == nearMax + slack,
+            $"far figure {farMin}..{farMax} outside the near one {nearMin}..{nearMax}");
+        Assert.InRange(farMax.Y, nearMax.Y - 0.05f, nearMax.Y);
+        if (standsOnItsFeet) Assert.InRange(farMin.Y, nearMin.Y, nearMin.Y + 0.05f);
+        Assert.True(farGap <= nearGap + 0.02f, $"a gap of {farGap:0.00} m between the far figure's parts, from foot to head, against {nearGap:0.00} m near");
+    }
+
+    /// <summary>How many parts are drawn within 3 m of <paramref name="at"/>, the box round their corners, and the widest height between its bottom and top that no part spans.</summary>
+    private static (int Count, Vector3 Min, Vector3 Max, float Gap) Figure(BatchSet set, Vector3 at)
+    {
+        var spans = new List<(float Low, float High)>();
+        int count = 0;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var b in set.Batches)
+            for (int i = 0; i < b.Count; i++)
+            {
+                var m = b.Instances[i];
+                m.M14 = m.M24 = m.M34 = 0;
+                m.M44 = 1;
+                if (Vector3.Distance(m.Translation, at) > 3) continue;
+                count++;
+                float low = float.MaxValue, high = float.MinValue;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var p = Vector3.Transform(new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f), m);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                    low = MathF.Min(low, p.Y);
+                    high = MathF.Max(high, p.Y);
+                }
+                spans.Add((low, high));
+            }
+        float gap = 0, reached = min.Y;
+        foreach (var (low, high) in spans.OrderBy(s => s.Low))
+        {
+            gap = MathF.Max(gap, low - reached);
+            reached = MathF.Max(reached, high);
+        }
+        return (count, min, max, gap);
+    }
+
     [Fact]
     public void What_a_share_throws_reaches_the_caller_and_the_shares_go_on()
     {

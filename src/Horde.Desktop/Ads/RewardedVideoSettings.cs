@@ -28,6 +28,8 @@ public sealed record RewardedVideoSettings(double LoadSeconds, string? FailToLoa
         IConfiguration configuration;
         try
         {
+            // A file the link settings refuse (too large, not a plain file) is not read here either.
+            if (LinkSettingsFile.Problem(Path.GetFullPath(path)) is not null) throw new InvalidDataException();
             configuration = new ConfigurationBuilder()
                 .AddJsonFile(Path.GetFullPath(path), optional: true, reloadOnChange: false)
                 .AddEnvironmentVariables(environmentPrefix)

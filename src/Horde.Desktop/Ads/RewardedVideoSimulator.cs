@@ -20,6 +20,7 @@ public sealed class RewardedVideoSimulator : IRewardedVideo, IAdService, IDispos
     private State state;
     private string appId = "";
     private int loadNumber;
+    private (int Number, string? Failure)? heldAnswer;
 
     private enum State { Empty, Loading, Loaded, Showing }
 
@@ -34,6 +35,12 @@ public sealed class RewardedVideoSimulator : IRewardedVideo, IAdService, IDispos
     public event EventHandler<EventArgs>? OnAdClosed;
 
     public IRewardedVideo RewardedVideo => this;
+
+    /// <summary>
+    /// How the network's answer to a load reaches the game: at once from the timer's thread (a live run), kept until a
+    /// frame takes it (a recorded run, which notes the frame), or never from a timer, only as a replay gives it.
+    /// </summary>
+    public VideoAnswers Answers { get; set; }
 
     /// <summary>Whether a video is on the screen now (from <see cref="Show"/> until the player closes it).</summary>
     public bool IsShowing
@@ -62,7 +69,10 @@ public sealed class RewardedVideoSimulator : IRewardedVideo, IAdService, IDispos
                 : string.IsNullOrWhiteSpace(adUnitId) ? "no rewarded-video ad unit identifier is set (Links:RewardedAdUnitId)"
                 : settings.FailToLoad;
             loadTimer?.Dispose();
-            loadTimer = new Timer(_ => FinishLoading(number, failure), null, TimeSpan.FromSeconds(settings.LoadSeconds), Timeout.InfiniteTimeSpan);
+            loadTimer = null;
+            heldAnswer = null;
+            if (Answers == VideoAnswers.Replayed) return;
+            loadTimer = new Timer(_ => Answer(number, failure), null, TimeSpan.FromSeconds(settings.LoadSeconds), Timeout.InfiniteTimeSpan);
         }
     }
 
@@ -100,7 +110,40 @@ public sealed class RewardedVideoSimulator : IRewardedVideo, IAdService, IDispos
         OnAdClosed?.Invoke(this, EventArgs.Empty);
     }
 
+    /// <summary>A recorded run's frame takes the answer that arrived since the last frame: true loaded, false failed, null none.</summary>
+    public bool? TakeAnswer()
+    {
+        (int Number, string? Failure) answer;
+        lock (gate)
+        {
+            if (heldAnswer is not { } held) return null;
+            heldAnswer = null;
+            answer = held;
+        }
+        FinishLoading(answer.Number, answer.Failure);
+        return answer.Failure is null;
+    }
+
+    /// <summary>A replayed run gives the load under way the answer its recording took at this frame.</summary>
+    public void GiveAnswer(bool loaded)
+    {
+        int number;
+        lock (gate) number = loadNumber;
+        FinishLoading(number, loaded ? null : "the recorded run's video failed to load");
+    }
+
     // Runs on a timer thread, like a network's answer.
+    private void Answer(int number, string? failure)
+    {
+        if (Answers == VideoAnswers.Live)
+        {
+            FinishLoading(number, failure);
+            return;
+        }
+        lock (gate)
+            if (number == loadNumber && state == State.Loading) heldAnswer = (number, failure);
+    }
+
     private void FinishLoading(int number, string? failure)
     {
         lock (gate)
@@ -121,4 +164,17 @@ public sealed class RewardedVideoSimulator : IRewardedVideo, IAdService, IDispos
             loadNumber++;
         }
     }
+}
+
+/// <summary>How <see cref="RewardedVideoSimulator"/> delivers a load's answer.</summary>
+public enum VideoAnswers
+{
+    /// <summary>At once, on the timer's thread.</summary>
+    Live,
+
+    /// <summary>Kept until a frame takes it (<see cref="RewardedVideoSimulator.TakeAnswer"/>).</summary>
+    Held,
+
+    /// <summary>No timer: only <see cref="RewardedVideoSimulator.GiveAnswer"/> answers.</summary>
+    Replayed,
 }

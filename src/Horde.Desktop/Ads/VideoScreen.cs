@@ -1,5 +1,6 @@
 using System.Numerics;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde.Desktop;
 
@@ -42,7 +43,8 @@ public sealed class VideoScreen
         Box("VideoBarBack", new Vector2(0, 320), new Vector2(1100, 14), new Color(0.25f, 0.25f, 0.25f));
         bar = Box("VideoBar", new Vector2(-550, 320), new Vector2(0, 14), new Color(1, 0.8f, 0.2f), pivot: new Vector2(0, 0.5f));
 
-        Write(Box("VideoTag", new Vector2(-580, -320), new Vector2(70, 40), new Color(1, 0.8f, 0.2f)), "AD", 26, new Color(0.1f, 0.1f, 0.1f));
+        Write(Box("VideoTag", new Vector2(-540, -320), new Vector2(150, 40), new Color(1, 0.8f, 0.2f)), DesktopTexts.Format(DesktopTexts.Of("AD"), GameSession.CurrentOrNull is null ? 1 : dilsistem.dil), 26,
+            new Color(0.1f, 0.1f, 0.1f));
         countdown = Write(Box("VideoTime", new Vector2(490, -320), new Vector2(64, 50), new Color(0, 0, 0, 0.6f)), "", 32, Color.White, CountdownName);
         close = Box(CloseName, new Vector2(580, -320), new Vector2(64, 50), new Color(0.2f, 0.2f, 0.2f, 0.9f));
         Write(close, "X", 32, Color.White);

@@ -7,6 +7,7 @@ namespace Horde.Desktop;
 /// <summary>
 /// The --sound-log file: one line per sound started (time in seconds, bus, clip, volume, pan). Lines are handed to a
 /// writer on another thread, so the frame never waits for the disk; the file is complete once the log is disposed.
+/// A file that stops taking lines (a full disk) is reported once and the game goes on without its log.
 /// </summary>
 internal sealed class SoundLog : IDisposable
 {
@@ -15,7 +16,7 @@ internal sealed class SoundLog : IDisposable
     private readonly AudioBus bus;
     private readonly Action<PlayedSound> onStarted;
 
-    private SoundLog(AudioBus bus, StreamWriter file, ILog log)
+    internal SoundLog(AudioBus bus, TextWriter file, ILog log)
     {
         this.bus = bus;
         onStarted = Started;
@@ -26,6 +27,11 @@ internal sealed class SoundLog : IDisposable
     /// <summary>Starts logging the sounds of <paramref name="host"/> to <paramref name="path"/>; null (and a logged error) when the file cannot be made.</summary>
     public static SoundLog? Open(GameHost host, string path, ILog log)
     {
+        if (PathArgument.OutputProblem(path) is { } problem)
+        {
+            log.Error($"The sound log could not be written to {path}: {problem}.");
+            return null;
+        }
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -46,18 +52,21 @@ internal sealed class SoundLog : IDisposable
 
     private void Started(PlayedSound sound) => lines.Writer.TryWrite(Line(sound));
 
-    private async Task Write(StreamWriter file, ILog log)
+    private async Task Write(TextWriter file, ILog log)
     {
-        await using (file)
+        try
         {
-            try
+            await using (file)
             {
                 await foreach (var line in lines.Reader.ReadAllAsync()) await file.WriteLineAsync(line);
             }
-            catch (IOException e)
-            {
-                log.Error($"The sound log stopped: {e.Message}");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The file's last buffer is written as it closes, so a full disk may first show there.
+            log.Error($"The sound log stopped: {e.Message}");
+            lines.Writer.TryComplete();
+            while (lines.Reader.TryRead(out _)) { }
         }
     }
 

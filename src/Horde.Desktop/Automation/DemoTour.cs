@@ -13,6 +13,8 @@ namespace Horde.Desktop;
 /// </summary>
 public sealed class DemoTour : IInputSource
 {
+    private const string Settle = "wait 0.5s";
+
     private const string Language = """
         wait 0.5s
         click englishtiklama
@@ -82,7 +84,9 @@ public sealed class DemoTour : IInputSource
 
     public void Read(InputSnapshot input)
     {
-        if (leg is null || leg.IsFinished) leg = NextLeg();
+        // The first leg only lets the menu start: until it has, its first-run question is shown whatever the save says.
+        leg ??= Leg(Settle);
+        if (leg.IsFinished) leg = NextLeg();
         leg.Read(input);
     }
 

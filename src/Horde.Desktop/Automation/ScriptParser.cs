@@ -8,11 +8,15 @@ namespace Horde.Desktop;
 /// Reads automation scripts: one step per line, blank lines and <c>#</c> comments ignored.
 /// <code>
 /// wait 1.5s | wait 30f | wait-for NAME 90s
+/// wait-for-turn DEGREES 10s | wait-for-change NAME 10s
+/// tab-to NAME 40          (presses Tab until the menus' focus ring is on NAME, at most 40 times)
+/// devices on | devices off  (the player's own keyboard, mouse and pad play; the script only watches)
 /// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
 /// key K | hold-key K 2s | move-mouse DX DY
-/// screenshot PATH | labels PATH
-/// place-ahead NAME METRES
+/// screenshot PATH | labels PATH | map PATH
+/// place-ahead NAME METRES [RIGHT]   (RIGHT: metres to the right of the view, negative to the left)
+/// kill NAME                 (the nearest shown enemy of that name dies, as though shot)
 /// expect-text NAME "text"   (\n a line break, \" a quote, \\ a backslash)
 /// expect-shown NAME | expect-hidden NAME
 /// measure-frame-rate 120f   (prints "frame rate: R" over the next 120 frames of real time)
@@ -24,15 +28,28 @@ public static class ScriptParser
     public static Script Load(string path)
     {
         string text;
+        if (PathArgument.ScriptProblem(path) is { } problem) throw new ScriptSyntaxException($"{path}: cannot read the script: {problem}.");
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadAtMost(path, PathArgument.MaxScriptBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptSyntaxException($"{path}: cannot read the script: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    /// <summary>The file's text, refused when it runs past <paramref name="limit"/> bytes whatever length it claimed.</summary>
+    private static string ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[limit + 1];
+        int filled = 0, read;
+        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0) filled += read;
+        if (filled > limit) throw new IOException($"it is larger than {limit / 1024} KB, far more than a script of steps");
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public static Script Parse(string text, string fileName)
@@ -64,6 +81,10 @@ public static class ScriptParser
         {
             "wait" => Wait(args, line, n),
             "wait-for" => WaitFor(args, line, n),
+            "wait-for-turn" => WaitForTurn(args, line, n),
+            "wait-for-change" => WaitForChange(args, line, n),
+            "devices" => Devices(args, line, n),
+            "tab-to" => TabTo(args, line, n),
             "autoplay" => Autoplay(args, line, n),
             "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
             "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
@@ -73,7 +94,9 @@ public static class ScriptParser
             "move-mouse" => MoveMouse(args, line, n),
             "screenshot" => new ScreenshotStep(n, line, One(args, verb, "PATH")),
             "place-ahead" => PlaceAhead(args, line, n),
+            "kill" => new KillStep(n, line, One(args, verb, "NAME")),
             "labels" => new LabelsStep(n, line, One(args, verb, "PATH")),
+            "map" => new MapStep(n, line, One(args, verb, "PATH")),
             "expect-text" => ExpectText(args, line, n),
             "expect-shown" => new ExpectShownStep(n, line, One(args, verb, "NAME"), true),
             "expect-hidden" => new ExpectShownStep(n, line, One(args, verb, "NAME"), false),
@@ -98,6 +121,33 @@ public static class ScriptParser
         return new WaitForStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for"));
     }
 
+    private static WaitForTurnStep WaitForTurn(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !float.TryParse(args[0].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees) || !float.IsFinite(degrees) || degrees <= 0)
+            throw new FormatException("wait-for-turn takes a number of degrees and a longest wait, e.g. wait-for-turn 5 10s");
+        return new WaitForTurnStep(n, line, degrees, Seconds(args[1].Text, "wait-for-turn"));
+    }
+
+    private static WaitForChangeStep WaitForChange(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2) throw new FormatException("wait-for-change takes a name and a longest wait, e.g. wait-for-change mermi 10s");
+        return new WaitForChangeStep(n, line, args[0].Text, Seconds(args[1].Text, "wait-for-change"));
+    }
+
+    private static TabToStep TabTo(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !int.TryParse(args[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int presses) || presses < 1)
+            throw new FormatException("tab-to takes a name and a largest number of presses, e.g. tab-to Oyna 40");
+        return new TabToStep(n, line, args[0].Text, presses);
+    }
+
+    private static DevicesStep Devices(List<Token> args, string line, int n) => One(args, "devices", "on or off") switch
+    {
+        "on" => new DevicesStep(n, line, true),
+        "off" => new DevicesStep(n, line, false),
+        var other => throw new FormatException($"devices takes on or off, not '{other}'"),
+    };
+
     private static AutoplayStep Autoplay(List<Token> args, string line, int n) => One(args, "autoplay", "on or off") switch
     {
         "on" => new AutoplayStep(n, line, true),
@@ -121,9 +171,11 @@ public static class ScriptParser
 
     private static PlaceAheadStep PlaceAhead(List<Token> args, string line, int n)
     {
-        if (args.Count != 2 || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0)
-            throw new FormatException("place-ahead takes a name and a distance in metres, e.g. place-ahead Zombikopya 0.3");
-        return new PlaceAheadStep(n, line, args[0].Text, metres);
+        float right = 0;
+        if (args.Count is not (2 or 3) || !float.TryParse(args[1].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out float metres) || !float.IsFinite(metres) || metres < 0
+            || (args.Count == 3 && (!float.TryParse(args[2].Text, NumberStyles.Float, CultureInfo.InvariantCulture, out right) || !float.IsFinite(right))))
+            throw new FormatException("place-ahead takes a name, a distance in metres and, if wanted, metres to the right, e.g. place-ahead Zombikopya 0.3 -1");
+        return new PlaceAheadStep(n, line, args[0].Text, metres, right);
     }
 
     private static ExpectTextStep ExpectText(List<Token> args, string line, int n)

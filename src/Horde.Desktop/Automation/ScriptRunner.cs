@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Horde.Engine;
+using Horde.Game;
 
 namespace Horde.Desktop;
 
@@ -30,13 +31,23 @@ public sealed class ScriptRunner : IInputSource
     private WaitForStep? waitFor;
     private int capturedFrames;
     private double waitForUntil;
+    private readonly IInputSource? devices;
+    private bool useDevices;
+    private Func<bool>? until;
+    private ScriptStep? untilStep;
+    private double untilDeadline;
+    private string untilFailure = "";
+    private int tabPresses;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
     /// <param name="screenshot">Takes the step's screenshot at the end of the frame (null: headless, screenshot steps fail).</param>
     /// <param name="report">Where measured figures are printed (null: nowhere).</param>
     /// <param name="bot">The bot to drive (one that outlives this script); null: a bot of its own, switched off.</param>
-    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<ScreenshotStep>? screenshot = null, TextWriter? report = null, PlayBot? bot = null)
+    /// <param name="devices">The player's own devices, which play while a <c>devices on</c> step has them on (null: none).</param>
+    public ScriptRunner(Script script, GameHost host, Func<Vector2>? screenSize = null, Action<ScreenshotStep>? screenshot = null, TextWriter? report = null, PlayBot? bot = null,
+        IInputSource? devices = null)
     {
+        this.devices = devices;
         this.report = report;
         this.script = script;
         this.host = host;
@@ -58,8 +69,12 @@ public sealed class ScriptRunner : IInputSource
 
     public void Read(InputSnapshot input)
     {
-        if (screenSize is not null) input.ScreenSize = screenSize();
-        input.HasFocus = true;
+        if (useDevices && devices is not null) devices.Read(input);
+        else
+        {
+            if (screenSize is not null) input.ScreenSize = screenSize();
+            input.HasFocus = true;
+        }
         RunSteps(input);
         Bot.Drive(input);
     }
@@ -85,6 +100,7 @@ public sealed class ScriptRunner : IInputSource
         if (host.Clock.UnscaledTime < waitUntil) return;
         waitUntil = double.NegativeInfinity;
         if (waitFor is not null && !WaitedFor(waitFor, input)) return;
+        if (until is not null && !WaitedUntil()) return;
 
         while (next < script.Steps.Count)
         {
@@ -110,6 +126,44 @@ public sealed class ScriptRunner : IInputSource
                 waitFor = w;
                 waitForUntil = host.Clock.UnscaledTime + w.Seconds;
                 return WaitedFor(w, input);
+            case WaitForTurnStep t:
+                if (Look() is not { } look)
+                {
+                    Fail(t, "no player is looking around in this scene");
+                    return true;
+                }
+                float startYaw = look.Yaw, startPitch = look.Pitch;
+                return Until(t, () => MathF.Max(MathF.Abs(look.Yaw - startYaw), MathF.Abs(look.Pitch - startPitch)) >= t.Degrees,
+                    $"the view did not turn by {t.Degrees.ToString(CultureInfo.InvariantCulture)} degrees within {t.Seconds.ToString(CultureInfo.InvariantCulture)} s");
+            case WaitForChangeStep c:
+                if (host.ActiveScene?.Find(c.Name)?.Get<Label>() is not { } label)
+                {
+                    Fail(c, $"no label named '{c.Name}'");
+                    return true;
+                }
+                string was = label.Text;
+                return Until(c, () => label.Text != was, $"'{c.Name}' still read \"{was}\" after {c.Seconds.ToString(CultureInfo.InvariantCulture)} s");
+            case TabToStep t:
+                if (host.ActiveScene?.FindFirst<MenuFocus>()?.Focused?.Entity.Name == t.Name)
+                {
+                    tabPresses = 0;
+                    return true;
+                }
+                if (++tabPresses > t.Presses)
+                {
+                    tabPresses = 0;
+                    Fail(t, $"the focus did not come to '{t.Name}' in {t.Presses.ToString(CultureInfo.InvariantCulture)} presses of Tab");
+                    return true;
+                }
+                input.SetKey(Key.Tab, true);
+                releaseKey = Key.Tab;
+                releaseKeyAt = host.Clock.UnscaledTime;
+                next--;
+                return false;
+            case DevicesStep d:
+                if (d.On && devices is null) Fail(d, "this run has no devices of the player's to hand over to");
+                useDevices = d.On;
+                return true;
             case AutoplayStep a:
                 Bot.Enabled = a.On;
                 return true;
@@ -133,11 +187,17 @@ public sealed class ScriptRunner : IInputSource
             case PlaceAheadStep p:
                 PlaceAhead(p);
                 return true;
+            case KillStep k:
+                Kill(k);
+                return true;
             case ScreenshotStep s:
                 if (screenshot is null) Fail(step, "screenshots need the window");
                 else screenshot(s);
                 // The picture is taken when this frame is drawn: the steps after it wait for the next frame.
                 return false;
+            case MapStep m:
+                WriteMap(m, input);
+                return true;
             case LabelsStep l:
                 WriteLabels(l, input);
                 return true;
@@ -201,27 +261,45 @@ public sealed class ScriptRunner : IInputSource
 
     private void PlaceAhead(PlaceAheadStep p)
     {
+        if (Nearest(p, p.Name) is not var (nearest, camera)) return;
+        var eye = camera.Transform.Position;
+        var ahead = camera.Transform.Forward with { Y = 0 };
+        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, ahead);
+        var at = new Vector3(eye.X, nearest.Transform.Position.Y, eye.Z) + ahead * p.Metres + right * p.Right;
+        nearest.Transform.Position = at;
+        var back = new Vector3(eye.X, at.Y, eye.Z) - at;
+        nearest.Transform.Rotation = MathX.LookRotation(back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : -ahead, Vector3.UnitY);
+    }
+
+    private void Kill(KillStep k)
+    {
+        if (Nearest(k, k.Name) is not var (nearest, _)) return;
+        if (nearest.Get<EnemyHealth>() is not { } health) Fail(k, $"'{k.Name}' is not an enemy");
+        else health.TakeDamage(health.health + 1);
+    }
+
+    /// <summary>The shown object of <paramref name="name"/> nearest the main camera, and the camera; null (and the run failed) without either.</summary>
+    private (Entity Nearest, Camera Camera)? Nearest(ScriptStep step, string name)
+    {
         var scene = host.ActiveScene;
         var camera = scene?.TryGetSystem<RenderWorld>()?.MainCamera;
         if (scene is null || camera is null)
         {
-            Fail(p, "no scene with a camera is loaded");
-            return;
+            Fail(step, "no scene with a camera is loaded");
+            return null;
         }
         var eye = camera.Transform.Position;
         Entity? nearest = null;
-        foreach (var e in scene.FindAll(p.Name))
+        foreach (var e in scene.FindAll(name))
             if (e.IsShown && (nearest is null || Vector3.DistanceSquared(e.Transform.Position, eye) < Vector3.DistanceSquared(nearest.Transform.Position, eye)))
                 nearest = e;
         if (nearest is null)
         {
-            Fail(p, $"no object named '{p.Name}' is shown");
-            return;
+            Fail(step, $"no object named '{name}' is shown");
+            return null;
         }
-        var ahead = camera.Transform.Forward with { Y = 0 };
-        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
-        nearest.Transform.Position = new Vector3(eye.X, nearest.Transform.Position.Y, eye.Z) + ahead * p.Metres;
-        nearest.Transform.Rotation = MathX.LookRotation(-ahead, Vector3.UnitY);
+        return (nearest, camera);
     }
 
     /// <summary>Counts a frame of the measurement; true once it is over and printed.</summary>
@@ -233,6 +311,34 @@ public sealed class ScriptRunner : IInputSource
         measuring = null;
         report?.WriteLine($"frame rate: {rate.ToString("0.0", CultureInfo.InvariantCulture)} ({script.Where(step)})");
         return true;
+    }
+
+    /// <summary>The scene's player look, for the steps that watch the view turn.</summary>
+    private MouseLook? Look() => host.ActiveScene?.FindFirst<FirstPersonController>()?.MouseLook;
+
+    /// <summary>Starts waiting for <paramref name="done"/>; true when it already holds.</summary>
+    private bool Until(ScriptStep step, Func<bool> done, string failure)
+    {
+        until = done;
+        untilStep = step;
+        untilFailure = failure;
+        untilDeadline = host.Clock.UnscaledTime + step switch
+        {
+            WaitForTurnStep t => t.Seconds,
+            WaitForChangeStep c => c.Seconds,
+            _ => 0,
+        };
+        return WaitedUntil();
+    }
+
+    /// <summary>Whether the awaited change has come; past the wait's end the run fails.</summary>
+    private bool WaitedUntil()
+    {
+        bool done = until!();
+        if (!done && host.Clock.UnscaledTime < untilDeadline) return false;
+        until = null;
+        if (!done) Fail(untilStep!, untilFailure);
+        return done;
     }
 
     /// <summary>Whether the awaited object is shown; past the wait's end the run fails.</summary>
@@ -272,6 +378,22 @@ public sealed class ScriptRunner : IInputSource
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Fail(l, $"cannot write the labels: {e.Message}");
+        }
+    }
+
+    /// <summary>One line per object a press can reach: name, left, top, width and height in pixels, and its label's quoted text.</summary>
+    private void WriteMap(MapStep m, InputSnapshot input)
+    {
+        if (!TryScene(m, input, out var scene, out _)) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(m.Path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllLines(m.Path, ScreenMap.Of(scene).Select(o => o.ToString()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(m, $"cannot write the map of the screen: {e.Message}");
         }
     }
 

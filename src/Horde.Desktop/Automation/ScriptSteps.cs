@@ -19,12 +19,17 @@ public sealed record KeyStep(int Line, string Source, Key Key, double HoldSecond
 public sealed record MoveMouseStep(int Line, string Source, float Dx, float Dy) : ScriptStep(Line, Source);
 
 /// <summary>Moves the nearest shown object of the name to a distance straight ahead of the camera, on its own height, facing the camera.</summary>
-public sealed record PlaceAheadStep(int Line, string Source, string Name, float Metres) : ScriptStep(Line, Source);
+public sealed record PlaceAheadStep(int Line, string Source, string Name, float Metres, float Right = 0) : ScriptStep(Line, Source);
+
+public sealed record KillStep(int Line, string Source, string Name) : ScriptStep(Line, Source);
 
 public sealed record ScreenshotStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
 
 /// <summary>Writes every label on screen (name, place and text) to a file, to compare with what a screen must say.</summary>
 public sealed record LabelsStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
+
+/// <summary>Writes the map of the screen: every object a press can reach, its name, its label's text and its place.</summary>
+public sealed record MapStep(int Line, string Source, string Path) : ScriptStep(Line, Source);
 
 public sealed record ExpectTextStep(int Line, string Source, string Name, string Text) : ScriptStep(Line, Source);
 
@@ -43,6 +48,18 @@ public sealed record WaitForStep(int Line, string Source, string Name, double Se
         return false;
     }
 }
+
+/// <summary>Presses Tab, a frame at a time, until the menus' focus is on the named button, failing after <paramref name="Presses"/> presses.</summary>
+public sealed record TabToStep(int Line, string Source, string Name, int Presses) : ScriptStep(Line, Source);
+
+/// <summary>From here the player's own devices (keyboard, mouse, pad) play, or no longer; the script only watches while they do.</summary>
+public sealed record DevicesStep(int Line, string Source, bool On) : ScriptStep(Line, Source);
+
+/// <summary>Waits until the view has turned by at least <paramref name="Degrees"/> from where it faced when the step began.</summary>
+public sealed record WaitForTurnStep(int Line, string Source, float Degrees, double Seconds) : ScriptStep(Line, Source);
+
+/// <summary>Waits until the named label's text differs from what it was when the step began.</summary>
+public sealed record WaitForChangeStep(int Line, string Source, string Name, double Seconds) : ScriptStep(Line, Source);
 
 public sealed record ExpectShownStep(int Line, string Source, string Name, bool Shown) : ScriptStep(Line, Source);
 

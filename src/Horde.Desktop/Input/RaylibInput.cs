@@ -32,11 +32,12 @@ internal sealed class RaylibInput : IInputSource
     {
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         input.HasFocus = IsWindowFocused();
+        // A key or button pressed and let go between two frames (a quick tap on a slow frame) still counts as pressed.
         for (int k = 1; k < Keys.Length; k++)
-            if (Keys[k] != KeyboardKey.Null) input.SetKey((Key)k, IsKeyDown(Keys[k]));
-        input.SetMouseButton(MouseButton.Left, IsMouseButtonDown(RlMouse.Left));
-        input.SetMouseButton(MouseButton.Right, IsMouseButtonDown(RlMouse.Right));
-        input.SetMouseButton(MouseButton.Middle, IsMouseButtonDown(RlMouse.Middle));
+            if (Keys[k] != KeyboardKey.Null) input.SetKey((Key)k, IsKeyDown(Keys[k]) || IsKeyPressed(Keys[k]));
+        input.SetMouseButton(MouseButton.Left, IsMouseButtonDown(RlMouse.Left) || IsMouseButtonPressed(RlMouse.Left));
+        input.SetMouseButton(MouseButton.Right, IsMouseButtonDown(RlMouse.Right) || IsMouseButtonPressed(RlMouse.Right));
+        input.SetMouseButton(MouseButton.Middle, IsMouseButtonDown(RlMouse.Middle) || IsMouseButtonPressed(RlMouse.Middle));
         input.MouseDelta += GetMouseDelta();
         input.MousePosition = GetMousePosition();
         input.Wheel += GetMouseWheelMove();

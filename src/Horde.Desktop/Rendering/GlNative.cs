@@ -6,6 +6,8 @@ namespace Horde.Desktop;
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint StencilBufferBit = 0x00000400;
+    private const uint ColorBufferBit = 0x00004000;
 
     private static readonly delegate* unmanaged<uint, void> GlClear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
@@ -40,6 +42,23 @@ internal static unsafe class GlNative
         if (GlGetString == null) return "unknown (no glGetString)";
         string Read(uint name) => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)GlGetString(name)) ?? "unknown";
         return $"{Read(0x1F01)}, {Read(0x1F02)}"; // GL_RENDERER, GL_VERSION
+    }
+
+    /// <summary>
+    /// Empties the colour (to <paramref name="colour"/>), depth and stencil buffers together. The window's depth
+    /// buffer (24 bits under Mesa's software rasteriser) shares its words with an 8-bit stencil that the game never
+    /// uses: clearing the depth alone keeps the stencil's byte of every word, a masked write of each, where clearing
+    /// both is a plain fill.
+    /// </summary>
+    public static void ClearAll(Raylib_cs.Color colour)
+    {
+        if (GlClear == null)
+        {
+            Raylib_cs.Raylib.ClearBackground(colour);
+            return;
+        }
+        Raylib_cs.Rlgl.ClearColor(colour.R, colour.G, colour.B, colour.A);
+        GlClear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
     }
 
     private static nint Export(string function)

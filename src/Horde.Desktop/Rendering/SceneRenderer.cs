@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = scene?.TryGetSystem<RenderWorld>();
         var settings = world?.Settings ?? DefaultSettings;
-        sky = Colors.ToRaylib(settings.SkyColor);
+        sky = Colors.ToRaylib(Brightened(settings.SkyColor, settings.Brightness));
         hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
@@ -81,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws what <see cref="Prepare"/> gathered.</summary>
     public void Submit()
     {
-        ClearBackground(sky);
+        GlNative.ClearAll(sky);
         LastInstanceCount = 0;
         LastDrawCalls = 0;
         if (hasView) SubmitCamera(view);
@@ -127,8 +127,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Right = right,
             Up = up,
             Frustum = frustum,
-            Light = Lighting.Of(settings, world.Sun, fog),
+            Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
             WithScenery = withScenery,
+            Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
         };
     }
@@ -272,8 +273,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(shader, u.Ambient, v.Light.Ambient, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>A colour under the player's brightness, as the programs apply it to what they light (the sky and the fog are colours, not lit).</summary>
+    private static EngineColor Brightened(EngineColor c, float brightness)
+    {
+        float g = 1 / SafeBrightness(brightness);
+        return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
+    }
+
+    private static float SafeBrightness(float b) => float.IsFinite(b) && b > 0.05f ? b : 1;
+
     private static void SetCommon(Uniforms u, Shader shader, in PreparedView v)
     {
+        SetShaderValue(shader, u.Brightness, v.Brightness, ShaderUniformDataType.Float);
         SetShaderValueMatrix(shader, u.ViewProjection, Matrix4x4.Transpose(v.ViewProjection));
         SetShaderValue(shader, u.CameraPosition, v.Eye, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, u.FogColor, v.Light.FogColour, ShaderUniformDataType.Vec3);
@@ -288,16 +299,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Frustum Frustum;
         public Lighting Light;
         public bool WithScenery;
+        public float Brightness;
         public int Particles;
     }
 
     /// <summary>The sun, the ambient light and the fog as the shaders take them.</summary>
     private readonly record struct Lighting(Vector3 Direction, Vector3 Colour, Vector3 Ambient, Vector3 FogColour, float FogDensity)
     {
-        public static Lighting Of(RenderSettings settings, Light? sun, bool fog)
+        public static Lighting Of(RenderSettings settings, Light? sun, bool fog, EngineColor fogColour)
         {
             var ambient = settings.AmbientColor;
-            var fogColour = settings.FogColor;
             return new Lighting(
                 sun is null ? -Vector3.UnitY : sun.Transform.Forward,
                 sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity,
@@ -363,6 +374,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int CameraPosition = GetShaderLocation(s, "cameraPosition");
         public readonly int FogColor = GetShaderLocation(s, "fogColor");
         public readonly int FogDensity = GetShaderLocation(s, "fogDensity");
+        public readonly int Brightness = GetShaderLocation(s, "brightness");
         public readonly int LightDirection = GetShaderLocation(s, "lightDirection");
         public readonly int LightColor = GetShaderLocation(s, "lightColor");
         public readonly int Ambient = GetShaderLocation(s, "ambientColor");

@@ -95,19 +95,23 @@ internal static class Shaders
 
     /// <summary>
     /// The sun and the sky's light on a surface, worked out per corner: the software rasteriser then shades each
-    /// pixel with its fog alone. A box's faces are flat, so their light is the same either way.
+    /// pixel with its fog alone. A box's faces are flat, so their light is the same either way. The player's
+    /// brightness, a gamma, goes on the lit colour here too, per corner rather than per pixel (the fog colour gets
+    /// the same gamma before it is handed over), and leaves the colour exactly as it is at 1.
     /// </summary>
     private const string Lighting = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform float brightness;
         vec3 Lit(vec3 tint, vec3 normal)
         {
             vec3 n = normalize(normal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // Sky above, ground below: a little more ambient on upward faces.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            return tint * (ambient + lightColor * diffuse);
+            vec3 lit = tint * (ambient + lightColor * diffuse);
+            return brightness == 1.0 ? lit : pow(max(lit, 0.0), vec3(1.0 / brightness));
         }
         """;
 
@@ -138,6 +142,7 @@ internal static class Shaders
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
         uniform vec3 cameraPosition;
+        uniform float brightness;
         out vec4 fragTint;
         out vec2 fragLocal;
         out vec3 fragWorld;
@@ -147,6 +152,7 @@ internal static class Shaders
             vec3 centre = vec3(m[0].w, m[1].w, m[2].w);
             float size = m[0].x;
             fragTint = m[3];
+            if (brightness != 1.0) fragTint.rgb = pow(max(fragTint.rgb, 0.0), vec3(1.0 / brightness));
             fragLocal = vertexPosition.xy * 2.0;
             vec3 world = centre + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * size;
             fragWorld = world;

@@ -80,12 +80,35 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         var centre = group.WorldCentre;
         if (!frustum.MaySee(centre, group.Radius)) return;
         float distanceSquared = Vector3.DistanceSquared(centre, eye);
+        bool far = group.FarDistance > 0 && distanceSquared > group.FarDistance * group.FarDistance;
         var members = group.Renderers;
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
             if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) continue;
+            if (far && r.NearDetail) continue;
             Consider(r, frustum, cullingMask, eye, world, viewModel);
+        }
+        if (far && Layers.Contains(cullingMask, group.Entity.Layer)) AddFarParts(group, distanceSquared, world);
+    }
+
+    /// <summary>A far group's stand-in boxes, each placed by its anchor; culled with the group, sorted by its centre.</summary>
+    private static void AddFarParts(RenderGroup group, float distanceSquared, BatchSet world)
+    {
+        var parts = group.FarParts;
+        if (parts.Count == 0) return;
+        var boxes = world.For(EngineMesh.Box);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.Anchor.Entity.IsShown) continue;
+            var m = part.Local * part.Anchor.WorldMatrix;
+            var c = part.Colour;
+            m.M14 = c.R;
+            m.M24 = c.G;
+            m.M34 = c.B;
+            m.M44 = c.A;
+            boxes.Add(m, distanceSquared);
         }
     }
 

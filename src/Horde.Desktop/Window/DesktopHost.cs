@@ -19,6 +19,7 @@ public static class DesktopHost
 
     public static int Run(LaunchOptions options, GameSetup setup, Func<ILog, ITextRasterizer>? textRasterizer = null)
     {
+        if (RunTapes.Prepare(ref options, Console.Out, Console.Error) is { } replayed) return replayed;
         // The log and the crash report live in the data folder; the demo without one keeps the player's folder untouched.
         string folder = DataFolder.Resolve(options.DataDir, new ConsoleLog());
         using var log = options.Demo && options.DataDir is null ? GameLog.ConsoleOnly() : GameLog.Open(folder);
@@ -58,7 +59,7 @@ public static class DesktopHost
         }
 
         IFrameBench? bench = options.BenchFigures is { } figures ? new RenderBench(figures, options.BenchQuality ?? 3, Console.Out)
-            : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, Console.Out)
+            : options.BenchGame is { } enemies ? new GameBench(enemies, options.BenchQuality ?? 3, options.BenchInView, Console.Out)
             : options.BenchStartup ? new StartupBench(Console.Out)
             : null;
         // The world and the text rasteriser need no graphics context: they are made on workers while the window
@@ -69,14 +70,14 @@ public static class DesktopHost
         SoundLog? soundLog = null;
         var world = Task.Run(() => OpenWorld(options, setup, bench, log, host =>
         {
-            runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out);
+            runner = script is null ? null : new ScriptRunner(script, host, WindowSize, shots.Ask, Console.Out, devices: new RaylibInput());
             shots.Failed = (step, reason) => runner?.Fail(step, reason);
             if (runner is not null) runner.Bot.Enabled = options.Autoplay;
             var source = runner
                 ?? (options.Demo ? (IInputSource)new DemoTour(host, WindowSize)
                 : options.Autoplay ? new PlayBot(host, WindowSize) { Enabled = true }
                 : new RaylibInput());
-            host.InputSource = new FrameOverlay.Key(source, overlay);
+            host.InputSource = new FrameOverlay.Key(source, overlay, host, Console.Out);
             // Listening before the first scene is built, which may start its music.
             if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
         }));
@@ -192,7 +193,7 @@ public static class DesktopHost
             audio.Update(host);
             frame++;
 
-            bool outOfFrames = options.Frames is { } limit && frame >= limit;
+            bool outOfFrames = options.Frames is { } limit && frame >= limit || options.Seconds is { } played && host.Clock.UnscaledTime >= played;
             bool last = outOfFrames || runner is { IsFinished: true } || host.QuitRequested || bench is { IsDone: true };
             int w = GetScreenWidth(), h = GetScreenHeight();
             long stepped = Stopwatch.GetTimestamp();
@@ -257,6 +258,8 @@ public static class DesktopHost
     /// <summary>Writes the frame drawn so far as a PNG; null when written, else what went wrong, naming the path.</summary>
     private static string? Capture(string path)
     {
+        // A pipe would make the frame wait for a reader forever, a device would swallow the picture or fail.
+        if (PathArgument.OutputProblem(path) is { } problem) return $"The screenshot could not be written to {path}: {problem}.";
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try

@@ -65,6 +65,12 @@ public sealed partial class GameHost
 
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>
+    /// When set, gives each frame's length in place of the real seconds it is handed (a replay plays its recorded
+    /// frame times back, however fast it runs).
+    /// </summary>
+    public Func<float, float>? FrameTime { get; set; }
+
     /// <summary>Frames per second the game asks the host for (0: as fast as the display allows).</summary>
     public int TargetFrameRate { get; set; }
 
@@ -128,7 +134,7 @@ public sealed partial class GameHost
     {
         CheckWorldOwner(nameof(BeginFrame));
         Session?.Enter();
-        Clock.Advance(realSeconds);
+        Clock.Advance(FrameTime is { } recorded ? recorded(realSeconds) : realSeconds);
         InputSource?.Read(Input);
         while (posted.TryDequeue(out var action)) action();
         if (Scenes.Active is not { } scene) return;

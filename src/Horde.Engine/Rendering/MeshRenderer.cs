@@ -70,6 +70,12 @@ public sealed class MeshRenderer : Component
     public float DrawDistance { get; set; }
 
     /// <summary>
+    /// Drawn only while its <see cref="RenderGroup"/> is nearer than the group's far distance; beyond it the
+    /// group's far parts stand in for it (a figure's many small boxes as a few plain ones).
+    /// </summary>
+    public bool NearDetail { get; set; }
+
+    /// <summary>
     /// Fixed scenery: once the scene is built, its transform, mesh, colour and visibility never change, so the
     /// host may merge it with its neighbours into one mesh uploaded once. Set it before the renderer is added.
     /// </summary>

@@ -11,6 +11,7 @@ namespace Horde.Engine;
 public sealed class RenderGroup : Component
 {
     private readonly List<MeshRenderer> members = [];
+    private readonly List<FarPart> farParts = [];
     private float radius = 1;
 
     public Vector3 Centre { get; set; }
@@ -25,6 +26,24 @@ public sealed class RenderGroup : Component
     public Vector3 WorldCentre => Transform.TransformPoint(Centre);
 
     public IReadOnlyList<MeshRenderer> Renderers => members;
+
+    /// <summary>
+    /// Beyond this many metres of the camera the group is drawn plainer: its renderers marked
+    /// <see cref="MeshRenderer.NearDetail"/> are left out and its <see cref="FarParts"/> stand in for them. 0 draws
+    /// the group alike at every distance.
+    /// </summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>The boxes that stand in for the near detail beyond <see cref="FarDistance"/>.</summary>
+    public IReadOnlyList<FarPart> FarParts => farParts;
+
+    /// <summary>
+    /// Adds a box of <paramref name="size"/> at <paramref name="centre"/> in <paramref name="anchor"/>'s space, in
+    /// <paramref name="colour"/>, drawn in place of the near detail beyond <see cref="FarDistance"/>: it moves as its
+    /// anchor moves (a body part of the pose, a limb's joint).
+    /// </summary>
+    public void AddFarPart(Entity anchor, Vector3 centre, Vector3 size, Color colour) =>
+        farParts.Add(new FarPart(anchor.Transform, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour));
 
     internal void Join(MeshRenderer r)
     {
@@ -50,3 +69,6 @@ public sealed class RenderGroup : Component
 
     protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);
 }
+
+/// <summary>A box drawn beyond its group's far distance: <see cref="Local"/> places it in <see cref="Anchor"/>'s space.</summary>
+public readonly record struct FarPart(Transform Anchor, Matrix4x4 Local, Color Colour);

@@ -14,4 +14,10 @@ public sealed class RenderSettings
 
     /// <summary>Exponential fog: a surface at distance d keeps e^(−density·d) of its own colour.</summary>
     public float FogDensity { get; set; } = 0.02f;
+
+    /// <summary>
+    /// The player's brightness for the 3D view, a gamma: 1 draws colours as they are, above 1 lifts the dark tones,
+    /// below 1 deepens them. The interface is drawn apart and keeps its colours.
+    /// </summary>
+    public float Brightness { get; set; } = 1;
 }

@@ -38,10 +38,6 @@ public sealed class EnemyVoice : Behaviour
     /// <summary>Plays <paramref name="clip"/> from where the enemy stands, as the main camera hears it.</summary>
     public void Speak(AudioClip clip)
     {
-        if (source is null || RenderWorld.Of(Scene).MainCamera is not { } ears) return;
-        var at = ears.Transform;
-        float gain = Spatial.Gain(System.Numerics.Vector3.Distance(at.Position, Transform.Position));
-        if (gain <= 0.01f) return;
-        source.PlayOneShot(clip, Loudness * gain, Spatial.Pan(at.Position, at.Right, Transform.Position));
+        if (source is not null) Spatial.PlayAt(source, Scene, clip, Loudness, Transform.Position);
     }
 }

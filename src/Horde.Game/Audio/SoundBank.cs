@@ -76,6 +76,53 @@ public static class SoundBank
         new(0, 0.25f, Waveform.Saw, 260, 150, 0.6f, Thud, 1200),
         new(0, 0.12f, Waveform.Noise, 0, 0, 0.5f, Thud, 800));
 
+    /// <summary>A zombie's last groan, cut short as it falls.</summary>
+    public static readonly SoundRecipe ZombieDeath = new("zombie-death", 0.75f, 0.85f,
+        new(0, 0.55f, Waveform.Saw, 120, 52, 0.7f, Thud, 520),
+        new(0.03f, 0.45f, Waveform.Square, 176, 80, 0.18f, Thud, 600),
+        new(0, 0.4f, Waveform.Noise, 0, 0, 0.35f, Thud, 800),
+        new(0.5f, 0.2f, Waveform.Noise, 0, 0, 0.5f, Thud, 350));
+
+    /// <summary>A crab's shell giving way.</summary>
+    public static readonly SoundRecipe CrabDeath = new("crab-death", 0.4f, 0.85f,
+        new(0, 0.05f, Waveform.Noise, 0, 0, 1f, Tick, 5500),
+        new(0.05f, 0.06f, Waveform.Noise, 0, 0, 0.9f, Tick, 4000),
+        new(0.12f, 0.08f, Waveform.Noise, 0, 0, 0.8f, Tick, 3000),
+        new(0, 0.3f, Waveform.Square, 320, 110, 0.25f, Thud, 1500));
+
+    /// <summary>Teeth closing on the player, heard from the biter's side.</summary>
+    public static readonly SoundRecipe Bite = new("bite", 0.2f, 0.8f,
+        new(0, 0.08f, Waveform.Noise, 0, 0, 0.9f, Tick, 3500),
+        new(0.02f, 0.15f, Waveform.Saw, 180, 90, 0.4f, Thud, 900));
+
+    /// <summary>A health kit bought in the menu: a latch and a bright double note.</summary>
+    public static readonly SoundRecipe KitBought = new("kit-bought", 0.45f, 0.55f,
+        new(0, 0.04f, Waveform.Noise, 0, 0, 0.6f, Tick, 4000),
+        new(0.05f, 0.14f, Waveform.Triangle, 784, 784, 0.5f, Envelope.Percussive, 5000),
+        new(0.16f, 0.26f, Waveform.Triangle, 1175, 1175, 0.5f, Envelope.Percussive, 5000));
+
+    /// <summary>A health kit used in play: a hiss and a rising tone.</summary>
+    public static readonly SoundRecipe KitUsed = new("kit-used", 0.6f, 0.6f,
+        new(0, 0.35f, Waveform.Noise, 0, 0, 0.4f, Soft, 4500),
+        new(0.05f, 0.5f, Waveform.Sine, 440, 880, 0.6f, Soft),
+        new(0.1f, 0.45f, Waveform.Triangle, 660, 1320, 0.25f, Soft, 5000));
+
+    /// <summary>A gun bought: the bolt racked and a low chord.</summary>
+    public static readonly SoundRecipe GunBought = new("gun-bought", 0.7f, 0.65f,
+        new(0, 0.05f, Waveform.Noise, 0, 0, 0.9f, Tick, 3000),
+        new(0.1f, 0.05f, Waveform.Square, 900, 700, 0.5f, Tick, 3500),
+        new(0.12f, 0.06f, Waveform.Noise, 0, 0, 0.7f, Tick, 4500),
+        new(0.2f, 0.5f, Waveform.Triangle, 262, 262, 0.4f, Envelope.Percussive, 3000),
+        new(0.2f, 0.5f, Waveform.Triangle, 392, 392, 0.35f, Envelope.Percussive, 3000));
+
+    /// <summary>A gun upgraded: a quick rising run of three notes over a ratchet.</summary>
+    public static readonly SoundRecipe GunUpgraded = new("gun-upgraded", 0.55f, 0.6f,
+        new(0, 0.03f, Waveform.Noise, 0, 0, 0.6f, Tick, 3500),
+        new(0.06f, 0.03f, Waveform.Noise, 0, 0, 0.6f, Tick, 3500),
+        new(0, 0.12f, Waveform.Square, 523, 523, 0.3f, Envelope.Percussive, 4000),
+        new(0.1f, 0.12f, Waveform.Square, 659, 659, 0.3f, Envelope.Percussive, 4000),
+        new(0.2f, 0.3f, Waveform.Square, 1047, 1047, 0.3f, Envelope.Percussive, 4000));
+
     public static readonly SoundRecipe Heartbeat = new("heartbeat", 0.5f, 0.7f,
         new(0, 0.1f, Waveform.Sine, 70, 50, 1f, Thud),
         new(0.2f, 0.12f, Waveform.Sine, 62, 45, 0.8f, Thud));

@@ -7,7 +7,8 @@ namespace Horde.Game;
 /// A standing fight for measuring the game scene: holds the director's own spawning, keeps
 /// <see cref="Count"/> enemies on walkable cells around the player (a killed one is replaced at once
 /// somewhere else), keeps the player alive with the trigger held, and turns the view slowly so the
-/// whole town passes through it. Used by the benchmarks, never in play.
+/// whole town passes through it; or, with <see cref="InView"/>, holds the view still and places the crowd in
+/// front of it, all of it in sight as it comes on, one that comes nearer than the nearest place making way for a new one. Used by the benchmarks, never in play.
 /// </summary>
 public sealed class CrowdDrill : Behaviour
 {
@@ -16,6 +17,9 @@ public sealed class CrowdDrill : Behaviour
 
     /// <summary>How fast the view turns, in degrees per second.</summary>
     public const float TurnSpeed = 12;
+
+    /// <summary>Half the angle, about the view's heading, within which the in-view crowd is placed: inside the picture's width at any field of view of 60° or more.</summary>
+    public const float InViewHalfAngle = 40;
 
     private static readonly string[] Mix = ["Zombikopya", "Zombikopya3", "yengeczombi", "Zombikopya10", "Zombikopya5", "Zombikopya9"];
 
@@ -35,6 +39,9 @@ public sealed class CrowdDrill : Behaviour
 
     /// <summary>Whether the player holds the trigger (kills, blood and replacements every few frames).</summary>
     public bool Fire { get; set; } = true;
+
+    /// <summary>Whether the view holds still and every enemy is placed in front of it, instead of all round a turning view.</summary>
+    public bool InView { get; set; }
 
     /// <summary>Enemies placed since the drill began, replacements included.</summary>
     public int Placed { get; private set; }
@@ -58,15 +65,26 @@ public sealed class CrowdDrill : Behaviour
         if (director is null || player is null || grid is null) return;
         director.zombicikma = float.MaxValue;
         Can.karaktercan = 100;
-        if (controller is not null) controller.ExtraLook.X += TurnSpeed * Clock.DeltaTime / controller.MouseLook.DegreesPerPixel;
+        if (controller is not null && !InView) controller.ExtraLook.X += TurnSpeed * Clock.DeltaTime / controller.MouseLook.DegreesPerPixel;
         if (Fire && !firing && weapon is not null)
         {
             weapon.OnPointerDown(new PointerEvent(0, Input.ScreenSize / 2));
             firing = true;
         }
 
+        var eye = player.Transform.Position;
         for (int i = crowd.Count - 1; i >= 0; i--)
-            if (crowd[i].IsDestroyed || crowd[i].ol != 0) crowd.RemoveAt(i);
+        {
+            var enemy = crowd[i];
+            if (enemy.IsDestroyed || enemy.ol != 0) crowd.RemoveAt(i);
+            else if (InView && Vector3.DistanceSquared(enemy.Transform.Position, eye) < NearestPlace * NearestPlace)
+            {
+                // The horde in view stays spread out before the view, as a standing crowd would: one that has come
+                // within the nearest place gives way to a new one farther off.
+                Scene.Destroy(enemy.Entity);
+                crowd.RemoveAt(i);
+            }
+        }
         while (crowd.Count < Count && templates.Count > 0) Place();
     }
 
@@ -74,9 +92,16 @@ public sealed class CrowdDrill : Behaviour
     {
         var around = player!.Transform.Position;
         var at = around;
+        float heading = 0, spread = MathF.PI;
+        if (InView && Scene.TryGetSystem<RenderWorld>()?.MainCamera is { } camera)
+        {
+            var forward = camera.Transform.Forward;
+            heading = MathF.Atan2(forward.Z, forward.X);
+            spread = InViewHalfAngle * MathX.Deg2Rad;
+        }
         for (int attempt = 0; attempt < 64; attempt++)
         {
-            float angle = rng.Range(0f, MathF.Tau), distance = rng.Range(NearestPlace, FarthestPlace);
+            float angle = heading + rng.Range(-spread, spread), distance = rng.Range(NearestPlace, FarthestPlace);
             var candidate = around + new Vector3(MathF.Cos(angle) * distance, 0, MathF.Sin(angle) * distance);
             if (!grid!.IsWalkable(candidate)) continue;
             at = grid.CellCentre(grid.CellOf(candidate), TownPoints.Height);

@@ -67,6 +67,7 @@ public abstract class EnemyHealth : Behaviour
         if (nav is not null) nav.Speed = 0;
         if (!endless) DalgaKaydet.kalanzombi -= 1;
         LayDown();
+        Cry();
         if (IsCrab)
         {
             if (!endless) DalgaKaydet.zombioldurme += 1;
@@ -86,6 +87,13 @@ public abstract class EnemyHealth : Behaviour
         parakazananim?.Hide();
         Scene.Destroy(Entity);
         if (endless) Can.bonuszmgold += 1;
+    }
+
+    /// <summary>The death's sound from where the enemy falls: a zombie's groan cut short, a crab's crunch.</summary>
+    private void Cry()
+    {
+        var source = Entity.Get<AudioSource>() ?? Entity.Add(new AudioSource());
+        Spatial.PlayAt(source, Scene, SoundBank.Clip(IsCrab ? SoundBank.CrabDeath : SoundBank.ZombieDeath), 0.9f, Transform.Position);
     }
 
     private void LayDown()

@@ -7,6 +7,12 @@ namespace Horde.Game;
 /// alerts each wanderer within <see cref="soundIntensity"/>, and a wanderer that walks into the player's perception
 /// sphere (larger while running) is alerted too.
 /// </summary>
+/// <remarks>
+/// On the desktop the gun is also fired by a key, the captured mouse or the pad's trigger, with no press of the
+/// primary pointer on the screen: each round fired so is heard as a shot as well, except on a frame whose pointer press
+/// was already heard. Without that, a pad player could shoot wanderers from behind unheard. <see cref="shootSound"/>
+/// stays empty (the gun plays its own shot), so nothing is heard twice.
+/// </remarks>
 public sealed class PlayerExample : Behaviour, ITriggerEnterHandler
 {
     /// <summary>A wanderer's own sensing body carries this tag; the perception sphere answers to it.</summary>
@@ -18,6 +24,12 @@ public sealed class PlayerExample : Behaviour, ITriggerEnterHandler
     public float sprintEnemyPerceptionRadius = 1.5f;
     public int zombieLayer = Layers.Mask(GameLayers.Enemies);
 
+    /// <summary>The player's gun, whose rounds fired from the desktop's devices are heard.</summary>
+    public ates? Gun;
+
+    /// <summary>The desktop's devices, which hold the gun's trigger without a press on the screen.</summary>
+    public DesktopControls? Devices;
+
     private AudioSource? audioSource;
     private FirstPersonController? fpsc;
     private SphereCollider? sphereCollider;
@@ -28,6 +40,17 @@ public sealed class PlayerExample : Behaviour, ITriggerEnterHandler
         audioSource = Entity.Get<AudioSource>();
         fpsc = Entity.Get<FirstPersonController>();
         sphereCollider = Entity.Get<SphereCollider>();
+        if (Gun is not null) Gun.ShotFired += HearDeviceShot;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Gun is not null) Gun.ShotFired -= HearDeviceShot;
+    }
+
+    private void HearDeviceShot()
+    {
+        if (Devices is { HoldsTrigger: true } && !Input.PrimaryPointerDown) Fire();
     }
 
     protected override void Update()

@@ -30,6 +30,10 @@ public sealed record VideoOfferPanels(Entity Group, Entity OyunSonuAktif, Entity
         var button = OverlayUi.Button(scene, nameof(OdReklam.Odtiklama), offer.ShowRewardedAd, card, Vector2.Zero, Size - new Vector2(20, 16),
             "watchvideo", OverlayUi.English("watchvideo"), OfferColour, fontSize: 30);
         OverlayUi.Box(scene, "PlayIcon", button.Entity, new Vector2(-265, 0), new Vector2(30, 30), UiKit.GoldColour).Require<UiElement>().TakesPointerInput = false;
+        // Above the card, where a press that finds no video says so.
+        offer.NoVideoText = OverlayUi.Text(scene, nameof(OdReklam.NoVideoText), group, Place - new Vector2(0, 70), new Vector2(620, 44),
+            OdReklam.NoVideo[Language.English], 28, UiKit.GoldColour);
+        offer.NoVideoText.Entity.Hide();
         offer.OyunSonuAktif = card;
         offer.Odtiklama = button.Entity;
         offer.OdulVerme = reward;

@@ -5,7 +5,7 @@ namespace Horde.Game;
 
 /// <summary>
 /// The crate panel: the small crate costs gold and pays gold, the large one costs more gold and pays shoot gold.
-/// An opening is paid and stored at once; the crate then shakes and opens (about a second, a click skips it) before
+/// An opening is paid, stored and committed at once; the crate then shakes and opens (about a second, a click skips it) before
 /// the prize shows on the result panel.
 /// </summary>
 public sealed class Kasalar : Behaviour
@@ -93,7 +93,11 @@ public sealed class Kasalar : Behaviour
         Open(Large, draw);
     }
 
-    /// <summary>Pays the price in gold and the prize at once, both stored; the result panel waits for the reveal. A draw of 0 pays nothing.</summary>
+    /// <summary>
+    /// Pays the price in gold and the prize at once, both stored and committed together like a purchase, so that
+    /// the disk holds either the balances before the press or those after the prize, whenever the game is killed;
+    /// the result panel waits for the reveal. A draw of 0 pays nothing.
+    /// </summary>
     private void Open(Crate crate, int draw)
     {
         if (Puan.para < crate.Price) return;
@@ -106,6 +110,7 @@ public sealed class Kasalar : Behaviour
             crate.PaysInto.Value += crate.Prizes[draw].Amount;
             crate.PaysInto.Save();
         }
+        GameSession.Of(Host).Store.save();
         StartReveal(prize);
     }
 

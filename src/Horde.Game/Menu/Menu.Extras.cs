@@ -12,6 +12,7 @@ public sealed partial class Menu
         Puan.Kaydet();
         canbaskayit.cank += 1;
         canbaskayit.Kaydetcank();
+        SlideSound?.PlayOneShot(SoundBank.Clip(SoundBank.KitBought), 0.8f);
     }
 
     public void UyariOKTiklama() => uyari?.Hide();

@@ -57,14 +57,14 @@ public sealed partial class Menu
 /// <summary>"Finish\n" with a mission's counter and target ("Finish\n4/5"), rebuilt only when the counter changes.</summary>
 internal sealed class MissionProgressText(Mission mission)
 {
-    private float shown = float.NaN;
+    private double shown = double.NaN;
     private string text = "";
 
-    public string For(float counter)
+    public string For(double counter)
     {
         if (counter.Equals(shown)) return text;
         shown = counter;
-        string number = mission.IsIntegerCounter ? NumberFormat.Default((int)counter) : NumberFormat.Default(counter);
+        string number = mission.IsIntegerCounter ? NumberFormat.Default((int)counter) : NumberFormat.Default((float)counter);
         text = MissionTable.Open + number + mission.TargetText;
         return text;
     }

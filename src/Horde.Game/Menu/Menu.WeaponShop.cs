@@ -101,6 +101,7 @@ public sealed partial class Menu
         Puan.para -= gun.GoldPrice;
         Puan.Kaydet();
         PageOf(gun).BuyDialog?.Hide();
+        SlideSound?.PlayOneShot(SoundBank.Clip(SoundBank.GunBought), 0.8f);
     }
 
     private void BuyWithShootGold(ShopGun gun)
@@ -113,6 +114,7 @@ public sealed partial class Menu
         ShootPuan.Kaydetshoot();
         Puan.Kaydet();
         PageOf(gun).BuyDialog?.Hide();
+        SlideSound?.PlayOneShot(SoundBank.Clip(SoundBank.GunBought), 0.8f);
     }
 
     /// <summary>Equips an owned gun when no other is equipped; otherwise (not owned, another equipped) warns.</summary>
@@ -159,7 +161,7 @@ public sealed partial class Menu
     }
 
     /// <summary>One upgrade press: the charge, the power and the reload each follow the gun's rule, tested on the values before the press.</summary>
-    private static void Upgrade(ShopGun gun)
+    private void Upgrade(ShopGun gun)
     {
         if (Puan.para < gun.UpgradePrice || gun.Owned.Value < 1) return;
         float power = gun.Power.Value, reload = gun.Reload.Value;
@@ -167,6 +169,7 @@ public sealed partial class Menu
         {
             Puan.para -= gun.UpgradePrice;
             Puan.Kaydet();
+            SlideSound?.PlayOneShot(SoundBank.Clip(SoundBank.GunUpgraded), 0.8f);
         }
         if (gun.Rule.RaisesPower(power)) gun.Power.Value = power + gun.PowerStep;
         if (gun.Rule.ShortensReload(reload))

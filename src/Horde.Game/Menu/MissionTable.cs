@@ -27,13 +27,14 @@ public sealed record Mission(int Number, MissionCounter Counter, int Target, int
         _ => scorekayit.skr >= Target,
     };
 
-    /// <summary>The counter's number as its label shows it.</summary>
-    public float CounterValue => Counter switch
+    /// <summary>The counter's number as its label shows it: a double holds the integer counters exactly, past 16,777,216 too.</summary>
+    public double CounterValue => Counter switch
     {
         MissionCounter.ZombieKills => zombitoplamkesme.zm,
         MissionCounter.CrabKills => yengectoplamkesme.yngc,
-        MissionCounter.HighestLevel => DalgaKaydetme.dalgak,
-        _ => scorekayit.skr,
+        // Cast each arm: the arms' common type would otherwise be float, which rounds the integers.
+        MissionCounter.HighestLevel => (double)DalgaKaydetme.dalgak,
+        _ => (double)scorekayit.skr,
     };
 
     public bool IsIntegerCounter => Counter is MissionCounter.HighestLevel or MissionCounter.BestScore;

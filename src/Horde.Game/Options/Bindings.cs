@@ -30,6 +30,9 @@ public sealed class Bindings
     /// <summary>Rises with every change, so that a page showing the bindings knows when to write its labels again.</summary>
     public int Revision { get; private set; }
 
+    /// <summary>The store keys of every slot.</summary>
+    internal static IReadOnlyList<string> Keys => keys;
+
     /// <summary>The store key of a slot.</summary>
     public static string KeyOf(BindingSlot slot) => keys[Index(slot)];
 

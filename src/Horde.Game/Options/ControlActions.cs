@@ -27,22 +27,19 @@ public static class ControlActions
     public static readonly IReadOnlyList<ControlActionInfo> All =
     [
         new(ControlAction.Fire, "Fire", InGameLabelTexts.Table.TextsOf("Fire"), InputCode.Of(MouseButton.Left), InputCode.Of(GamepadButton.RightTrigger)),
-        new(ControlAction.Reload, "Reload", English("Reload"), InputCode.Of(Key.R), InputCode.Of(GamepadButton.West)),
-        new(ControlAction.SwitchGun, "SwitchGun", English("Switch Gun"), InputCode.Of(Key.Q), InputCode.Of(GamepadButton.North)),
-        new(ControlAction.HealthKit, "HealthKit", English("Health Kit"), InputCode.Of(Key.H), InputCode.Of(GamepadButton.DpadUp)),
-        new(ControlAction.Burst, "Burst", English("Burst Fire"), InputCode.Of(Key.B), InputCode.Of(GamepadButton.LeftBumper)),
-        new(ControlAction.Pause, "Pause", English("Pause"), InputCode.Of(Key.Escape), InputCode.Of(GamepadButton.Start)),
-        new(ControlAction.MoveForward, "Forward", English("Forward"), InputCode.Of(Key.W), InputCode.Of(Key.Up)),
-        new(ControlAction.MoveBack, "Back", English("Back"), InputCode.Of(Key.S), InputCode.Of(Key.Down)),
-        new(ControlAction.MoveLeft, "Left", English("Left"), InputCode.Of(Key.A), InputCode.Of(Key.Left)),
-        new(ControlAction.MoveRight, "Right", English("Right"), InputCode.Of(Key.D), InputCode.Of(Key.Right)),
-        new(ControlAction.Run, "Run", English("Run"), InputCode.Of(Key.LeftShift), InputCode.Of(GamepadButton.LeftStick)),
-        new(ControlAction.MouseLook, "MouseLook", English("Mouse Look"), InputCode.Of(Key.Tab), InputCode.Of(MouseButton.Right)),
-        new(ControlAction.ControlsPage, "ControlsPage", English("Controls Page"), InputCode.Of(Key.F1), InputCode.Of(GamepadButton.Back)),
+        new(ControlAction.Reload, "Reload", DesktopTexts.Of("Reload"), InputCode.Of(Key.R), InputCode.Of(GamepadButton.West)),
+        new(ControlAction.SwitchGun, "SwitchGun", DesktopTexts.Of("Switch Gun"), InputCode.Of(Key.Q), InputCode.Of(GamepadButton.North)),
+        new(ControlAction.HealthKit, "HealthKit", DesktopTexts.Of("Health Kit"), InputCode.Of(Key.H), InputCode.Of(GamepadButton.DpadUp)),
+        new(ControlAction.Burst, "Burst", DesktopTexts.Of("Burst Fire"), InputCode.Of(Key.B), InputCode.Of(GamepadButton.LeftBumper)),
+        new(ControlAction.Pause, "Pause", DesktopTexts.Of("Pause"), InputCode.Of(Key.Escape), InputCode.Of(GamepadButton.Start)),
+        new(ControlAction.MoveForward, "Forward", DesktopTexts.Of("Forward"), InputCode.Of(Key.W), InputCode.Of(Key.Up)),
+        new(ControlAction.MoveBack, "Back", DesktopTexts.Of("Back"), InputCode.Of(Key.S), InputCode.Of(Key.Down)),
+        new(ControlAction.MoveLeft, "Left", DesktopTexts.Of("Left"), InputCode.Of(Key.A), InputCode.Of(Key.Left)),
+        new(ControlAction.MoveRight, "Right", DesktopTexts.Of("Right"), InputCode.Of(Key.D), InputCode.Of(Key.Right)),
+        new(ControlAction.Run, "Run", DesktopTexts.Of("Run"), InputCode.Of(Key.LeftShift), InputCode.Of(GamepadButton.LeftStick)),
+        new(ControlAction.MouseLook, "MouseLook", DesktopTexts.Of("Mouse Look"), InputCode.Of(Key.Tab), InputCode.Of(MouseButton.Right)),
+        new(ControlAction.ControlsPage, "ControlsPage", DesktopTexts.Of("Controls Page"), InputCode.Of(Key.F1), InputCode.Of(GamepadButton.Back)),
     ];
 
     public static ControlActionInfo Info(ControlAction action) => All[(int)action];
-
-    /// <summary>A caption that the game's text tables have no word for: English in every language.</summary>
-    internal static LocalizedText English(string text) => new(text, text, text, text, text, text, text);
 }

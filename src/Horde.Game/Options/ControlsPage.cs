@@ -48,7 +48,7 @@ public sealed class ControlsPage : Behaviour
         // The click that asked for it is not the answer.
         listenFrom = Clock.FrameCount + 1;
         if (PromptText is not null)
-            PromptText.Text = $"Press a key or button for {CaptionOf(slot.Action)}\n(Esc cancels)";
+            PromptText.Text = DesktopTexts.Format(PromptWords, dilsistem.dil, CaptionOf(slot.Action));
         Prompt?.Show();
     }
 
@@ -97,7 +97,7 @@ public sealed class ControlsPage : Behaviour
         {
             pending = (slot, code);
             if (ConflictText is not null)
-                ConflictText.Text = $"{code.Name} is bound to {CaptionOf(holder.Action)}.\nSwap it with {Keys.Get(slot).Name}?";
+                ConflictText.Text = DesktopTexts.Format(ConflictWords, dilsistem.dil, code.Name, CaptionOf(holder.Action), Keys.Get(slot).Name);
             Conflict?.Show();
             return;
         }
@@ -118,6 +118,9 @@ public sealed class ControlsPage : Behaviour
             for (int s = 0; s < ControlActions.Slots; s++)
                 if (BindingTexts[(int)info.Action, s] is { } label) label.Text = Keys.Get(info.Action, s).Name;
     }
+
+    private static readonly LocalizedText PromptWords = DesktopTexts.Of("Press a key or button for {0}\n(Esc cancels)");
+    private static readonly LocalizedText ConflictWords = DesktopTexts.Of("{0} is bound to {1}.\nSwap it with {2}?");
 
     private static string CaptionOf(ControlAction action) =>
         ControlActions.Info(action).Caption.TryGet(dilsistem.dil, out var text) ? text : ControlActions.Info(action).Caption.ToString();

@@ -12,6 +12,8 @@ public sealed class DisplayTrial : Behaviour
 {
     public const float SecondsToConfirm = 10;
 
+    private static readonly LocalizedText QuestionWords = DesktopTexts.Of("Keep this display mode?\nGoing back in {0} s");
+
     /// <summary>The question with its countdown.</summary>
     public Entity? Question;
     public Label? CountdownText;
@@ -85,7 +87,7 @@ public sealed class DisplayTrial : Behaviour
         if (seconds != shownSeconds && CountdownText is not null)
         {
             shownSeconds = seconds;
-            CountdownText.Text = $"Keep this display mode?\nGoing back in {seconds.ToString(CultureInfo.InvariantCulture)} s";
+            CountdownText.Text = DesktopTexts.Format(QuestionWords, dilsistem.dil, seconds.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -6,6 +6,9 @@ namespace Horde.Game;
 /// The player's desktop options beside the game's own settings: mouse, view, frame rate, window and volumes, and the
 /// key bindings. Each is stored under its own key, loaded whenever a scene starts and applied from then on.
 /// </summary>
+/// <summary>When play shows the touch buttons: Auto while the pointer is used as a touch screen, or always, or never.</summary>
+public enum OnScreenButtons { Auto, Always, Never }
+
 public sealed class GameOptions
 {
     /// <summary>The frame caps offered; 0 is no cap.</summary>
@@ -26,11 +29,23 @@ public sealed class GameOptions
         MasterVolume = new(session, "masterVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         MusicVolume = new(session, "musicVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         EffectsVolume = new(session, "effectsVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
-        All = [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume];
+        OnScreenButtons = new(session, "onScreenButtons", (float)Game.OnScreenButtons.Auto, 0, 2, step: 1);
+        Brightness = new(session, "brightness", 1, 0.5f, 2, step: 0.05f, press: 0.1f);
+        Captions = new(session, "captions", 0, 0, 1, step: 1);
+        HitMarkerShapes = new(session, "hitMarkerShapes", 1, 0, 1, step: 1);
+        ReduceMotion = new(session, "reduceMotion", 0, 0, 2, step: 1);
+        All = [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume,
+            Brightness, Captions, HitMarkerShapes, ReduceMotion, OnScreenButtons];
     }
+
+    /// <summary>The store keys of the options above, for the store to tell an option of this game from junk.</summary>
+    internal static readonly IReadOnlyList<string> Keys = [.. new GameSession().Options.All.Select(static o => o.Key)];
 
     /// <summary>The options of the running host's session.</summary>
     public static GameOptions Of(GameHost host) => GameSession.Of(host).Options;
+
+    /// <summary>Whether play shows the touch buttons: <see cref="Game.OnScreenButtons"/>.</summary>
+    public OptionSetting OnScreenButtons { get; }
 
     public OptionSetting InvertY { get; }
     public OptionSetting FieldOfView { get; }
@@ -45,6 +60,24 @@ public sealed class GameOptions
     public OptionSetting MasterVolume { get; }
     public OptionSetting MusicVolume { get; }
     public OptionSetting EffectsVolume { get; }
+
+    /// <summary>The 3D view's gamma (1 as drawn); the interface keeps its colours.</summary>
+    public OptionSetting Brightness { get; }
+
+    /// <summary>Whether the world's sounds are written at the bottom of the screen, with the side they come from.</summary>
+    public OptionSetting Captions { get; }
+
+    /// <summary>Whether a hit, a head shot and a kill mark the crosshair with shapes of their own, not only colours.</summary>
+    public OptionSetting HitMarkerShapes { get; }
+
+    /// <summary>0 full motion, 1 reduced, 2 none: the bite's kick, the recoil, the shot's shake and the bob.</summary>
+    public OptionSetting ReduceMotion { get; }
+
+    /// <summary>How much of the view's and the held gun's motion is kept under <see cref="ReduceMotion"/>: 1, a third, or none.</summary>
+    public float MotionScale => ReduceMotion.Value switch { <= 0 => 1, 1 => ReducedMotion, _ => 0 };
+
+    /// <summary>The share of motion kept when it is reduced.</summary>
+    public const float ReducedMotion = 0.35f;
 
     public IReadOnlyList<OptionSetting> All { get; }
 

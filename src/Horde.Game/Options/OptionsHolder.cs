@@ -4,7 +4,8 @@ namespace Horde.Game;
 
 /// <summary>
 /// Loads the player's desktop options and key bindings when its scene starts (saying in the log when a stored value had
-/// to be fixed), and every frame hands the three volumes to the mixer. The sound switch stays the mixer's own mute.
+/// to be fixed), and every frame hands the three volumes to the mixer and the brightness to the 3D view. The sound
+/// switch stays the mixer's own mute.
 /// </summary>
 public sealed class OptionsHolder : Behaviour
 {
@@ -13,10 +14,16 @@ public sealed class OptionsHolder : Behaviour
     protected override void Start()
     {
         if (Options.Load()) Host.Log.Warn("Some stored options were out of range or unreadable; they were set to the nearest allowed value.");
-        ApplyVolumes();
+        Apply();
     }
 
-    protected override void Update() => ApplyVolumes();
+    protected override void Update() => Apply();
+
+    private void Apply()
+    {
+        ApplyVolumes();
+        RenderWorld.Of(Scene).Settings.Brightness = Options.Brightness.Value;
+    }
 
     private void ApplyVolumes()
     {

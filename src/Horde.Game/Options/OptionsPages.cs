@@ -3,7 +3,7 @@ using Horde.Engine;
 namespace Horde.Game;
 
 /// <summary>The desktop options' pages, in the order their buttons stand.</summary>
-public enum OptionsPage { Controls, Mouse, Display, Audio }
+public enum OptionsPage { Controls, Mouse, Display, Audio, Accessibility }
 
 /// <summary>
 /// Opens and closes the options pages over whatever opened them (the menu's game settings, the pause menu). One page
@@ -11,7 +11,7 @@ public enum OptionsPage { Controls, Mouse, Display, Audio }
 /// </summary>
 public sealed class OptionsPages : Behaviour
 {
-    public readonly Entity?[] Pages = new Entity?[4];
+    public readonly Entity?[] Pages = new Entity?[Enum.GetValues<OptionsPage>().Length];
 
     public ControlsPage? Controls;
     public DisplayTrial? Trial;

@@ -6,7 +6,7 @@ namespace Horde.Game;
 public sealed record SoundSwitch(Func<bool> IsOn, Action Flip);
 
 /// <summary>
-/// Builds the four options pages over a scene's canvas: controls, mouse, display and audio. The menu opens them from
+/// Builds the five options pages over a scene's canvas: controls, mouse, display, audio and accessibility. The menu opens them from
 /// its game settings panel, the game scene from the pause menu. Every caption is registered with the pages' text
 /// component, so it follows the language where the text tables have the word.
 /// </summary>
@@ -40,10 +40,11 @@ internal sealed class OptionsPagesBuilder
         b.BuildMouse();
         b.BuildDisplay();
         b.BuildAudio(sound);
+        b.BuildAccessibility();
         return b.pages;
     }
 
-    /// <summary>The four buttons that open the pages, side by side from (x, y) on <paramref name="parent"/>, or one under another.</summary>
+    /// <summary>The five buttons that open the pages, side by side from (x, y) on <paramref name="parent"/>, or one under another.</summary>
     public static void AddOpeners(Scene scene, Entity parent, OptionsPages pages, float x, float y, float width, float height, bool stacked = false)
     {
         var texts = pages.Entity.Require<OptionTexts>();
@@ -60,7 +61,8 @@ internal sealed class OptionsPagesBuilder
 
     private static readonly LocalizedText[] PageTitles =
     [
-        ControlActions.English("Controls"), ControlActions.English("Mouse"), ControlActions.English("Display"), MenuLabelTexts.Table.TextsOf("Volume"),
+        DesktopTexts.Of("Controls"), DesktopTexts.Of("Mouse"), DesktopTexts.Of("Display"), MenuLabelTexts.Table.TextsOf("Volume"),
+        AccessibilityTexts.Title,
     ];
 
     private Entity Page(OptionsPage which)
@@ -77,7 +79,7 @@ internal sealed class OptionsPagesBuilder
     {
         var page = Page(OptionsPage.Controls);
         var controls = pages.Controls = root.Add(new ControlsPage());
-        Button(page, "ResetBindings", 940, 30, 300, 60, ControlActions.English("Reset to Defaults"), controls.ResetToDefaults, QuietColour, 26);
+        Button(page, "ResetBindings", 940, 30, 300, 60, DesktopTexts.Of("Reset to Defaults"), controls.ResetToDefaults, QuietColour, 26);
         foreach (var info in ControlActions.All)
         {
             float y = 110 + (int)info.Action * 46;
@@ -96,8 +98,8 @@ internal sealed class OptionsPagesBuilder
 
         var conflict = controls.Conflict = UiKit.Box(scene, "BindConflict", root, UiPlace.TopLeft(290, 230, 700, 260), new Panel { Color = new Color(0.12f, 0.05f, 0.05f, 0.98f) }).Entity;
         controls.ConflictText = Text(conflict, "BindConflictText", 30, 20, 640, 130, "", 30);
-        Button(conflict, "BindSwap", 110, 170, 220, 64, ControlActions.English("Swap"), controls.ConfirmSwap, UiKit.ButtonColour, 30);
-        Button(conflict, "BindCancel", 370, 170, 220, 64, ControlActions.English("Cancel"), controls.Cancel, QuietColour, 30);
+        Button(conflict, "BindSwap", 110, 170, 220, 64, DesktopTexts.Of("Swap"), controls.ConfirmSwap, UiKit.ButtonColour, 30);
+        Button(conflict, "BindCancel", 370, 170, 220, 64, DesktopTexts.Of("Cancel"), controls.Cancel, QuietColour, 30);
     }
 
     private void BuildMouse()
@@ -107,9 +109,13 @@ internal sealed class OptionsPagesBuilder
         // settings panel's own handlers.
         var sensitivity = new SliderBinding(static () => Sens.sens, static v => SetSensitivity(v), MinSensitivity, MaxSensitivity,
             NumberFormat.OneDecimal, logarithmic: true);
-        SliderRow(page, 130, "Sensitivity", ControlActions.English("Sensitivity"), sensitivity,
+        SliderRow(page, 130, "Sensitivity", DesktopTexts.Of("Sensitivity"), sensitivity,
             nameof(Sens.SensAzalt), () => scene.FindFirst<Sens>()?.SensAzalt(), nameof(Sens.SensArttir), () => scene.FindFirst<Sens>()?.SensArttir());
-        OnOffRow(page, 210, "InvertY", ControlActions.English("Invert Y"), Options.InvertY);
+        OnOffRow(page, 210, "InvertY", DesktopTexts.Of("Invert Y"), Options.InvertY);
+        var buttons = Options.OnScreenButtons;
+        ChoiceRow(page, 290, "OnScreenButtons", DesktopTexts.Of("On-screen Buttons"),
+            [("OnScreenButtonsAuto", "Auto", 0), ("OnScreenButtonsAlways", "Always", 1), ("OnScreenButtonsNever", "Never", 2)], 160,
+            () => buttons.Value, v => buttons.Set(v));
     }
 
     /// <summary>The slider's range; the step buttons may go beyond it upwards (the rules set no ceiling).</summary>
@@ -128,7 +134,7 @@ internal sealed class OptionsPagesBuilder
         var page = Page(OptionsPage.Display);
         var trial = pages.Trial = root.Add(new DisplayTrial());
         var fov = Options.FieldOfView;
-        SliderRow(page, 130, "FieldOfView", ControlActions.English("Field of View"), Binding(fov, static v => NumberFormat.Default((int)v) + "°"),
+        SliderRow(page, 130, "FieldOfView", DesktopTexts.Of("Field of View"), Binding(fov, static v => NumberFormat.Default((int)v) + "°"),
             "FieldOfViewDown", () => fov.Set(fov.Stepped(-1)), "FieldOfViewUp", () => fov.Set(fov.Stepped(1)));
 
         var caps = new List<(string, string, float)>();
@@ -138,21 +144,21 @@ internal sealed class OptionsPagesBuilder
             caps.Add((cap == 0 ? "FrameCapOff" : "FrameCap" + number, cap == 0 ? "Off" : number, cap));
         }
         var frameCap = Options.FrameCap;
-        ChoiceRow(page, 210, "FrameCap", ControlActions.English("Frame Cap"), caps, 120, () => frameCap.Value, v => frameCap.Set(v));
-        OnOffRow(page, 290, "VSync", ControlActions.English("V-Sync"), Options.VSync);
-        ChoiceRow(page, 370, "WindowMode", ControlActions.English("Window Mode"),
+        ChoiceRow(page, 210, "FrameCap", DesktopTexts.Of("Frame Cap"), caps, 120, () => frameCap.Value, v => frameCap.Set(v));
+        OnOffRow(page, 290, "VSync", DesktopTexts.Of("V-Sync"), Options.VSync);
+        ChoiceRow(page, 370, "WindowMode", DesktopTexts.Of("Window Mode"),
             [("WindowModeWindowed", "Windowed", 0), ("WindowModeBorderless", "Borderless", 1), ("WindowModeFullscreen", "Full Screen", 2)], 200,
             () => (float)Display.Of(Host).Mode, v => trial.TryMode((WindowMode)(int)v));
 
-        Caption(page, "WindowSizeCaption", RowCaptionX, 450, 300, RowHeight, ControlActions.English("Window Size"), 28, TextAlignment.Left);
+        Caption(page, "WindowSizeCaption", RowCaptionX, 450, 300, RowHeight, DesktopTexts.Of("Window Size"), 28, TextAlignment.Left);
         Button(page, "WindowSizeDown", ControlX, 450, 60, RowHeight, "-", () => trial.TrySize(-1), QuietColour, 34);
         trial.SizeText = Text(page, "WindowSizeValue", ControlX + 70, 450, 260, RowHeight, "", 28);
         Button(page, "WindowSizeUp", ControlX + 340, 450, 60, RowHeight, "+", () => trial.TrySize(1), QuietColour, 34);
 
         var question = trial.Question = UiKit.Box(scene, "DisplayQuestion", page, UiPlace.TopLeft(240, 540, 800, 150), new Panel { Color = new Color(0.12f, 0.1f, 0.04f, 0.98f) }).Entity;
         trial.CountdownText = Text(question, "DisplayQuestionText", 20, 10, 440, 130, "", 28);
-        Button(question, "KeepDisplay", 480, 20, 140, 110, ControlActions.English("Keep"), trial.Keep, UiKit.ButtonColour, 30);
-        Button(question, "RevertDisplay", 640, 20, 140, 110, ControlActions.English("Revert"), trial.Revert, QuietColour, 30);
+        Button(question, "KeepDisplay", 480, 20, 140, 110, DesktopTexts.Of("Keep"), trial.Keep, UiKit.ButtonColour, 30);
+        Button(question, "RevertDisplay", 640, 20, 140, 110, DesktopTexts.Of("Revert"), trial.Revert, QuietColour, 30);
     }
 
     private GameHost Host => scene.Host;
@@ -162,7 +168,7 @@ internal sealed class OptionsPagesBuilder
     private void BuildAudio(SoundSwitch sound)
     {
         var page = Page(OptionsPage.Audio);
-        Caption(page, "SoundCaption", RowCaptionX, 130, 300, RowHeight, ControlActions.English("Sound"), 28, TextAlignment.Left);
+        Caption(page, "SoundCaption", RowCaptionX, 130, 300, RowHeight, DesktopTexts.Of("Sound"), 28, TextAlignment.Left);
         var button = Button(page, "SoundSwitch", ControlX, 130, 120, RowHeight, "", sound.Flip, QuietColour, 28);
         var on = UiKit.Box(scene, "SoundOn", button.Entity, UiPlace.TopLeft(20, 12, 80, 32), new Color(0.2f, 0.7f, 0.25f), catchesPointer: false).Entity;
         var marks = page.Add(new OptionChoices { Current = () => sound.IsOn() ? 1 : 0 });
@@ -173,11 +179,29 @@ internal sealed class OptionsPagesBuilder
         for (int i = 0; i < volumes.Length; i++)
         {
             var option = volumes[i].Option;
-            SliderRow(page, 230 + i * 80, volumes[i].Id, ControlActions.English(volumes[i].Caption),
+            SliderRow(page, 230 + i * 80, volumes[i].Id, DesktopTexts.Of(volumes[i].Caption),
                 Binding(option, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
                 volumes[i].Id + "Down", () => option.Set(option.Stepped(-1)), volumes[i].Id + "Up", () => option.Set(option.Stepped(1)));
         }
     }
+
+    /// <summary>What lets every player see and hear the game: brightness, sound captions, hit marker shapes and less motion.</summary>
+    private void BuildAccessibility()
+    {
+        var page = Page(OptionsPage.Accessibility);
+        var brightness = Options.Brightness;
+        SliderRow(page, 130, "Brightness", AccessibilityTexts.Brightness, Binding(brightness, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
+            "BrightnessDown", () => brightness.Set(brightness.Stepped(-1)), "BrightnessUp", () => brightness.Set(brightness.Stepped(1)));
+        LocalizedOnOffRow(page, 210, "Captions", AccessibilityTexts.Captions, Options.Captions);
+        LocalizedOnOffRow(page, 290, "HitMarkerShapes", AccessibilityTexts.HitMarkerShapes, Options.HitMarkerShapes);
+        var motion = Options.ReduceMotion;
+        ChoiceRow(page, 370, "ReduceMotion", AccessibilityTexts.ReduceMotion,
+            [("ReduceMotionOff", AccessibilityTexts.Off, 0), ("ReduceMotionReduced", AccessibilityTexts.Reduced, 1), ("ReduceMotionNone", AccessibilityTexts.NoMotion, 2)],
+            230, () => motion.Value, v => motion.Set(v));
+    }
+
+    private void LocalizedOnOffRow(Entity page, float y, string id, LocalizedText caption, OptionSetting option) =>
+        ChoiceRow(page, y, id, caption, [(id + "Off", AccessibilityTexts.Off, 0), (id + "On", AccessibilityTexts.On, 1)], 180, () => option.Value, v => option.Set(v));
 
     /// <summary>
     /// A box far larger than the reference screen behind a page: on a window of another shape than 16:9 the canvas leaves
@@ -206,6 +230,10 @@ internal sealed class OptionsPagesBuilder
         ChoiceRow(page, y, id, caption, [(id + "Off", "Off", 0), (id + "On", "On", 1)], 120, () => option.Value, v => option.Set(v));
 
     private void ChoiceRow(Entity page, float y, string id, LocalizedText caption, List<(string Name, string Text, float Value)> choices,
+        float width, Func<float> current, Action<float> choose) =>
+        ChoiceRow(page, y, id, caption, [.. choices.Select(c => (c.Name, c.Text.Any(char.IsLetter) ? DesktopTexts.Of(c.Text) : DesktopTexts.Symbol(c.Text), c.Value))], width, current, choose);
+
+    private void ChoiceRow(Entity page, float y, string id, LocalizedText caption, List<(string Name, LocalizedText Text, float Value)> choices,
         float width, Func<float> current, Action<float> choose)
     {
         Caption(page, id + "Caption", RowCaptionX, y, 300, RowHeight, caption, 28, TextAlignment.Left);
@@ -213,7 +241,7 @@ internal sealed class OptionsPagesBuilder
         for (int i = 0; i < choices.Count; i++)
         {
             var (name, text, value) = choices[i];
-            var button = Button(page, name, ControlX + i * (width + 12), y, width, RowHeight - 8, ControlActions.English(text), () => choose(value), MenuUi.BackColour, 26);
+            var button = Button(page, name, ControlX + i * (width + 12), y, width, RowHeight - 8, text, () => choose(value), MenuUi.BackColour, 26);
             var mark = UiKit.Box(scene, name + "Mark", button.Entity, UiPlace.TopLeft(0, RowHeight - 6, width, 6), UiKit.GoldColour, catchesPointer: false).Entity;
             marks.Add(mark, value);
         }

@@ -1,4 +1,5 @@
 using Horde.Engine;
+using Microsoft.Win32.SafeHandles;
 
 namespace Horde.Game;
 
@@ -17,19 +18,27 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     private GameHost? attached;
     private bool disposed;
 
-    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, Func<string, bool>? syncFolder)
+    private FilePrefsStore(PrefsFilePaths paths, ILog log, DateTime now, IPrefsDisk disk, Func<SafeFileHandle, (LockAnswer, string)>? lockHandle)
     {
         FilePath = paths.Main;
         // The lock comes first: a game that does not own the folder must not tidy it either.
-        var folderLock = new FolderLock(paths.Lock);
-        bool ownsFolder = folderLock.TryTake() != FolderLockState.HeldByAnother;
+        var folderLock = new FolderLock(paths.Lock, log, lockHandle);
+        folderLock.TryTake();
+        bool ownsFolder = !folderLock.LocksOut;
         var loaded = PrefsFileLoader.Load(paths, log, now, tidy: ownsFolder);
+        List<KeyValuePair<string, PrefValue>> settled = [];
         if (loaded.Image is { } image)
-            foreach (var (key, value) in image.Entries)
+            foreach (var (key, value) in StoredValues.Check(image.Entries, paths.Main, log, out settled))
                 Values[key] = value;
-        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, Notices, syncFolder);
+        writer = new PrefsFileWriter(paths, log, loaded.Image?.Generation ?? 0, loaded.MainIsGood, folderLock, Notices, disk);
         if (!ownsFolder) writer.ReportFailure(folderLock.Problem);
         if (loaded.LostEverything) Notices.Post(PlayerNotice.ProgressDamaged(loaded.PutAside));
+        // What was settled is stored again, so that the next save mends the file.
+        foreach (var (key, value) in settled)
+        {
+            if (value.Kind == PrefKind.Int) setInt(key, value.Bits);
+            else setFloat(key, value.AsFloat);
+        }
         commitOnSceneChange = _ => Commit();
         flushOnQuit = Flush;
     }
@@ -45,10 +54,12 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
     public static FilePrefsStore OpenIn(string folder, ILog log) => OpenIn(folder, log, syncFolder: null);
 
     /// <param name="syncFolder">Replaces the folder sync after each rename (tests watch it).</param>
-    internal static FilePrefsStore OpenIn(string folder, ILog log, Func<string, bool>? syncFolder)
+    /// <param name="lockHandle">Replaces the system's lock on the open lock file (tests answer for a file system without locks).</param>
+    /// <param name="disk">Replaces the file system that saves are written to (tests record every write, flush and rename).</param>
+    internal static FilePrefsStore OpenIn(string folder, ILog log, Func<string, bool>? syncFolder, Func<SafeFileHandle, (LockAnswer, string)>? lockHandle = null, IPrefsDisk? disk = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now, syncFolder);
+        return new FilePrefsStore(new PrefsFilePaths(Path.GetFullPath(folder)), log, DateTime.Now, disk ?? new PhysicalPrefsDisk(syncFolder), lockHandle);
     }
 
     /// <summary>The full path of prefs.dat.</summary>
@@ -78,8 +89,11 @@ public sealed class FilePrefsStore : PrefsStore, IDisposable
         attached = null;
     }
 
-    /// <summary>True when another game holds the data folder: this store reads it but never writes there.</summary>
+    /// <summary>True when another game holds the data folder, or its lock cannot be taken: this store reads it but never writes there.</summary>
     public bool ReadOnly => writer.LockedOut;
+
+    /// <summary>True while the newest write failed (it was logged, and is tried again at the next save).</summary>
+    public bool Failing => writer.Failing;
 
     /// <summary>Hands the current values over unless nothing changed since the last good write (or nothing can be written).</summary>
     protected override void Commit()

@@ -7,7 +7,8 @@ namespace Horde.Game;
 /// Reads the game's links and advertising identifiers from <c>horde.settings.json</c> beside the executable, under a
 /// "Links" section; environment variables such as <c>HORDE_Links__StorePageUrl</c> override the file. A missing or
 /// broken file is logged and contributes nothing, so the links stay empty (and refuse to open) unless the
-/// environment sets them. Read once at start-up, before the first frame.
+/// environment sets them. A file larger than <see cref="MaxFileBytes"/>, or one that is not a plain file (a pipe
+/// would wait forever), is not read at all, and the player is told. Read once at start-up, before the first frame.
 /// </summary>
 public static class LinkSettingsFile
 {
@@ -15,15 +16,21 @@ public static class LinkSettingsFile
     public const string EnvironmentPrefix = "HORDE_";
     public const string Section = "Links";
 
+    /// <summary>Far more than the few lines the game reads; a larger file would hold up the start for no setting.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly string[] Urls = [nameof(LinkSettings.SocialMediaUrl), nameof(LinkSettings.PrivacyPolicyUrl), nameof(LinkSettings.StorePageUrl)];
 
     /// <summary>Reads the settings file beside the executable and the process's environment.</summary>
-    public static LinkSettings ReadBesideExecutable(ILog log) => Read(Path.Combine(AppContext.BaseDirectory, FileName), log);
+    public static LinkSettings ReadBesideExecutable(ILog log, PlayerNotices? notices = null) => Read(Path.Combine(AppContext.BaseDirectory, FileName), log, EnvironmentPrefix, notices);
 
-    /// <summary>Reads <paramref name="path"/>, then the environment variables that start with <paramref name="environmentPrefix"/>.</summary>
-    public static LinkSettings Read(string path, ILog log, string environmentPrefix = EnvironmentPrefix)
+    /// <summary>
+    /// Reads <paramref name="path"/>, then the environment variables that start with <paramref name="environmentPrefix"/>;
+    /// a file that is too large or not a plain file is told to <paramref name="notices"/> as well as to the log.
+    /// </summary>
+    public static LinkSettings Read(string path, ILog log, string environmentPrefix = EnvironmentPrefix, PlayerNotices? notices = null)
     {
-        var fromFile = FileValues(Path.GetFullPath(path), log);
+        var fromFile = FileValues(Path.GetFullPath(path), log, notices);
         var configuration = new ConfigurationBuilder()
             .AddInMemoryCollection(fromFile)
             .AddEnvironmentVariables(environmentPrefix)
@@ -40,11 +47,17 @@ public static class LinkSettingsFile
     }
 
     /// <summary>The file's values as flat configuration keys; none when the file is missing or cannot be read.</summary>
-    private static IEnumerable<KeyValuePair<string, string?>> FileValues(string path, ILog log)
+    private static IEnumerable<KeyValuePair<string, string?>> FileValues(string path, ILog log, PlayerNotices? notices)
     {
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             log.Warn($"No settings file at {path}: the social-media, privacy-policy and store links stay empty unless {EnvironmentPrefix}{Section}__… variables set them.");
+            return [];
+        }
+        if (Problem(path) is { } problem)
+        {
+            log.Warn($"The settings file {path} is not read ({problem}): the game runs with its default settings.");
+            notices?.Post(PlayerNotice.SettingsIgnored($"{path}: {problem}"));
             return [];
         }
         try
@@ -59,6 +72,20 @@ public static class LinkSettingsFile
             log.Warn($"The settings file {path} cannot be read and is ignored, so its links stay empty: {Reason(e)}");
             return [];
         }
+    }
+
+    /// <summary>Why the file at <paramref name="path"/> must not be read, or null when it may (or is missing).</summary>
+    public static string? Problem(string path)
+    {
+        var kind = FolderEntry.Inspect(path);
+        // A link to a plain file is read as that file: the settings may live elsewhere.
+        if (kind == FolderEntryKind.Link && File.Exists(path)) kind = new FileInfo(path).Length > 0 ? FolderEntryKind.File : FolderEntryKind.Empty;
+        if (kind == FolderEntryKind.Missing) return null;
+        if (kind != FolderEntryKind.File) return FolderEntry.Describe(kind, path);
+        long length = new FileInfo(path).Length;
+        return length > MaxFileBytes
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"it holds {length} bytes, more than the {MaxFileBytes / 1024} KB a settings file may")
+            : null;
     }
 
     private static void WarnAboutUrls(IConfigurationSection links, ILog log, string path, string environmentPrefix)

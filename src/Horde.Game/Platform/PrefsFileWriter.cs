@@ -29,11 +29,11 @@ internal sealed class PrefsFileWriter : IDisposable
     private bool mainIsGood;
     private volatile bool failing;
 
-    private readonly Func<string, bool> syncFolder;
+    private readonly IPrefsDisk disk;
     private readonly FolderLock folderLock;
 
-    /// <param name="syncFolder">Makes the rename durable (tests watch it); the platform's folder sync by default.</param>
-    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood, FolderLock folderLock, PlayerNotices notices, Func<string, bool>? syncFolder = null)
+    /// <param name="disk">The file system the files are written to (tests record what reaches it); the real one by default.</param>
+    public PrefsFileWriter(PrefsFilePaths paths, ILog log, ulong generation, bool mainIsGood, FolderLock folderLock, PlayerNotices notices, IPrefsDisk? disk = null)
     {
         this.notices = notices;
         this.paths = paths;
@@ -41,11 +41,11 @@ internal sealed class PrefsFileWriter : IDisposable
         Generation = generation;
         this.mainIsGood = mainIsGood;
         this.folderLock = folderLock;
-        this.syncFolder = syncFolder ?? FolderSync.Flush;
+        this.disk = disk ?? new PhysicalPrefsDisk();
     }
 
     /// <summary>Another game holds the folder: nothing this writer is given will ever reach the disk.</summary>
-    public bool LockedOut => folderLock.State == FolderLockState.HeldByAnother;
+    public bool LockedOut => folderLock.LocksOut;
 
     /// <summary>The generation of the newest file on disk (the loaded one until the first write).</summary>
     public ulong Generation { get; private set; }
@@ -152,26 +152,28 @@ internal sealed class PrefsFileWriter : IDisposable
     {
         lock (writeGate)
         {
-            if (folderLock.TryTake() == FolderLockState.HeldByAnother)
+            folderLock.TryTake();
+            if (folderLock.LocksOut)
             {
                 ReportFailure(folderLock.Problem);
                 return;
             }
             try
             {
-                Directory.CreateDirectory(paths.Folder);
+                disk.CreateFolder(paths.Folder);
                 // A generation at the very top stays there rather than wrap to 0 and look older than the backup.
                 ulong next = Generation == ulong.MaxValue ? ulong.MaxValue : Generation + 1;
                 int length = PrefsFileFormat.Encode(snapshot, next, ref buffer);
-                using (var stream = new FileStream(paths.Temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                using (var file = disk.Create(paths.Temporary))
                 {
-                    stream.Write(buffer, 0, length);
-                    stream.Flush(flushToDisk: true);
+                    file.Write(buffer.AsSpan(0, length));
+                    // The bytes reach the device before the name does: a power cut never finds a main file with nothing in it.
+                    file.Flush(toDevice: true);
                 }
-                if (mainIsGood && File.Exists(paths.Main)) File.Replace(paths.Temporary, paths.Main, paths.Backup, ignoreMetadataErrors: true);
-                else File.Move(paths.Temporary, paths.Main, overwrite: true);
+                if (mainIsGood && disk.Exists(paths.Main)) disk.Replace(paths.Temporary, paths.Main, paths.Backup);
+                else disk.Move(paths.Temporary, paths.Main);
                 // Without this a power cut soon after could bring back the folder as it was before the rename.
-                syncFolder(paths.Folder);
+                disk.SyncFolder(paths.Folder);
                 mainIsGood = true;
                 Generation = next;
                 WriteCount++;
@@ -184,7 +186,21 @@ internal sealed class PrefsFileWriter : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 ReportFailure(e.Message);
+                DeleteTemporary();
             }
+        }
+    }
+
+    /// <summary>A write that failed half-way (a full disk) leaves no temporary file behind, where it can be removed.</summary>
+    private void DeleteTemporary()
+    {
+        try
+        {
+            if (disk.Exists(paths.Temporary)) disk.Delete(paths.Temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next start removes it.
         }
     }
 
@@ -196,6 +212,8 @@ internal sealed class PrefsFileWriter : IDisposable
         log.Warn(LockedOut
             ? $"Preferences will not be saved to {paths.Main}: {why}. The game keeps them in memory until it closes."
             : $"Could not save preferences to {paths.Main}: {why} The game keeps them in memory and tries again at every save.");
-        notices.Post(PlayerNotice.CannotSave(why));
+        notices.Post(folderLock.State == FolderLockState.HeldByAnother ? PlayerNotice.FolderHeld(paths.Folder)
+            : LockedOut ? PlayerNotice.FolderInUse(why)
+            : PlayerNotice.CannotSave(why));
     }
 }

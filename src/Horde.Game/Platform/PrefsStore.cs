@@ -1,3 +1,5 @@
+using Horde.Engine;
+
 namespace Horde.Game;
 
 /// <summary>
@@ -80,5 +82,25 @@ public readonly record struct PrefValue(PrefKind Kind, int Bits)
 /// <summary>A store that lives only in memory: tests, and the fallback when no data folder can be used.</summary>
 public sealed class MemoryPrefsStore : PrefsStore
 {
+    /// <summary>
+    /// A store that starts from the save in <paramref name="folder"/>, if there is one, and never writes anything
+    /// there: the folder is only read (a damaged file is left where it is, the backup read in its place), its lock is
+    /// not taken and nothing is tidied, so a game holding the folder is not disturbed either.
+    /// </summary>
+    public static MemoryPrefsStore StartingFrom(string folder, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return Holding(SaveFolder.Read(folder, log));
+    }
+
+    /// <summary>A store that starts with exactly these entries (a replay's preferences as its run found them).</summary>
+    public static MemoryPrefsStore Holding(IEnumerable<KeyValuePair<string, PrefValue>> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        var store = new MemoryPrefsStore();
+        foreach (var (key, value) in entries) store.Values[key] = value;
+        return store;
+    }
+
     protected override void Commit() { }
 }

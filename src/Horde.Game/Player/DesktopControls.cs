@@ -6,8 +6,14 @@ namespace Horde.Game;
 /// <summary>
 /// Keyboard, mouse and gamepad on top of the on-screen controls, through the player's key bindings: mouse look with
 /// a captured cursor, moving and running, the fire button, and keys that press the on-screen reload, switch,
-/// health-kit and burst controls (which do nothing while those are hidden). Esc always lets the cursor go.
+/// health-kit and burst controls (which do nothing while those are hidden).
 /// </summary>
+/// <remarks>
+/// After the keyboard or mouse, play starts in mouse look: the cursor is captured from the first frame, so the mouse
+/// turns the view and its left button fires. The cursor is free whenever play is not on (paused, the window out of
+/// focus, the level's end or the death screen) and captured again when play resumes; the mouse-look binding (Tab,
+/// the right button) frees and captures it by hand. With a free cursor the look area is dragged as on a touch screen.
+/// </remarks>
 public sealed class DesktopControls : Behaviour
 {
     private Bindings Keys => Bindings.Of(Host);
@@ -31,7 +37,19 @@ public sealed class DesktopControls : Behaviour
     /// </summary>
     public UiElement[] ScreenControls = [];
 
+    /// <summary>The on-screen pause button: while it is hidden (the level's end, the death screen) play is not on.</summary>
+    public Entity? PauseButton;
+
+    /// <summary>The heads-up display's layout, which follows the mouse look at once.</summary>
+    public DesktopHudLayout? Layout;
+
+    /// <summary>Whether the player is in mouse look: the cursor is captured whenever play is on.</summary>
+    public bool MouseLook { get; private set; }
+
     private bool firing;
+
+    /// <summary>Whether a key, the captured mouse's button or the pad's trigger holds the fire button down.</summary>
+    public bool HoldsTrigger => firing;
     private bool controlsCatchPointer = true;
 
     private Display Display => Display.Of(Host);
@@ -39,14 +57,34 @@ public sealed class DesktopControls : Behaviour
     /// <summary>The look speed factor from the sensitivity setting (1 at the setting's first-run value).</summary>
     public static float SensitivityScale => Sens.sens > 0 ? Sens.sens / BaseSensitivity : 1;
 
+    protected override void Start()
+    {
+        MouseLook = GameSession.Of(Host).Devices.Last == PlayDevice.KeyboardMouse;
+        Display.CursorCaptured = MouseLook && PlayIsOn;
+    }
+
+    /// <summary>Whether the level is being played: the clock runs, the window has the focus and the pause button is up.</summary>
+    private bool PlayIsOn => Clock.TimeScale > 0 && Input.HasFocus && (PauseButton is null || PauseButton.IsShown);
+
     protected override void Update()
     {
         var input = Input;
-        bool stopped = Clock.TimeScale == 0;
-        if (stopped || input.WasPressed(Key.Escape)) Display.CursorCaptured = false;
-        else if (Pressed(ControlAction.MouseLook)) Display.CursorCaptured = !Display.CursorCaptured;
+        var devices = GameSession.Of(Host).Devices;
+        devices.Observe(input);
+        if (PlayIsOn)
+        {
+            // A touch on the screen means the player holds it as a touch screen: the look area is theirs.
+            if (devices.Last == PlayDevice.Touch) MouseLook = false;
+            else if (Pressed(ControlAction.MouseLook)) MouseLook = !Display.CursorCaptured;
+            Display.CursorCaptured = MouseLook;
+        }
+        else
+        {
+            Display.CursorCaptured = false;
+        }
         bool captured = Display.CursorCaptured;
         SetControlsCatchPointer(!captured);
+        Layout?.Apply();
 
         if (Controller is not null)
         {

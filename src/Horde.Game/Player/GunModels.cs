@@ -22,31 +22,38 @@ public static class GunModels
     private static readonly Color Glove = new(0.16f, 0.14f, 0.12f);
     private static readonly Color Sleeve = new(0.2f, 0.24f, 0.2f);
 
+    // Each gun is built from its parts: the body and the magazine (and the M4A1's upper, the shotgun's pump) under the
+    // names the colour shop paints; the barrel, the grip, the stock and the sights under names of their own, so that
+    // a colour paints exactly the listed parts and the rest keep their own colours.
     private static readonly ModelPart[] Akm =
     [
         new("Ak47", new(0, 0, 0.05f), new(0.06f, 0.08f, 0.32f), Steel),
-        new("Ak47", new(0, 0.015f, 0.40f), new(0.024f, 0.024f, 0.36f), Black, Barrel: true),
-        new("Ak47", new(0, 0.048f, 0.30f), new(0.02f, 0.02f, 0.22f), Steel, Barrel: true),
         new("Ak47", new(0, 0, 0.28f), new(0.066f, 0.06f, 0.16f), Wood),
-        new("Ak47", new(0, -0.02f, -0.22f), new(0.05f, 0.09f, 0.24f), Wood, 6),
-        new("Ak47", new(0, -0.08f, -0.04f), new(0.04f, 0.1f, 0.05f), Wood, 15),
-        new("Ak47", new(0, 0.055f, 0.56f), new(0.01f, 0.04f, 0.012f), Black),
+        new("Ak47", new(0, 0.048f, 0.30f), new(0.02f, 0.02f, 0.22f), Steel, Barrel: true),
         // The curved magazine: segments turning forward as they go down.
         new("Ak47mermiyeri", new(0, -0.07f, 0.10f), new(0.034f, 0.07f, 0.065f), Steel, -8),
         new("Ak47mermiyeri", new(0, -0.128f, 0.118f), new(0.034f, 0.065f, 0.065f), Steel, -22),
         new("Ak47mermiyeri", new(0, -0.178f, 0.15f), new(0.034f, 0.06f, 0.065f), Steel, -38),
+        new("Ak47namlu", new(0, 0.015f, 0.40f), new(0.024f, 0.024f, 0.36f), Black, Barrel: true),
+        new("Ak47namlu", new(0, 0.015f, 0.585f), new(0.032f, 0.032f, 0.03f), Black, Barrel: true),
+        new("Ak47kabza", new(0, -0.08f, -0.04f), new(0.04f, 0.1f, 0.05f), Wood, 15),
+        new("Ak47dipcik", new(0, -0.02f, -0.22f), new(0.05f, 0.09f, 0.24f), Wood, 6),
+        new("Ak47nisangah", new(0, 0.055f, 0.56f), new(0.01f, 0.04f, 0.012f), Black),
+        new("Ak47nisangah", new(0, 0.05f, 0.14f), new(0.03f, 0.018f, 0.03f), Black),
     ];
 
     private static readonly ModelPart[] M4a1 =
     [
         new("m4a1", new(0, 0, 0.05f), new(0.055f, 0.07f, 0.28f), Black),
-        new("m4a1", new(0, 0.01f, 0.40f), new(0.022f, 0.022f, 0.36f), Black, Barrel: true),
         new("m4a1", new(0, 0.01f, 0.27f), new(0.062f, 0.062f, 0.2f), Steel),
-        new("m4a1", new(0, -0.01f, -0.2f), new(0.05f, 0.075f, 0.2f), Black),
-        new("m4a1", new(0, -0.075f, -0.03f), new(0.036f, 0.09f, 0.045f), Black, 15),
         new("m4a1mermiyeri", new(0, -0.1f, 0.1f), new(0.03f, 0.13f, 0.06f), Steel, -8),
-        new("m4a1ust", new(0, 0.06f, 0.04f), new(0.03f, 0.035f, 0.16f), Black),
-        new("m4a1ust", new(0, 0.06f, 0.34f), new(0.015f, 0.05f, 0.015f), Black),
+        new("m4a1ust", new(0, 0.05f, 0.1f), new(0.05f, 0.03f, 0.3f), Black),
+        new("m4a1namlu", new(0, 0.01f, 0.40f), new(0.022f, 0.022f, 0.36f), Black, Barrel: true),
+        new("m4a1namlu", new(0, 0.01f, 0.585f), new(0.03f, 0.03f, 0.035f), Black, Barrel: true),
+        new("m4a1kabza", new(0, -0.075f, -0.03f), new(0.036f, 0.09f, 0.045f), Black, 15),
+        new("m4a1dipcik", new(0, -0.01f, -0.2f), new(0.05f, 0.075f, 0.2f), Black),
+        new("m4a1nisangah", new(0, 0.085f, 0.34f), new(0.012f, 0.045f, 0.014f), Black),
+        new("m4a1nisangah", new(0, 0.08f, 0.0f), new(0.03f, 0.03f, 0.04f), Black),
     ];
 
     private static readonly ModelPart[] P90 =
@@ -54,18 +61,20 @@ public static class GunModels
         new("p90govde", new(0, 0, 0.08f), new(0.07f, 0.1f, 0.46f), Olive),
         new("p90govde", new(0, -0.06f, 0.16f), new(0.05f, 0.06f, 0.1f), Olive, 10),
         new("p90govde", new(0, -0.05f, -0.1f), new(0.05f, 0.04f, 0.1f), Olive),
-        new("p90govde", new(0, 0.01f, 0.34f), new(0.025f, 0.025f, 0.08f), Black, Barrel: true),
         new("p90mermi", new(0, 0.066f, 0.08f), new(0.058f, 0.028f, 0.34f), Smoke),
+        new("p90namlu", new(0, 0.01f, 0.34f), new(0.025f, 0.025f, 0.08f), Black, Barrel: true),
+        new("p90nisangah", new(0, 0.095f, 0.12f), new(0.03f, 0.03f, 0.06f), Black),
     ];
 
     private static readonly ModelPart[] Shotgun =
     [
         new("shootgun", new(0, 0, 0), new(0.06f, 0.08f, 0.22f), Steel),
-        new("shootgun", new(0, 0.025f, 0.36f), new(0.032f, 0.032f, 0.52f), Black, Barrel: true),
-        new("shootgun", new(0, -0.03f, -0.22f), new(0.05f, 0.09f, 0.25f), Wood, 6),
-        new("shootgun", new(0, -0.075f, -0.06f), new(0.04f, 0.09f, 0.05f), Wood, 15),
         new("shootmermi", new(0, -0.02f, 0.3f), new(0.05f, 0.045f, 0.16f), Wood),
         new("shootmermi", new(0, -0.012f, 0.44f), new(0.026f, 0.026f, 0.3f), Steel, Barrel: true),
+        new("shootnamlu", new(0, 0.025f, 0.36f), new(0.032f, 0.032f, 0.52f), Black, Barrel: true),
+        new("shootkabza", new(0, -0.075f, -0.06f), new(0.04f, 0.09f, 0.05f), Wood, 15),
+        new("shootdipcik", new(0, -0.03f, -0.22f), new(0.05f, 0.09f, 0.25f), Wood, 6),
+        new("shootnisangah", new(0, 0.046f, 0.6f), new(0.012f, 0.012f, 0.012f), Brass),
     ];
 
     private static readonly ModelPart[] Gatling = GatlingParts();
@@ -85,7 +94,6 @@ public static class GunModels
         new("Eller", new(0.005f, -0.085f, -0.05f), new(0.07f, 0.06f, 0.09f), Glove, 15),
         new("Eller", new(0.02f, -0.13f, -0.2f), new(0.085f, 0.085f, 0.24f), Sleeve, 25),
         new("Eller", new(-0.01f, -0.055f, 0.27f), new(0.075f, 0.05f, 0.1f), Glove, -5),
-        new("Eller", new(-0.06f, -0.12f, 0.12f), new(0.08f, 0.08f, 0.28f), Sleeve, 35),
     ];
 
     public static IReadOnlyList<ModelPart> HandParts => Hands;
@@ -100,6 +108,16 @@ public static class GunModels
     };
 
     public static IReadOnlyList<ModelPart> BatParts => Bat;
+
+    /// <summary>Where the shot leaves a gun: the tip of its barrel, in the gun's own space.</summary>
+    public static Vector3 MuzzleOf(Gun gun) => gun.Id switch
+    {
+        Guns.AkmId => new(0, 0.015f, 0.61f),
+        Guns.M4a1Id => new(0, 0.01f, 0.61f),
+        Guns.P90Id => new(0, 0.01f, 0.39f),
+        Guns.ShotgunId => new(0, 0.025f, 0.63f),
+        _ => new(0, 0, 0.68f),
+    };
 
     /// <summary>
     /// Builds the parts under <paramref name="model"/>, one child per group, each part with its own renderer, drawn as
@@ -135,15 +153,16 @@ public static class GunModels
             new("gatling", new(0, 0, 0.02f), new(0.11f, 0.11f, 0.18f), Steel),
             new("gatling", new(0, 0, 0.2f), new(0.11f, 0.11f, 0.03f), Black, Barrel: true),
             new("gatling", new(0, 0, 0.55f), new(0.12f, 0.12f, 0.03f), Black, Barrel: true),
-            new("gatling", new(0, 0.075f, -0.01f), new(0.025f, 0.04f, 0.12f), Black),
             new("gatlingmermi", new(0.085f, -0.06f, 0), new(0.06f, 0.1f, 0.12f), Olive),
             new("gatlingmermi", new(0.05f, -0.02f, 0.05f), new(0.035f, 0.02f, 0.08f), Brass),
+            new("gatlingkabza", new(0, 0.075f, -0.01f), new(0.025f, 0.04f, 0.12f), Black),
+            new("gatlingkabza", new(0, -0.08f, -0.05f), new(0.04f, 0.09f, 0.05f), Black, 15),
         };
         const int barrels = 6;
         for (int i = 0; i < barrels; i++)
         {
             float a = i * MathF.Tau / barrels;
-            parts.Add(new("gatling", new(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0.42f), new(0.02f, 0.02f, 0.5f), Black, Barrel: true));
+            parts.Add(new("gatlingnamlu", new(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0.42f), new(0.02f, 0.02f, 0.5f), Black, Barrel: true));
         }
         return [.. parts];
     }

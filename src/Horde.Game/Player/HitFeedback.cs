@@ -17,7 +17,13 @@ public sealed class HitFeedback : Behaviour
     {
         Marker?.Flash(outcome);
         var tick = bat ? SoundBank.BatHit : outcome.HasFlag(HitOutcome.Head) ? SoundBank.HeadTick : SoundBank.HitTick;
-        Source?.PlayOneShot(SoundBank.Clip(tick), 0.7f);
+        // The tick sounds from the enemy struck, but stays clear at any range: it is the player's answer to the shot.
+        if (Source is not null && RenderWorld.Of(Scene).MainCamera is { } ears)
+        {
+            var at = ears.Transform;
+            float gain = Spatial.Gain(Vector3.Distance(at.Position, enemy.Transform.Position));
+            Source.PlayOneShot(SoundBank.Clip(tick), 0.7f * (0.5f + 0.5f * gain), Spatial.Pan(at.Position, at.Right, enemy.Transform.Position));
+        }
         if (outcome.HasFlag(HitOutcome.Kill))
         {
             Source?.PlayOneShot(SoundBank.Clip(SoundBank.Coin), 0.6f);

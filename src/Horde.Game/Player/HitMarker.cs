@@ -6,9 +6,13 @@ namespace Horde.Game;
 [Flags]
 public enum HitOutcome { Miss = 0, Hit = 1, Head = 2, Kill = 4 }
 
+/// <summary>The marks a hit draws when shapes tell the kinds apart: four corners, the corners and four ticks, or a cross.</summary>
+public enum HitMarkShape { Corners, Ring, Cross }
+
 /// <summary>
 /// A small mark around the crosshair, shown for a moment whenever a shot damages an enemy: white for a hit, larger
-/// and bright yellow for a head shot, red for a kill.
+/// and bright yellow for a head shot, red for a kill. With the player's hit marker shapes on, the kinds differ in
+/// shape too: four corners for a hit, the corners closed by four ticks into a ring for a head shot, a cross for a kill.
 /// </summary>
 public sealed class HitMarker : Behaviour
 {
@@ -25,12 +29,21 @@ public sealed class HitMarker : Behaviour
     /// <summary>The mark's corners, painted for the kind of hit.</summary>
     public Image[] Corners = [];
 
+    /// <summary>The ticks between the corners that close a head shot's ring.</summary>
+    public Image[] Ticks = [];
+
+    /// <summary>The pieces of a kill's cross, along the mark's two diagonals.</summary>
+    public Image[] Cross = [];
+
     private float left;
 
     public bool IsShowing => left > 0;
 
     /// <summary>The colour of the mark shown now (or last).</summary>
     public Color Colour { get; private set; } = HitColour;
+
+    /// <summary>The shape of the mark shown now (or last).</summary>
+    public HitMarkShape Shape { get; private set; }
 
     public void Flash() => Flash(HitOutcome.Hit);
 
@@ -39,7 +52,11 @@ public sealed class HitMarker : Behaviour
         bool kill = outcome.HasFlag(HitOutcome.Kill), head = outcome.HasFlag(HitOutcome.Head);
         Colour = kill ? KillColour : head ? HeadColour : HitColour;
         left = kill ? KillShowSeconds : ShowSeconds;
-        foreach (var corner in Corners) corner.Color = Colour;
+        bool shapes = GameOptions.Of(Host).HitMarkerShapes.IsOn;
+        Shape = !shapes ? HitMarkShape.Corners : kill ? HitMarkShape.Cross : head ? HitMarkShape.Ring : HitMarkShape.Corners;
+        foreach (var corner in Corners) corner.Color = Shape == HitMarkShape.Cross ? Color.Clear : Colour;
+        foreach (var tick in Ticks) tick.Color = Shape == HitMarkShape.Ring ? Colour : Color.Clear;
+        foreach (var piece in Cross) piece.Color = Shape == HitMarkShape.Cross ? Colour : Color.Clear;
         if (Entity.Get<UiElement>() is { } element)
         {
             float size = head || kill ? 52 : 40;

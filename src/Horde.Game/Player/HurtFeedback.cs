@@ -4,8 +4,8 @@ using Horde.Engine;
 namespace Horde.Game;
 
 /// <summary>
-/// What a bite feels like: a red flash at the screen's edges (stronger as health falls), a small kick of the view
-/// toward the attacker and a hurt sound; below <see cref="LowHealth"/> the red stays faintly and a heartbeat plays.
+/// What a bite feels like: a red flash at the screen's edges (stronger as health falls), a red arc pointing toward
+/// the attacker, a small kick of the view toward it and a hurt sound from its side; below <see cref="LowHealth"/> the red stays faintly and a heartbeat plays.
 /// The death's own red overlay is left to the health component.
 /// </summary>
 public sealed class HurtFeedback : Behaviour
@@ -18,6 +18,9 @@ public sealed class HurtFeedback : Behaviour
 
     /// <summary>The red glow over the screen's edges.</summary>
     public EdgeGlow? Vignette;
+
+    /// <summary>The arc that points toward the biter.</summary>
+    public BiteArc? Arc;
 
     /// <summary>The camera holder that the kick turns (the shot shake moves it; the kick only turns it).</summary>
     public Transform? Kamera;
@@ -35,8 +38,8 @@ public sealed class HurtFeedback : Behaviour
     /// <summary>How strongly the vignette shows now, 0 to 1.</summary>
     public float Strength { get; private set; }
 
-    /// <summary>The kick's turn of the view now, in degrees (x: yaw, y: pitch).</summary>
-    public Vector2 KickNow => kickAim * KickShare;
+    /// <summary>The kick's turn of the view now, in degrees (x: yaw, y: pitch), scaled by the player's motion setting.</summary>
+    public Vector2 KickNow => kickAim * KickShare * GameOptions.Of(Host).MotionScale;
 
     private float KickShare => kick <= 0 ? 0 : MathF.Sin(MathF.PI * kick / KickSeconds);
 
@@ -46,7 +49,11 @@ public sealed class HurtFeedback : Behaviour
         flash = FlashSeconds;
         kick = KickSeconds;
         kickAim = AimToward(from);
-        if (Source is not null) Source.PlayOneShot(SoundBank.Clip(SoundBank.Hurt), 0.8f);
+        // Heard and shown from the biter's side.
+        float pan = View is null ? 0 : Spatial.Side(View.Position, View.Right, from);
+        Source?.PlayOneShot(SoundBank.Clip(SoundBank.Bite), 0.7f, pan);
+        Source?.PlayOneShot(SoundBank.Clip(SoundBank.Hurt), 0.8f, pan);
+        if (View is not null) Arc?.Point(BiteArc.AngleToward(View, from));
     }
 
     protected override void Start()
@@ -54,6 +61,7 @@ public sealed class HurtFeedback : Behaviour
         if (Vignette is not null) Vignette.Color = Vignette.Color.WithAlpha(0);
         // Made now, with the level, rather than in the middle of the fight at the first bite.
         SoundBank.Clip(SoundBank.Hurt);
+        SoundBank.Clip(SoundBank.Bite);
         SoundBank.Clip(SoundBank.Heartbeat);
     }
 

@@ -12,13 +12,26 @@ public static class PlayerClips
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathX.Deg2Rad) * Pitch(pitch);
 
     /// <summary>The gun kicks back and up and settles within one shot interval.</summary>
-    public static AnimationClip Recoil() => new AnimationClip(ates.RecoilClip)
-        .Position("", 0, Vector3.Zero)
-        .Position("", 0.03f, new Vector3(0, 0.01f, -0.05f), Ease.Out)
-        .Position("", 0.11f, Vector3.Zero, Ease.InOut)
-        .Rotation("", 0, Quaternion.Identity)
-        .Rotation("", 0.03f, Pitch(-5), Ease.Out)
-        .Rotation("", 0.11f, Quaternion.Identity, Ease.InOut);
+    public static AnimationClip Recoil() => Recoil(GunFamily.Rifle);
+
+    /// <summary>A family's kick: how far back and up the gun goes, and how quickly it settles.</summary>
+    public static AnimationClip Recoil(GunFamily family)
+    {
+        var (back, up, degrees, peak, settle) = family switch
+        {
+            GunFamily.Shotgun => (0.11f, 0.025f, -12f, 0.04f, 0.26f),
+            GunFamily.Smg => (0.03f, 0.006f, -3f, 0.025f, 0.09f),
+            GunFamily.Rifle => (0.05f, 0.01f, -5f, 0.03f, 0.11f),
+            _ => (0.015f, 0.003f, -1.2f, 0.02f, 0.06f),
+        };
+        return new AnimationClip(ates.RecoilClipOf(family))
+            .Position("", 0, Vector3.Zero)
+            .Position("", peak, new Vector3(0, up, -back), Ease.Out)
+            .Position("", settle, Vector3.Zero, Ease.InOut)
+            .Rotation("", 0, Quaternion.Identity)
+            .Rotation("", peak, Pitch(degrees), Ease.Out)
+            .Rotation("", settle, Quaternion.Identity, Ease.InOut);
+    }
 
     /// <summary>The bat is raised to the right and swept across the view.</summary>
     public static AnimationClip Swing() => new AnimationClip(ates.SwingClip)

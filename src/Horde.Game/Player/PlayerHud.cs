@@ -56,6 +56,10 @@ public sealed class PlayerHud
 
     public EdgeGlow Vignette { get; private set; } = null!;
 
+    public BiteArc BiteArc { get; private set; } = null!;
+
+    public SoundCaptions Captions { get; private set; } = null!;
+
     /// <summary>The controls played with a finger or the free mouse: the look area and the buttons of play.</summary>
     public UiElement[] ScreenControls =>
     [
@@ -104,6 +108,18 @@ public sealed class PlayerHud
         var glow = Root.CreateChild("HurtVignette");
         glow.Add(new UiElement { TakesPointerInput = false }).Stretch();
         Vignette = glow.Add(new EdgeGlow { Color = new Color(0.75f, 0.02f, 0.02f, 0), Reach = 0.32f });
+
+        var arc = Root.CreateChild("IsirmaYonu");
+        arc.Add(new UiElement { TakesPointerInput = false }).Stretch();
+        var segments = new Image[15];
+        for (int i = 0; i < segments.Length; i++)
+            segments[i] = UiKit.Box(Scene, "Parca", arc, new UiPlace(Centre, Vector2.Zero, new(24, 24)), BiteArc.Red.WithAlpha(0), catchesPointer: false);
+        BiteArc = arc.Add(new BiteArc { Segments = segments });
+
+        var captions = UiKit.Text(Scene, "SesAltyazi", Root, new UiPlace(new(0.5f, 1), new(0, -24), new(640, 120), new Vector2(0.5f, 1)), "",
+            new TextStyle(26, CatchesPointer: false));
+        captions.VerticalAlignment = VerticalAlignment.Bottom;
+        Captions = Root.Add(new SoundCaptions { Text = captions });
     }
 
     private void BuildFireControls(PlayerRig rig, WeaponParts weapons)
@@ -127,6 +143,7 @@ public sealed class PlayerHud
             fpsCam = rig.Camera,
             muzzleFlash = weapons.MuzzleFlash,
             muzzleFlash2 = weapons.MuzzleFlash2,
+            Flare = weapons.Flare,
             impactEffect = rig.ImpactEffect,
             mermi = Mermi,
             mermiresim = icon,
@@ -167,7 +184,19 @@ public sealed class PlayerHud
         ReadOnlySpan<Vector2> at = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
         for (int i = 0; i < at.Length; i++)
             corners[i] = UiKit.Box(Scene, "Kose", mark, new UiPlace(at[i], Vector2.Zero, new(9, 9)), Color.White, catchesPointer: false);
-        return holder.Add(new HitMarker { Mark = mark, Corners = corners });
+        // The ring's ticks midway along the sides, and the cross along the diagonals, clear until a shape needs them.
+        var ticks = new Image[4];
+        ReadOnlySpan<(Vector2 At, Vector2 Size)> sides = [(new(0.5f, 0), new(12, 5)), (new(0.5f, 1), new(12, 5)), (new(0, 0.5f), new(5, 12)), (new(1, 0.5f), new(5, 12))];
+        for (int i = 0; i < sides.Length; i++)
+            ticks[i] = UiKit.Box(Scene, "Cizik", mark, new UiPlace(sides[i].At, Vector2.Zero, sides[i].Size), Color.Clear, catchesPointer: false);
+        var cross = new Image[8];
+        for (int i = 0; i < cross.Length; i++)
+        {
+            float t = 0.08f + 0.84f * (i % 4) / 3;
+            var along = new Vector2(t, i < 4 ? t : 1 - t);
+            cross[i] = UiKit.Box(Scene, "Carpi", mark, new UiPlace(along, Vector2.Zero, new(8, 8)), Color.Clear, catchesPointer: false);
+        }
+        return holder.Add(new HitMarker { Mark = mark, Corners = corners, Ticks = ticks, Cross = cross });
     }
 
     /// <summary>The hit marker's companions: the ticks and the "+1" of a kill's gold beside the crosshair.</summary>
@@ -237,7 +266,7 @@ public sealed class PlayerHud
         UiKit.Box(Scene, "Arti", button.Entity, new UiPlace(Centre, new(0, -8), new(50, 14)), new Color(0.9f, 0.15f, 0.15f), catchesPointer: false);
         UiKit.Box(Scene, "Arti2", button.Entity, new UiPlace(Centre, new(0, -8), new(14, 50)), new Color(0.9f, 0.15f, 0.15f), catchesPointer: false);
         var count = UiKit.Text(Scene, "CanYazma", button.Entity, new UiPlace(new(0.5f, 1), new(0, -4), new(100, 30), new Vector2(0.5f, 1)), "", new TextStyle(26));
-        HealthKit = Root.Add(new cantiklama { CanYazma = count });
+        HealthKit = Root.Add(new cantiklama { CanYazma = count, Source = button.Entity.Add(new AudioSource()) });
         HealthKitButton = button.Entity.Add(new Button()).OnClick(nameof(cantiklama.CanTiklama), HealthKit.CanTiklama);
     }
 

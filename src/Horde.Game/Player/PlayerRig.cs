@@ -72,6 +72,7 @@ public sealed class PlayerRig
         rig.Hurt = oyuncu.Add(new HurtFeedback
         {
             Vignette = rig.Hud.Vignette,
+            Arc = rig.Hud.BiteArc,
             Kamera = rig.Kamera.Transform,
             View = rig.Camera.Transform,
             Source = oyuncu.Add(new AudioSource()),
@@ -105,17 +106,21 @@ public sealed class PlayerRig
         hands.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -6 * MathX.Deg2Rad);
         Sway = hands.Add(new ViewModelSway());
         var recoil = hands.CreateChild("silahtepmesi");
-        var recoilAnimation = recoil.Add(new Animation()).Add(PlayerClips.Recoil());
+        var recoilAnimation = recoil.Add(new Animation());
+        foreach (var family in Enum.GetValues<GunFamily>()) recoilAnimation.Add(PlayerClips.Recoil(family));
 
+        var flares = new Entity?[Guns.All.Count + 1];
         foreach (var gun in Guns.All)
         {
             var holder = recoil.CreateChild(gun.Holder);
             var model = holder.CreateChild(gun.Model);
             GunModels.Build(model, GunModels.For(gun));
             GunModels.Build(model, GunModels.HandParts);
+            flares[gun.Id] = MuzzleFlare.Build(model, gun);
             Holders[gun.Id] = holder;
             Models[gun.Id] = model;
         }
+        var flare = recoil.Add(new MuzzleFlare { Flares = flares });
 
         Levye = recoil.CreateChild("Levye");
         var bat = Levye.CreateChild("sopa");
@@ -128,7 +133,7 @@ public sealed class PlayerRig
         muzzle.Transform.LocalPosition = new Vector3(0, 0.015f, 0.62f);
         var flash = muzzle.CreateChild("muzzleFlash").Add(Effects.MuzzleFlash());
         var flash2 = muzzle.CreateChild("muzzleFlash2").Add(Effects.MuzzleSmoke());
-        return new WeaponParts(recoilAnimation, swing, flash, flash2);
+        return new WeaponParts(recoilAnimation, swing, flash, flash2, flare);
     }
 
     /// <summary>The look and the devices feed the controller before it moves, all in the same frame.</summary>
@@ -136,7 +141,7 @@ public sealed class PlayerRig
     {
         var controller = new FirstPersonController { Head = Head.Transform };
         Look = Oyuncu.Add(new MyScript { TouchField = Hud.TouchField });
-        Oyuncu.Add(new DesktopControls
+        var controls = Oyuncu.Add(new DesktopControls
         {
             Controller = controller,
             Weapon = Hud.Weapon,
@@ -146,16 +151,35 @@ public sealed class PlayerRig
             BurstToggle = Hud.BurstToggle,
             ScreenControls = Hud.ScreenControls,
         });
+        if (Hud.Root.TryGet<MouseLookHint>(out var hint)) hint.Controls = controls;
+        AddDesktopLayout(controls);
         Controller = Oyuncu.Add(controller);
         Sway.Controller = controller;
-        AddSenses();
+        AddSenses(controls);
         Oyuncu.Add(new Footsteps { Controller = controller, Source = Oyuncu.Add(new AudioSource()) });
     }
 
-    /// <summary>What wanderers perceive of the player: its perception sphere (also its body for their line of sight) and its shots.</summary>
-    private void AddSenses()
+    /// <summary>The strip along the bottom edge that the touch buttons give way to with the mouse captured or a pad.</summary>
+    private void AddDesktopLayout(DesktopControls controls)
     {
-        var senses = new PlayerExample();
+        var layout = controls.Layout = Hud.Root.Add(new DesktopHudLayout { Controls = controls });
+        float h = DesktopHudLayout.StripHeight;
+        if (Hud.Arkalar.Find("Atesyardimyeri") is { } glow) layout.Move(glow, -260, new Vector2(220, h + 12));
+        // The fire button is a wide box: the rounds on its left, its caption on its right.
+        layout.Move(Hud.AtesButon, -260, new Vector2(200, h));
+        layout.MoveWithin(Hud.Mermi.Entity, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(96, 56));
+        if (Hud.AtesButon.Find("Fire") is { } caption) layout.MoveWithin(caption, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(76, 36));
+        layout.Move(Hud.Mermibar, -145, new Vector2(6, 40));
+        layout.Move(Hud.ReloadButton.Entity, -95, new Vector2(80, h));
+        layout.Move(Hud.SwitchButton.Entity, 15, new Vector2(120, h));
+        layout.Move(Hud.HealthKitButton.Entity, 125, new Vector2(80, h));
+        layout.Move(Hud.BurstToggle.Entity, 205, new Vector2(64, h));
+    }
+
+    /// <summary>What wanderers perceive of the player: its perception sphere (also its body for their line of sight) and its shots.</summary>
+    private void AddSenses(DesktopControls controls)
+    {
+        var senses = new PlayerExample { Gun = Hud.Weapon, Devices = controls };
         Oyuncu.Add(new AudioSource());
         Oyuncu.Add(new SphereCollider { IsTrigger = true, Centre = new Vector3(0, 0.9f, 0), Radius = senses.walkEnemyPerceptionRadius });
         Oyuncu.Add(senses);
@@ -163,7 +187,7 @@ public sealed class PlayerRig
 }
 
 /// <summary>What the weapon needs from the view-model rig.</summary>
-public sealed record WeaponParts(Animation Recoil, Animation Swing, ParticleEmitter MuzzleFlash, ParticleEmitter MuzzleFlash2);
+public sealed record WeaponParts(Animation Recoil, Animation Swing, ParticleEmitter MuzzleFlash, ParticleEmitter MuzzleFlash2, MuzzleFlare Flare);
 
 /// <summary>The player's particle effects.</summary>
 public static class Effects

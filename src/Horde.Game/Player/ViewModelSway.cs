@@ -5,7 +5,8 @@ namespace Horde.Game;
 
 /// <summary>
 /// Moves the held gun about its rest place: a bob in step with walking (quicker and wider when running) and a
-/// lag behind the turning view, both easing back when the player stands still.
+/// lag behind the turning view, both easing back when the player stands still, and both scaled by the player's
+/// motion setting.
 /// </summary>
 public sealed class ViewModelSway : Behaviour
 {
@@ -56,7 +57,7 @@ public sealed class ViewModelSway : Behaviour
         lag -= lag * MathX.Clamp01(Settle * dt);
 
         var bob = new Vector3(MathF.Sin(phase) * BobSide, -MathF.Abs(MathF.Cos(phase)) * BobUp, 0) * amount;
-        Transform.LocalPosition = rest + bob + new Vector3(lag.X, lag.Y, 0);
+        Transform.LocalPosition = rest + (bob + new Vector3(lag.X, lag.Y, 0)) * GameOptions.Of(Host).MotionScale;
     }
 
     /// <summary>The turn between two headings in degrees, the short way round.</summary>

@@ -7,9 +7,15 @@ namespace Horde.Game;
 public sealed partial class ates
 {
     public const string RecoilClip = "tepme";
+
+    /// <summary>The recoil clip of a gun family: the rifles' kick, the SMG's light one, the shotgun's heavy shove, the Gatling's buzz.</summary>
+    public static string RecoilClipOf(GunFamily family) => family == GunFamily.Rifle ? RecoilClip : RecoilClip + "-" + family.ToString().ToLowerInvariant();
     public const string SwingClip = "sopa";
     public const float ShakeDuration = 0.1f;
     public const float ShakeMagnitude = 0.02f;
+
+    /// <summary>Raised for every round the gun fires (not for the bat's swings).</summary>
+    public event Action? ShotFired;
 
     private int shakesRunning;
     private Vector3 shakeRest;
@@ -20,7 +26,8 @@ public sealed partial class ates
         if (mermisayisi >= 1 && DalgaKaydet.zombioldurme > 0 && Can.karaktercan >= 1)
         {
             if (silah is not null) audioSource?.PlayOneShot(silah);
-            StartCoroutine(Shake(ShakeDuration, ShakeMagnitude));
+            float motion = GameOptions.Of(Host).MotionScale;
+            if (motion > 0) StartCoroutine(Shake(ShakeDuration, ShakeMagnitude * motion));
         }
 
         var gun = Equipped;
@@ -31,11 +38,13 @@ public sealed partial class ates
 
         if (!Degisme.Silahdegisimi && mermisayisi >= 1)
         {
-            silahtepmesi?.Restart(RecoilClip);
+            if (GameOptions.Of(Host).MotionScale > 0) silahtepmesi?.Restart(RecoilClipOf(gun.Family));
             mermisayisi -= 1;
             muzzleFlash?.Play();
             muzzleFlash2?.Play();
+            Flare?.Fire(gun);
             Shoot();
+            ShotFired?.Invoke();
         }
 
         if (Degisme.Silahdegisimi)

@@ -26,8 +26,11 @@ public sealed partial class ates
     {
         PlayHandling(SoundBank.DryClick);
         emptyHintLeft = EmptyHintSeconds;
+        if (EmptyHint?.Get<Label>() is { } words) words.Text = DesktopTexts.Format(EmptyWord, dilsistem.dil);
         EmptyHint?.Show();
     }
+
+    private static readonly LocalizedText EmptyWord = DesktopTexts.Of("Empty");
 
     /// <summary>The magazine out as a reload starts, back in as it ends; and the hint's countdown.</summary>
     private void UpdateHandling(float dt, bool reloading)

@@ -29,6 +29,9 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
     public float range2 = 3.5f;
     public Camera? fpsCam;
     public ParticleEmitter? muzzleFlash;
+
+    /// <summary>The flash of light at the muzzle of the gun in hand.</summary>
+    public MuzzleFlare? Flare;
     public ParticleEmitter? muzzleFlash2;
     public Template? impactEffect;
     public Label? mermi;

@@ -7,6 +7,8 @@ public sealed class cantiklama : Behaviour
 {
     public Label? CanYazma;
 
+    public AudioSource? Source;
+
     protected override void Start()
     {
         canbaskayit.Yuklecank();
@@ -20,6 +22,7 @@ public sealed class cantiklama : Behaviour
             canbaskayit.cank -= 1;
             Can.karaktercan += Can.FullHealth;
             canbaskayit.Kaydetcank();
+            Source?.PlayOneShot(SoundBank.Clip(SoundBank.KitUsed), 0.8f);
         }
         ShowKits();
     }

@@ -26,6 +26,12 @@ internal sealed class EnemyTemplates
     /// <summary>Sleeves, cap peaks and crab legs are not drawn past this many metres.</summary>
     private const float TrimDistance = 35;
 
+    /// <summary>
+    /// Past this many metres an enemy is drawn as a figure of a few plain boxes, about as many as the parts of a
+    /// simple figure: the legs as one, no hips, sleeves or cap peak; the crab as its shell, claws and head.
+    /// </summary>
+    public const float FarFigureDistance = 25;
+
     private readonly Entity player;
     private readonly Material eye = new("ZombieEye", EnemyLooks.Eye);
     private readonly Material gold = new("Gold", EnemyLooks.Gold);
@@ -64,7 +70,7 @@ internal sealed class EnemyTemplates
         root.Tag = ZombieTag;
         root.Layer = GameLayers.Enemies;
         // Standing, biting with the arms out, or lying at full length after the fall, with the coin rising over it.
-        root.Add(new RenderGroup { Centre = new Vector3(0, -1 + h, 0), Radius = 2.5f * h + 0.5f });
+        var group = root.Add(new RenderGroup { Centre = new Vector3(0, -1 + h, 0), Radius = 2.5f * h + 0.5f, FarDistance = FarFigureDistance });
 
         var model = scene.CreateEntity(Model, root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
@@ -75,10 +81,12 @@ internal sealed class EnemyTemplates
         if (look.Clothing != Clothing.Coat)
         {
             Part(pose, "Body", Mesh.Box, m.Shirt, new(0, 1.2f, 0), new(0.55f, 0.62f, 0.3f));
-            Part(pose, "Hips", Mesh.Box, m.Trousers, new(0, 0.88f, 0), new(0.5f, 0.16f, 0.28f));
+            Near(Part(pose, "Hips", Mesh.Box, m.Trousers, new(0, 0.88f, 0), new(0.5f, 0.16f, 0.28f)));
         }
-        Limb(pose, "LegLeft", m.Trousers, new(-0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f));
-        Limb(pose, "LegRight", m.Trousers, new(0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f));
+        Limb(pose, "LegLeft", m.Trousers, new(-0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f), near: true);
+        Limb(pose, "LegRight", m.Trousers, new(0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f), near: true);
+        // Far off, both legs as one box standing still under the body.
+        group.AddFarPart(pose, new(0, 0.43f, 0), new(0.46f, 0.86f, 0.22f), look.Trousers);
         Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
         Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
         var head = Part(pose, "Kafa", Mesh.Box, m.Skin, new(0, 1.72f, 0.02f), new(0.3f, 0.32f, 0.3f));
@@ -110,13 +118,15 @@ internal sealed class EnemyTemplates
         var scene = root.Scene;
         root.Tag = CrabTag;
         root.Layer = GameLayers.Enemies;
-        root.Add(new RenderGroup { Centre = new Vector3(0, -0.5f, 0), Radius = 2 });
+        var group = root.Add(new RenderGroup { Centre = new Vector3(0, -0.5f, 0), Radius = 2, FarDistance = FarFigureDistance });
         var model = scene.CreateEntity(Model, root);
         model.Transform.LocalPosition = new Vector3(0, -1, 0);
         var pose = scene.CreateEntity(EnemyClips.Pose, model);
 
-        Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f), farMesh: Mesh.SmallSphere);
-        Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f));
+        Near(Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f), farMesh: Mesh.SmallSphere));
+        Near(Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f)));
+        // Far off, the round shell as a box of about the same outline, the belly under it unseen.
+        group.AddFarPart(pose, new(0, 0.43f, 0), new(0.86f, 0.36f, 0.7f), EnemyLooks.CrabShell);
         for (int i = 0; i < EnemyClips.CrabLegs.Length; i++)
         {
             float side = i < 3 ? -1 : 1;
@@ -124,15 +134,17 @@ internal sealed class EnemyTemplates
             var leg = scene.CreateEntity(EnemyClips.CrabLegs[i], pose);
             leg.Transform.LocalPosition = new Vector3(side * 0.42f, 0.4f, z);
             leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 30 * MathX.Deg2Rad);
-            Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f), TrimDistance);
+            Near(Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f), TrimDistance));
         }
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? -1 : 1;
             var claw = scene.CreateEntity(i == 0 ? "KiskacSol" : "KiskacSag", pose);
             claw.Transform.LocalPosition = new Vector3(side * 0.32f, 0.45f, 0.38f);
-            Part(claw, "Arm", Mesh.Box, shell, new(0, 0, 0.18f), new(0.1f, 0.1f, 0.36f));
-            Part(claw, "Pincer", Mesh.Box, shell, new(0, 0.05f, 0.42f), new(0.22f, 0.2f, 0.22f));
+            Near(Part(claw, "Arm", Mesh.Box, shell, new(0, 0, 0.18f), new(0.1f, 0.1f, 0.36f)));
+            Near(Part(claw, "Pincer", Mesh.Box, shell, new(0, 0.05f, 0.42f), new(0.22f, 0.2f, 0.22f)));
+            // Far off, arm and pincer as one box that still snaps with the claw.
+            group.AddFarPart(claw, new(0, 0.03f, 0.27f), new(0.16f, 0.16f, 0.54f), EnemyLooks.CrabShell);
         }
         // The head juts out of the shell at the front and rises above the body's box, so a shot can meet it
         // first from ahead and from above, as a zombie's head above its body.
@@ -166,13 +178,24 @@ internal sealed class EnemyTemplates
         return e;
     }
 
-    /// <summary>A limb hanging from its joint at <paramref name="joint"/>, so that turning the joint swings it.</summary>
-    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null)
+    /// <summary>Marks a part as near detail: past <see cref="FarFigureDistance"/> its group's far parts stand in for it.</summary>
+    private static Entity Near(Entity part)
+    {
+        part.Require<MeshRenderer>().NearDetail = true;
+        return part;
+    }
+
+    /// <summary>
+    /// A limb hanging from its joint at <paramref name="joint"/>, so that turning the joint swings it; a
+    /// <paramref name="near"/> limb is left to its group's far parts past <see cref="FarFigureDistance"/>.
+    /// </summary>
+    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null, bool near = false)
     {
         var limb = parent.Scene.CreateEntity(name, parent);
         limb.Transform.LocalPosition = joint;
-        Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size);
-        if (sleeve is not null) Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f), TrimDistance);
+        var mesh = Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size);
+        if (near) Near(mesh);
+        if (sleeve is not null) Near(Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f), TrimDistance));
     }
 
     private static void Wear(Entity pose, Clothing clothing, ZombieMaterials m)
@@ -181,7 +204,7 @@ internal sealed class EnemyTemplates
         {
             case Clothing.Cap:
                 Part(pose, "Cap", Mesh.Box, m.Clothing, new(0, 1.92f, 0.03f), new(0.34f, 0.1f, 0.34f));
-                Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), TrimDistance);
+                Near(Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), TrimDistance));
                 break;
             case Clothing.HardHat:
                 Part(pose, "HardHat", Mesh.SmallSphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f));

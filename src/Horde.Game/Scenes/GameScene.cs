@@ -56,6 +56,8 @@ public static class GameScene
         var pause = PauseMenuBuilder.Build(scene, canvas, director.ustmenuler, director.canbasmenu);
         var options = OptionsPagesBuilder.Build(scene, canvas, GameSound);
         PauseMenuBuilder.AddOptions(scene, pause, options);
+        oyuncu.Require<DesktopControls>().PauseButton = pause.Entity.Require<PauseShortcuts>().PauseButton;
+        canvas.Add(new MenuFocus { PauseButton = pause.Entity.Require<PauseShortcuts>().PauseButton, HandlesBack = false, Options = options });
         options.Entity.Add(new ControlsPageShortcut { Pages = options, Pause = pause, PauseButton = pause.Entity.Require<PauseShortcuts>().PauseButton });
         VideoOfferPanels.Build(scene, canvas, levelEnd.OyunSonu, rig.Hud.Olmeekran, rig.Hud.OlmeekranEndless);
         scene.CreateEntity("sonsuzayarlar").Add(new sonsuzayarlar { KarakterKamerası = rig.Camera, isik = scene.Find("isik")?.Get<Light>() });

@@ -20,6 +20,7 @@ public static class MenuScene
         var loader = root.Add(new Loading());
         root.Add(new diller());
         root.Add(new fps());
+        root.Add(new InputDeviceWatch());
         MenuBackdrop.Build(scene);
         yield return 0.3f;
 
@@ -37,6 +38,7 @@ public static class MenuScene
         parts.BuildLoadingScreens();
         parts.BuildLanguageQuestion();
         parts.BuildOptions();
+        root.Add(new MenuFocus { Options = scene.FindFirst<OptionsPages>() });
         NoticePanel.Build(scene, canvas);
 
         var holders = scene.CreateEntity("Holders");

@@ -149,12 +149,16 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         var sound = Symbol(scene, nameof(Settings.sesTikla1), game, 620, 330, 120, 70, "", BackColour);
         sound.OnClick(nameof(Settings.sesTikla1), settings.sesTikla1);
         settings.sesArka = Box(scene, "sesArka", sound.Entity, 20, 15, 80, 40, new Color(0.2f, 0.7f, 0.25f), catchesPointer: false);
+        // What the switch does, beside it: the Volume page's button below sets how loud, this turns all sound on or off.
+        Text(scene, "SoundSwitchCaption", game, 760, 330, 260, 70, SoundSwitchWords.ToString(), 26, TextAlignment.Left);
         Text(scene, "SensCaption", game, 290, 440, 300, 70, "Sens", 32, TextAlignment.Left);
         sensDown = Symbol(scene, nameof(Sens.SensAzalt), game, 620, 440, 80, 70, "-", BackColour, 40);
         sensText = Text(scene, "senstext", game, 710, 440, 120, 70, "", 34);
         sensUp = Symbol(scene, nameof(Sens.SensArttir), game, 840, 440, 80, 70, "+", BackColour, 40);
         BackButton(nameof(Menu.GameSettingsGeri), game);
     }
+
+    private static readonly LocalizedText SoundSwitchWords = DesktopTexts.Of("All sound on/off");
 
     /// <summary>The privacy statement over the settings panel, hidden until the privacy button has no page to open.</summary>
     private void BuildPrivacyStatement(Entity settingsPanel)
@@ -171,7 +175,13 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
     public void BuildOptions()
     {
         var pages = OptionsPagesBuilder.Build(scene, canvas, new SoundSwitch(() => settings.sesackapa, settings.sesTikla1));
-        if (menu.GameSettings is { } game) OptionsPagesBuilder.AddOpeners(scene, game, pages, 290, 560, 170, 60);
+        if (menu.GameSettings is { } game)
+        {
+            OptionsPagesBuilder.AddOpeners(scene, game, pages, 248, 560, 144, 60);
+            var texts = pages.Entity.Require<OptionTexts>();
+            if (game.Find("SensCaption")?.Get<Label>() is { } sens) texts.Add(sens, DesktopTexts.Of("Sens"));
+            if (game.Find("SoundSwitchCaption")?.Get<Label>() is { } switchCaption) texts.Add(switchCaption, SoundSwitchWords);
+        }
         pages.Entity.Add(new ControlsPageShortcut { Pages = pages });
     }
 

@@ -18,10 +18,15 @@ public sealed class NoticePanel : Behaviour
 
     protected override void Update()
     {
-        if (Notice is null || Notice.IsShownSelf || !GameSession.Of(Host).Notices.TryTake(out var notice)) return;
-        if (NoticeText is not null) NoticeText.Text = notice.Text;
+        var session = GameSession.Of(Host);
+        if (Notice is null || Notice.IsShownSelf || !session.Notices.TryTake(out var notice)) return;
+        if (NoticeText is not null) NoticeText.Text = notice.In(PersistentValues.Language.Cell(session).Value);
+        if (Notice.Find(nameof(NoticeOK))?.Find("NoticeOKText")?.Get<Label>() is { } ok)
+            ok.Text = DesktopTexts.Format(OkWord, PersistentValues.Language.Cell(session).Value);
         Notice.Show();
     }
+
+    private static readonly LocalizedText OkWord = DesktopTexts.Of("OK");
 
     /// <summary>The panel's OK button: the next notice, if any, follows on the next frame.</summary>
     public void NoticeOK() => Notice?.Hide();

@@ -14,8 +14,8 @@ internal static class ShopModelStage
 
     private static readonly Vector3 Origin = new(0, -200, 0);
 
-    /// <summary>Builds the gun's stage and returns the camera that looks at it.</summary>
-    public static Camera Build(Scene scene, Gun gun)
+    /// <summary>Builds the gun's stage and returns the camera that looks at it; while <paramref name="owned"/> is 0 the gun shows as a silhouette.</summary>
+    public static Camera Build(Scene scene, Gun gun, PersistentValue<float>? owned = null)
     {
         var stage = scene.CreateEntity($"{gun.Model}Stage");
         stage.Transform.Position = Origin + new Vector3(gun.Id * 10, 0, 0);
@@ -23,6 +23,7 @@ internal static class ShopModelStage
         GunModels.Build(model, GunModels.For(gun));
         stage.Add(new TurningModel { Model = model.Transform });
         if (gun.IsColourable) stage.Add(new ShopModelPaint { Gun = gun, Model = model });
+        if (owned is not null) stage.Add(new ShopModelSilhouette { Owned = owned, Model = model });
 
         var eye = stage.CreateChild($"{gun.Model}Camera");
         eye.Transform.LocalPosition = new Vector3(0, 0.18f, -1.05f);
@@ -73,6 +74,9 @@ public sealed class ShopModelPaint : Behaviour
     private readonly List<(MeshRenderer Renderer, Color Own)> painted = [];
     private float shownColour = float.NaN;
 
+    /// <summary>Paints again at the next frame, whatever was shown (the silhouette gave the parts other colours).</summary>
+    public void Repaint() => shownColour = float.NaN;
+
     protected override void Start()
     {
         if (Gun is null || Model is null) return;
@@ -85,12 +89,56 @@ public sealed class ShopModelPaint : Behaviour
         if (Gun?.Colour is not { } colour || colour.Equals(shownColour)) return;
         shownColour = colour;
         var tint = GunColours.Tint(colour);
-        foreach (var (renderer, own) in painted) renderer.Color = tint ?? own;
+        // A chosen colour shows even on a gun still locked; without one, a locked gun's parts stay its silhouette.
+        bool silhouette = Entity.Get<ShopModelSilhouette>() is { IsSilhouette: true };
+        foreach (var (renderer, own) in painted) renderer.Color = tint ?? (silhouette ? ShopModelSilhouette.Silhouette : own);
     }
 
     private void Collect(Entity e)
     {
         if (e.Get<MeshRenderer>() is { } renderer) painted.Add((renderer, renderer.Color));
+        foreach (var child in e.Children) Collect(child);
+    }
+}
+
+/// <summary>
+/// A gun not yet bought shows as a silhouette: every part in one pale, lit colour that stands out from the dark case
+/// under its padlock, rather than its dark steel lost on the dark background (a colour already chosen still shows on
+/// its painted parts). Bought, it gets its own colours back.
+/// </summary>
+public sealed class ShopModelSilhouette : Behaviour
+{
+    public static readonly Color Silhouette = new(0.95f, 0.97f, 1f);
+
+    public PersistentValue<float>? Owned;
+    public Entity? Model;
+
+    private readonly List<(MeshRenderer Renderer, Color Own)> parts = [];
+    private bool? locked;
+
+    /// <summary>Whether the model shows as a silhouette now.</summary>
+    public bool IsSilhouette => locked == true;
+
+    protected override void Start()
+    {
+        if (Model is not null) Collect(Model);
+        Update();
+    }
+
+    protected override void Update()
+    {
+        if (Owned is null) return;
+        bool now = Owned.Value == 0;
+        if (now == locked) return;
+        locked = now;
+        // Bought: the own colours, which the colour shop's paint then covers where a colour is chosen.
+        foreach (var (renderer, own) in parts) renderer.Color = now ? Silhouette : own;
+        Entity.Get<ShopModelPaint>()?.Repaint();
+    }
+
+    private void Collect(Entity e)
+    {
+        if (e.Get<MeshRenderer>() is { } renderer) parts.Add((renderer, renderer.Color));
         foreach (var child in e.Children) Collect(child);
     }
 }

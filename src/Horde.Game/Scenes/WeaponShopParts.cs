@@ -45,8 +45,9 @@ internal sealed class WeaponShopParts(Scene scene, Menu menu)
         var page = menu.PageOf(gun);
         var root = page.Page = Element(scene, names.Page, weapon, PageX, PageY, PageW, PageH);
 
-        ModelCase(root, gun.Gun);
-        page.Lock = Padlock(root, names.Lock, 0, 0, 440, 290, new Color(0, 0, 0, 0.55f));
+        ModelCase(root, gun.Gun, gun.Owned);
+        // Light enough that the locked gun's silhouette shows through.
+        page.Lock = Padlock(root, names.Lock, 0, 0, 440, 290, new Color(0, 0, 0, 0.2f));
         page.EquippedBadge = Badge(root, names.EquippedBadge, gun.EquippedCaption);
 
         Text(scene, $"{gun.Gun.Model}Name", root, StatsX, 0, StatsW, 56, gun.Gun.Name, 40, TextAlignment.Left);
@@ -158,12 +159,12 @@ internal sealed class WeaponShopParts(Scene scene, Menu menu)
     }
 
     /// <summary>The dark case with the gun's model turning in it.</summary>
-    private void ModelCase(Entity root, Gun gun)
+    private void ModelCase(Entity root, Gun gun, PersistentValue<float>? owned = null)
     {
         var frame = Box(scene, $"{gun.Model}Case", root, 0, 0, 440, 290, CaseColour, catchesPointer: false);
         var view = Element(scene, $"{gun.Model}View", frame, 4, 4, 432, 282);
         view.Require<UiElement>().TakesPointerInput = false;
-        view.Add(new ModelView { Camera = ShopModelStage.Build(scene, gun), Background = new Color(0.09f, 0.09f, 0.12f, 1) });
+        view.Add(new ModelView { Camera = ShopModelStage.Build(scene, gun, owned), Background = new Color(0.09f, 0.09f, 0.12f, 1) });
     }
 
     /// <summary>A track with the preview bar under the stat's own bar; both scale from their left end.</summary>

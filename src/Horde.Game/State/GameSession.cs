@@ -78,6 +78,9 @@ public sealed class GameSession : IHostSession
 
     public Bindings Bindings { get; }
 
+    /// <summary>The device the player used last.</summary>
+    public InputDevices Devices { get; } = new();
+
     /// <summary>What the player must be told on screen: the store posts there, from its writer thread too.</summary>
     public PlayerNotices Notices => Store.Notices;
 

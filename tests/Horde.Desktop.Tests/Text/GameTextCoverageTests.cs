@@ -36,6 +36,17 @@ public sealed class GameTextCoverageTests : IDisposable
         for (int tip = 1; tip <= MenuTipTexts.Count; tip++) yield return ($"tip {tip}", MenuTipTexts.Tip(tip));
         yield return ("power word", WeaponStatWords.Power);
         yield return ("M4A1 reload word", WeaponStatWords.ReloadM4a1);
+        foreach (var text in DesktopTexts.All) yield return ($"desktop text {text[Language.English]}", text);
+        yield return ("mouse-look hint, free", MouseLookHint.FreeText);
+        yield return ("mouse-look hint, aim", MouseLookHint.AimText);
+        foreach (var field in typeof(AccessibilityTexts).GetFields().Where(f => f.FieldType == typeof(LocalizedText)))
+            yield return ($"accessibility {field.Name}", (LocalizedText)field.GetValue(null)!);
+        // A caption as the screen writes it: with the marks of both sides.
+        foreach (var (sound, words) in AccessibilityTexts.Sounds)
+        {
+            var w = words.All.Select(text => SoundCaptions.Line(SoundCaptions.Line(text, -1), 1)).ToArray();
+            yield return ($"caption {sound}", new LocalizedText(w[0], w[1], w[2], w[3], w[4], w[5], w[6]));
+        }
     }
 
     public static TheoryData<int> Languages() => [.. Enumerable.Range(0, Language.Count)];

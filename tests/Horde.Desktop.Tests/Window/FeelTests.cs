@@ -83,6 +83,103 @@ public class FeelTests(VirtualScreen screen)
         Assert.Superset(new HashSet<string> { "groan", "hurt", "heartbeat", "death-sting", "music" }, clips);
     }
 
+    [SkippableFact]
+    public void The_muzzle_flashes_in_the_frame_of_the_shot_and_not_in_the_frame_before()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        string before = Path.Combine(dir, "unfired.png"), shot = Path.Combine(dir, "fired.png");
+        // The fire button is pressed as on a touch screen, with the cursor freed from the mouse look play starts in.
+        Play($"""
+            wait 1s
+            key Tab
+            wait 5f
+            screenshot {before}
+            press AtesButon
+            screenshot {shot}
+            wait 1f
+            release AtesButon
+            """, "--level", "1", "--seed", "5");
+
+        Assert.True(FlashPixels(PngImage.Load(before)) < 20, $"{FlashPixels(PngImage.Load(before))} fire-coloured pixels at the muzzle before the shot");
+        Assert.True(FlashPixels(PngImage.Load(shot)) > 600, $"only {FlashPixels(PngImage.Load(shot))} fire-coloured pixels at the muzzle in the frame of the shot");
+    }
+
+    /// <summary>Hot yellow-white pixels round the held P90's muzzle, right of the crosshair in a 1280×720 window.</summary>
+    private static int FlashPixels(PngImage png)
+    {
+        int n = 0;
+        for (int y = 340; y < 500; y++)
+            for (int x = 600; x < 800; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r > 235 && g > 170 && b < 150) n++;
+            }
+        return n;
+    }
+
+    [SkippableFact]
+    public void A_red_AKM_is_red_on_its_body_and_magazine_and_keeps_the_colours_of_its_stock_barrel_and_sights()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        var data = Path.Combine(dir, "red-akm");
+        Directory.CreateDirectory(data);
+        // The AKM owned and equipped, painted red.
+        Horde.Game.SeededSave.Write(data, 0, numbers: new Dictionary<string, float> { ["puansatinalma"] = 2, ["skorsilah"] = 1, ["puanrenk"] = 2 });
+        var shot = Path.Combine(dir, "red-akm.png");
+        var script = Path.Combine(dir, "red-akm.txt");
+        File.WriteAllText(script, $"wait 1s\nscreenshot {shot}\n");
+        var run = GameRun.Start(screen, "--level", "1", "--seed", "5", "--script", script, "--data-dir", data, "--mute");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var png = PngImage.Load(shot);
+
+        static bool Red((byte R, byte G, byte B) p) => p.R > 90 && p.R > 2 * p.G && p.R > 2 * p.B;
+        foreach (var (x, y, part) in RedAkmPoints)
+            Assert.True(Red(png[x, y]) == part is "body" or "magazine", $"the {part} at ({x}, {y}) is {png[x, y]}");
+    }
+
+    // Points on the held AKM in a 1280×720 window at the default field of view (its grip is under the hand).
+    private static readonly (int X, int Y, string Part)[] RedAkmPoints =
+        [(820, 495, "body"), (745, 585, "magazine"), (900, 590, "stock"), (752, 437, "sights"), (697, 425, "barrel")];
+
+    [SkippableFact]
+    public void Brightness_lifts_the_3D_view_and_leaves_the_heads_up_display_as_it_was()
+    {
+        Skip.If(screen.SkipReason is not null, screen.SkipReason);
+        PngImage Shot(float brightness)
+        {
+            var data = Path.Combine(dir, $"data{brightness}");
+            Directory.CreateDirectory(data);
+            Horde.Game.SeededSave.Write(data, 0, numbers: new Dictionary<string, float> { [Horde.Game.OptionKeys.Prefix + "brightness"] = brightness });
+            var shot = Path.Combine(dir, $"bright{brightness}.png");
+            var script = Path.Combine(dir, $"bright{brightness}.txt");
+            File.WriteAllText(script, $"wait 1s\nscreenshot {shot}\n");
+            var run = GameRun.Start(screen, "--level", "1", "--seed", "5", "--script", script, "--data-dir", data, "--mute");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            return PngImage.Load(shot);
+        }
+
+        var normal = Shot(1);
+        var bright = Shot(1.6f);
+        // The street and the houses ahead, away from every control.
+        double Lightness(PngImage png)
+        {
+            double sum = 0;
+            int n = 0;
+            for (int y = 220; y < 420; y += 4)
+                for (int x = 420; x < 860; x += 4)
+                {
+                    var (r, g, b) = png[x, y];
+                    sum += r + g + b;
+                    n++;
+                }
+            return sum / (3.0 * n);
+        }
+        Assert.True(Lightness(bright) > Lightness(normal) + 15, $"the view is {Lightness(normal):0} light at 100 % and {Lightness(bright):0} at 160 %");
+        // The health bar's fill, drawn over the view without showing it through.
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(60, 119), (200, 119), (300, 119)])
+            Assert.Equal(normal[x, y], bright[x, y]);
+    }
+
     /// <summary>How much redder than grey the screen's left and right edges are, on average (0 for grey, up to 255).</summary>
     private static int EdgeRedness(PngImage png)
     {

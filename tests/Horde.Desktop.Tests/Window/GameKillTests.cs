@@ -109,10 +109,13 @@ public sealed class GameKillTests(VirtualScreen screen, ITestOutputHelper output
         return p;
     }
 
-    /// <summary>Fires down the street in bursts: every kill stores gold and the lifetime kill counts, and each rise commits.</summary>
+    /// <summary>
+    /// Fires down the street in bursts, by touch with the cursor freed from mouse look: every kill stores gold and the
+    /// lifetime kill counts, and each rise commits.
+    /// </summary>
     private static string LevelScript()
     {
-        var s = new StringBuilder("wait 5f\npress TouchField\nwait 2f\nmove-mouse 0 60\nwait 2f\nrelease TouchField\n");
+        var s = new StringBuilder("wait 5f\nkey Tab\nwait 2f\npress TouchField\nwait 2f\nmove-mouse 0 60\nwait 2f\nrelease TouchField\n");
         for (int burst = 0; burst < 8; burst++) s.Append("press AtesButon\nwait 3.7s\nrelease AtesButon\nwait 3.4s\n");
         return s.ToString();
     }

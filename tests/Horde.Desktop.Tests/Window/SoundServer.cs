@@ -57,11 +57,11 @@ public sealed class SoundServer : IDisposable
     /// <summary>What a game needs in its environment to play into the sink.</summary>
     public IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>();
 
-    /// <summary>Starts recording the sink (mono, 16 bits, <see cref="Rate"/> samples a second).</summary>
-    public Recording Record()
+    /// <summary>Starts recording the sink (mono, or left and right with <paramref name="stereo"/>; 16 bits, <see cref="Rate"/> samples a second).</summary>
+    public Recording Record(bool stereo = false)
     {
         var info = new ProcessStartInfo(Find("parec")!) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in (string[])["-d", Sink + ".monitor", "--format=s16le", $"--rate={Rate}", "--channels=1", "--raw"]) info.ArgumentList.Add(a);
+        foreach (var a in (string[])["-d", Sink + ".monitor", "--format=s16le", $"--rate={Rate}", $"--channels={(stereo ? 2 : 1)}", "--raw"]) info.ArgumentList.Add(a);
         foreach (var (name, value) in Environment) info.Environment[name] = value;
         return new Recording(Process.Start(info)!);
     }
@@ -100,7 +100,23 @@ public sealed class SoundServer : IDisposable
             copying = recorder.StandardOutput.BaseStream.CopyToAsync(bytes);
         }
 
-        public Sound Stop()
+        public Sound Stop() => new(StopRaw());
+
+        /// <summary>Ends a stereo recording: its left and its right channel.</summary>
+        public Stereo StopStereo()
+        {
+            var both = StopRaw();
+            var left = new short[both.Length / 2];
+            var right = new short[left.Length];
+            for (int i = 0; i < left.Length; i++)
+            {
+                left[i] = both[2 * i];
+                right[i] = both[2 * i + 1];
+            }
+            return new Stereo(new Sound(left), new Sound(right));
+        }
+
+        private short[] StopRaw()
         {
             if (!recorder.HasExited) recorder.Kill();
             recorder.WaitForExit(5000);
@@ -109,7 +125,7 @@ public sealed class SoundServer : IDisposable
             Dispose();
             var samples = new short[raw.Length / 2];
             Buffer.BlockCopy(raw, 0, samples, 0, samples.Length * 2);
-            return new Sound(samples);
+            return samples;
         }
 
         /// <summary>Lets go of the recorder and its bytes; <see cref="Stop"/> does this once it has read them.</summary>
@@ -121,7 +137,22 @@ public sealed class SoundServer : IDisposable
     }
 }
 
-/// <summary>Recorded samples and the two measures the sound tests use.</summary>
+/// <summary>A stereo recording's two channels.</summary>
+public sealed record Stereo(Sound Left, Sound Right)
+{
+    /// <summary>Both channels' last <paramref name="seconds"/> before the recording fell silent for good in either.</summary>
+    public Stereo LastHeard(double seconds)
+    {
+        int end = Math.Max(Left.HeardUntil, Right.HeardUntil);
+        int start = Math.Max(0, end - (int)(seconds * SoundServer.Rate));
+        return new Stereo(Left.Part(start, end), Right.Part(start, end));
+    }
+
+    /// <summary>How much louder the left channel is than the right, in decibels (negative: the right is louder).</summary>
+    public double LeftOverRightDb => 20 * Math.Log10(Math.Max(Left.Rms, 1e-3) / Math.Max(Right.Rms, 1e-3));
+}
+
+/// <summary>Recorded samples and the measures the sound tests use.</summary>
 public sealed class Sound(short[] samples)
 {
     public double Seconds => samples.Length / (double)SoundServer.Rate;
@@ -129,11 +160,27 @@ public sealed class Sound(short[] samples)
     /// <summary>The last <paramref name="seconds"/> before the recording fell silent for good (the game closing).</summary>
     public Sound LastHeard(double seconds)
     {
-        int end = samples.Length;
-        while (end > 0 && Math.Abs((int)samples[end - 1]) < 4) end--;
+        int end = HeardUntil;
         int start = Math.Max(0, end - (int)(seconds * SoundServer.Rate));
         return new Sound(samples[start..end]);
     }
+
+    /// <summary>Where the recording falls silent for good: the index after its last sound.</summary>
+    public int HeardUntil
+    {
+        get
+        {
+            int end = samples.Length;
+            while (end > 0 && Math.Abs((int)samples[end - 1]) < 4) end--;
+            return end;
+        }
+    }
+
+    /// <summary>The samples from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+    public Sound Part(int start, int end) => new(samples[start..end]);
+
+    /// <summary>The root mean square of the samples: how loud the recording is on the whole.</summary>
+    public double Rms => samples.Length == 0 ? 0 : Math.Sqrt(samples.Average(s => (double)s * s));
 
     /// <summary>The last <paramref name="seconds"/> of the recording, silent or not.</summary>
     public Sound Last(double seconds) => new(samples[Math.Max(0, samples.Length - (int)(seconds * SoundServer.Rate))..]);

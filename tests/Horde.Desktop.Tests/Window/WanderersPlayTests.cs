@@ -12,8 +12,11 @@ public class WanderersPlayTests(VirtualScreen screen)
         Needs.Screen(screen);
         string roaming = Path.Combine(dir, "roaming.png"), later = Path.Combine(dir, "roaming-later.png"), chase = Path.Combine(dir, "chase.png");
         var script = Path.Combine(dir, "wanderers.txt");
-        // Look left toward the shambler shuffling off between the graves, watch, then fire once.
+        // Look left toward the shambler shuffling off between the graves, watch, then fire once: by touch, with the
+        // cursor freed from the mouse look that play starts in.
         File.WriteAllText(script, $"""
+            wait 2f
+            key Tab
             wait 2f
             press TouchField
             wait 2f

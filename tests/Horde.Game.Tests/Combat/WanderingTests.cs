@@ -89,6 +89,38 @@ public class WanderingTests
         Assert.False(far.IsAware);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad trigger")]
+    public void A_round_fired_by_a_key_or_the_pads_trigger_is_heard_as_a_shot_too(string device)
+    {
+        var play = Square();
+        var feet = Feet(play);
+        var near = Wanderer(play, feet + new Vector3(1, 1, -4.5f));
+        near.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var gun = play.Scene.FindAll<ates>().Single();
+        float magazine = gun.mermisayisi;
+        play.Frames(2);
+        Assert.False(near.IsAware);
+
+        var input = play.Host.Input;
+        if (device == "key")
+        {
+            GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.Fire, 0), InputCode.Of(Key.F));
+            input.SetKey(Key.F, true);
+        }
+        else
+        {
+            input.GamepadConnected = true;
+            input.SetAxis(GamepadAxis.RightTrigger, 1);
+        }
+        play.Seconds(0.3f);
+
+        Assert.True(gun.mermisayisi < magazine, "the gun fired nothing");
+        Assert.False(input.PrimaryPointerDown);
+        Assert.True(near.IsAware);
+    }
+
     [Fact]
     public void Walking_into_an_unaware_wanderer_alerts_it_and_it_chases_at_7_and_bites_only_then()
     {

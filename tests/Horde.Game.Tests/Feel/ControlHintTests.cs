@@ -34,7 +34,7 @@ public class ControlHintTests
         var hint = play.Scene.Find("NisanYardim")!;
         Assert.Equal(shown, hint.IsShown);
         if (!shown) return;
-        Assert.Equal("Tab or right mouse button: aim with the mouse", hint.Require<Label>().Text);
+        Assert.Equal("Tab or Right Mouse: aim with the mouse", hint.Require<Label>().Text);
 
         play.Host.Input.SetKey(Key.Tab, true);
         play.Frames(1);
@@ -51,8 +51,40 @@ public class ControlHintTests
     }
 
     [Fact]
-    public void The_hint_names_rebound_mouse_look_keys() =>
-        Assert.Equal("G or Pad Y: aim with the mouse", MouseLookHint.TextFor(InputCode.Of(Key.G), InputCode.Of(GamepadButton.North)));
+    public void The_hint_names_rebound_mouse_look_keys_in_the_players_language()
+    {
+        Assert.Equal("G or Pad Y: aim with the mouse", MouseLookHint.TextFor(false, InputCode.Of(Key.G), InputCode.Of(GamepadButton.North), 1));
+        Assert.Equal("G или Pad Y: освободить указатель мыши", MouseLookHint.TextFor(true, InputCode.Of(Key.G), InputCode.Of(GamepadButton.North), 6));
+    }
+
+    [Fact]
+    public void After_the_mouse_the_first_level_tells_how_to_free_the_cursor_until_it_is_freed()
+    {
+        var play = Play.Level(1, prepare: () => GameSession.Current.Devices.Last = PlayDevice.KeyboardMouse);
+        play.KeepPlayerAlive = true;
+        play.Frames(30);
+        var hint = play.Scene.Find("NisanYardim")!;
+        Assert.True(hint.IsShown);
+        Assert.Equal("Tab or Right Mouse: free the mouse pointer", hint.Require<Label>().Text);
+        // A pause frees the cursor without the player's asking: the hint stays.
+        play.Host.Input.SetKey(Key.Escape, true);
+        play.Frames(1);
+        play.Host.Input.SetKey(Key.Escape, false);
+        play.Frames(1);
+        Assert.Equal("Tab or Right Mouse: free the mouse pointer", hint.Require<Label>().Text);
+        play.Host.Input.SetKey(Key.Escape, true);
+        play.Frames(1);
+        play.Host.Input.SetKey(Key.Escape, false);
+        play.Frames(1);
+        Assert.True(hint.IsShown);
+
+        play.Host.Input.SetKey(Key.Tab, true);
+        play.Frames(1);
+        play.Host.Input.SetKey(Key.Tab, false);
+        play.Frames(1);
+        Assert.False(Display.Of(play.Host).CursorCaptured);
+        Assert.False(hint.IsShown);
+    }
 
     [Fact]
     public void F1_in_a_level_pauses_and_opens_the_controls_page()

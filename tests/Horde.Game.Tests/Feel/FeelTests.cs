@@ -5,13 +5,14 @@ using Horde.Game.Tests.GameScene;
 namespace Horde.Game.Tests.Feel;
 
 /// <summary>What being hit, hitting and the horde sound and look like, in the real game scene.</summary>
+[Collection(GameScene.WholeHeapCollection.Name)]
 public class FeelTests
 {
     private static int Count(AudioBus bus, SoundRecipe sound) => bus.Played.Count(p => p.Clip == sound.Name);
 
-    private static (Play Play, HurtFeedback Hurt, AudioBus Bus) Quiet(float ltrans = 6)
+    private static (Play Play, HurtFeedback Hurt, AudioBus Bus) Quiet(float ltrans = 6, Action? prepare = null)
     {
-        var play = Play.Quiet(ltrans);
+        var play = Play.Quiet(ltrans, prepare);
         return (play, play.Player.Require<HurtFeedback>(), AudioBus.Of(play.Host));
     }
 
@@ -21,27 +22,170 @@ public class FeelTests
 
     private static Vector3 Ahead(Play play) => play.Player.Transform.Forward with { Y = 0 };
 
-    [Fact]
-    public void A_bite_flashes_the_vignette_kicks_the_view_toward_the_biter_and_plays_one_hurt_sound()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_bite_flashes_the_vignette_kicks_the_view_points_the_arc_and_sounds_from_the_biters_side(float side)
     {
         var (play, hurt, bus) = Quiet();
         play.Frames(2);
         Assert.Equal(0, hurt.Strength);
-        play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * 1.0f + new Vector3(0, 1, 0));
+        var arc = play.Scene.FindFirst<BiteArc>()!;
+        play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * side + new Vector3(0, 1, 0));
 
         for (int i = 0; i < 200 && Can.karaktercan == 100; i++) play.Frames(1);
         play.Frames(1);
         Assert.Equal(90, Can.karaktercan);
         Assert.True(hurt.Strength > 0.3f, $"vignette {hurt.Strength}");
-        Assert.True(hurt.KickNow.X > 0, $"the view should turn right, toward the biter: {hurt.KickNow}");
+        Assert.True(hurt.KickNow.X * side > 0, $"the view should turn toward the biter: {hurt.KickNow}");
         Assert.Equal(1, Count(bus, SoundBank.Hurt));
+        foreach (var sound in (SoundRecipe[])[SoundBank.Hurt, SoundBank.Bite])
+        {
+            float pan = bus.Played.Single(p => p.Clip == sound.Name).Pan;
+            Assert.True(pan * side > 0.6f, $"{sound.Name} pan {pan}, the biter on side {side}");
+        }
+        Assert.True(arc.IsShowing);
+        Assert.Equal(side * MathF.PI / 2, arc.Angle, 0.35f);
+        // The arc's middle lies at the screen's side nearest the biter.
+        var middle = arc.Segments[arc.Segments.Length / 2];
+        Assert.True(middle.Color.A > 0.5f && middle.Element.AnchoredPosition.X * side > 400, $"{middle.Element.AnchoredPosition} alpha {middle.Color.A}");
 
         play.Seconds(0.8f);
         Assert.Equal(90, Can.karaktercan);
         Assert.Equal(0, hurt.Strength);
         Assert.Equal(Vector2.Zero, hurt.KickNow);
+        Assert.False(arc.IsShowing);
+        Assert.Equal(0, middle.Color.A);
         Assert.Equal(1, Count(bus, SoundBank.Hurt));
     }
+
+    [Theory]
+    [InlineData("Zombikopya", "zombie-death", -1)]
+    [InlineData("yengeczombi", "crab-death", 1)]
+    public void An_enemy_killed_sounds_its_death_once_from_where_it_falls(string template, string death, float side)
+    {
+        var (play, _, bus) = Quiet();
+        play.KeepPlayerAlive = true;
+        play.Frames(2);
+        var enemy = play.Spawn(template, play.Player.Transform.Position + Right(play) * (6 * side) + Ahead(play) * 2 + new Vector3(0, 1, 0));
+        play.Frames(1);
+        enemy.Require<EnemyHealth>().TakeDamage(1000);
+        enemy.Require<EnemyHealth>().TakeDamage(1000);
+        play.Seconds(1);
+
+        var cry = Assert.Single(bus.Played, p => p.Clip == death);
+        Assert.True(cry.Pan * side > 0.6f && cry.Volume is > 0.3f and < 0.9f, $"pan {cry.Pan}, volume {cry.Volume}");
+        Assert.DoesNotContain(bus.Played, p => p.Clip is "zombie-death" or "crab-death" && p.Clip != death);
+    }
+
+    [Fact]
+    public void Buying_a_gun_upgrading_it_buying_a_kit_and_using_one_each_have_their_own_sound()
+    {
+        var run = MenuRun.Start(() =>
+        {
+            PrefsStore.Current.setFloat("puandils", 1);
+            Puan.para = 5000;
+            Puan.Kaydet();
+        });
+        var bus = AudioBus.Of(run.Host);
+        foreach (var handler in (string[])[nameof(Menu.WeaponMode), nameof(Menu.Akm_SilahBakAkm), nameof(Menu.Akm_SatinAlmaAcAkm), nameof(Menu.AkmSatinAl),
+            nameof(Menu.AkmSatinAl), nameof(Menu.Akm_Upgrade), nameof(Menu.WeaponGeri), nameof(Menu.CanStnAlma)])
+        {
+            run.Press(handler);
+            run.Frames(2);
+        }
+        Assert.Equal((1, 1, 1), (Count(bus, SoundBank.GunBought), Count(bus, SoundBank.GunUpgraded), Count(bus, SoundBank.KitBought)));
+
+        var (play, _, playBus) = Quiet(prepare: () =>
+        {
+            canbaskayit.cank = 2;
+            canbaskayit.Kaydetcank();
+        });
+        play.Frames(2);
+        var kit = play.Scene.Find("CanTiklama")!;
+        play.Tap(kit);
+        Assert.Equal(0, Count(playBus, SoundBank.KitUsed));
+        Can.karaktercan = 50;
+        play.Tap(kit);
+        Assert.Equal(1, Count(playBus, SoundBank.KitUsed));
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, GameOptions.ReducedMotion)]
+    [InlineData(2, 0f)]
+    public void Reduce_motion_shrinks_the_bite_kick_and_the_held_guns_bob(float setting, float share)
+    {
+        float Kick(float motion, out float bob)
+        {
+            var (play, hurt, _) = Quiet();
+            GameOptions.Of(play.Host).ReduceMotion.Set(motion);
+            play.Frames(2);
+            var sway = play.Scene.FindFirst<ViewModelSway>()!;
+            play.Host.Input.SetKey(Key.W, true);
+            bob = 0;
+            for (int i = 0; i < 60; i++)
+            {
+                play.Frames(1);
+                bob = MathF.Max(bob, sway.Offset.Length());
+            }
+            play.Host.Input.SetKey(Key.W, false);
+            hurt.Bitten(play.Player.Transform.Position + Right(play) * 2);
+            play.Frames(8);
+            return hurt.KickNow.Length();
+        }
+
+        float fullKick = Kick(0, out float fullBob), kick = Kick(setting, out float bob);
+        Assert.True(fullKick > 1 && fullBob > 0.005f, $"full motion: kick {fullKick}°, bob {fullBob} m");
+        Assert.Equal(share, kick / fullKick, 0.02f);
+        Assert.Equal(share, bob / fullBob, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(-1, true, "« Zombie groans")]
+    [InlineData(1, true, "Zombie groans »")]
+    [InlineData(0, true, "Zombie groans")]
+    [InlineData(-1, false, "")]
+    public void Captions_write_a_sound_with_the_side_it_came_from_and_only_when_turned_on(float side, bool on, string caption)
+    {
+        var (play, _, _) = Quiet();
+        GameOptions.Of(play.Host).Captions.Set(on ? 1 : 0);
+        play.Frames(2);
+        var voice = play.Spawn("Zombikopya", play.Player.Transform.Position + Right(play) * (8 * side) + Ahead(play) * (side == 0 ? 8 : 0.5f) + new Vector3(0, 1, 0))
+            .Require<EnemyVoice>();
+        play.Frames(1);
+        voice.Speak(SoundBank.Clip(SoundBank.Groan));
+        play.Frames(1);
+        var captions = play.Scene.FindFirst<SoundCaptions>()!;
+        Assert.Equal(caption, captions.Text!.Entity.IsShown ? captions.Shown : "");
+        play.Seconds(SoundCaptions.ShowSeconds + 0.1f);
+        Assert.False(captions.Text.Entity.IsShown);
+    }
+
+    [Fact]
+    public void A_locked_gun_turns_in_the_shop_as_a_pale_silhouette_and_shows_its_own_colours_once_bought()
+    {
+        var run = MenuRun.Start(() =>
+        {
+            PrefsStore.Current.setFloat("puandils", 1);
+            Puan.para = 5000;
+            Puan.Kaydet();
+        });
+        var model = run.Scene.Find(Guns.Akm.Model + "Model")!;
+        var renderers = Renderers(model).ToList();
+        Assert.All(renderers, r => Assert.Equal(ShopModelSilhouette.Silhouette, r.Color));
+
+        foreach (var handler in (string[])[nameof(Menu.WeaponMode), nameof(Menu.Akm_SilahBakAkm), nameof(Menu.Akm_SatinAlmaAcAkm), nameof(Menu.AkmSatinAl)])
+        {
+            run.Press(handler);
+            run.Frames(2);
+        }
+        Assert.DoesNotContain(renderers, r => r.Color == ShopModelSilhouette.Silhouette);
+        Assert.Equal(GunModels.For(Guns.Akm).Select(p => p.Colour).ToHashSet(), renderers.Select(r => r.Color).ToHashSet());
+    }
+
+    private static IEnumerable<MeshRenderer> Renderers(Entity e) =>
+        (e.Get<MeshRenderer>() is { } r ? [r] : Enumerable.Empty<MeshRenderer>()).Concat(e.Children.SelectMany(Renderers));
 
     [Theory]
     [InlineData(20, true)]
@@ -156,6 +300,10 @@ public class FeelTests
         Assert.True(marker.IsShowing);
         var colour = kind switch { "head" => HitMarker.HeadColour, "kill" => HitMarker.KillColour, _ => HitMarker.HitColour };
         Assert.Equal(colour, marker.Colour);
+        Assert.Equal(kind switch { "head" => HitMarkShape.Ring, "kill" => HitMarkShape.Cross, _ => HitMarkShape.Corners }, marker.Shape);
+        // The shape is drawn: a ring closes the corners with ticks, a cross leaves only the diagonals.
+        Assert.Equal(kind == "head", marker.Ticks.All(t => t.Color == colour));
+        Assert.Equal(kind == "kill", marker.Cross.All(c => c.Color == colour) && marker.Corners.All(c => c.Color.A == 0));
         Assert.Equal(kill, health.ol == 1);
         Assert.Equal(kill, popup.IsShowing);
         Assert.Equal(!kill, enemy.Require<Flinch>().IsFlinching);

@@ -10,13 +10,15 @@ internal static class LongRuns
 }
 
 /// <summary>
-/// Tests that weigh the managed heap: the heap is the whole process's, so what tests running beside them allocate
-/// would count as theirs. They run alone, after the others.
+/// Tests that weigh the managed heap or count what a frame allocates. The heap is the whole process's, so what tests
+/// running beside them allocate would count as theirs; and the per-thread count of a frame, though it is the game
+/// thread's own, picked up a one-off 7-8 KB on a random frame in about one run in eight while other tests ran beside
+/// it (with tiered compilation on or off, and not from a collection alone). They run alone, after the others.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WholeHeapCollection
 {
-    public const string Name = "the process's managed heap";
+    public const string Name = "the process's heap and its allocation counts";
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Horde.Game.Tests.GameScene;
 
+[Collection(GameScene.WholeHeapCollection.Name)]
 public class SteadyFrameTests
 {
     [Fact]

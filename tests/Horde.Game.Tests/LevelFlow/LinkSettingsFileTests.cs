@@ -65,6 +65,18 @@ public sealed class LinkSettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_file_over_the_size_cap_is_not_read_the_defaults_stand_and_the_player_is_told()
+    {
+        File.WriteAllText(SettingsPath, $"{{ \"Links\": {{ \"StorePageUrl\": \"https://store.example/file\" }}, \"Padding\": \"{new string('x', (int)LinkSettingsFile.MaxFileBytes)}\" }}");
+        var notices = new PlayerNotices();
+        Assert.Equal(LinkSettings.Empty, LinkSettingsFile.Read(SettingsPath, log, prefix, notices));
+        Assert.Contains("more than the 1024 KB", Assert.Single(log.Messages), StringComparison.Ordinal);
+        Assert.True(notices.TryTake(out var notice));
+        Assert.Contains(SettingsPath, notice.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Die Einstellungsdatei neben dem Spiel wurde nicht verwendet", notice.In(5), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_environment_still_sets_the_links_when_the_file_is_broken()
     {
         File.WriteAllText(SettingsPath, "not json");

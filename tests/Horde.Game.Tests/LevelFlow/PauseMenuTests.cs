@@ -78,7 +78,10 @@ public sealed class PauseMenuTests
         Assert.Equal(Paused, State(level));
         level.Host.Input.SetGamepadButton(GamepadButton.Start, false);
         level.Step();
+        // On the leave question Esc goes back one level, as its back button does (the pause panel over the question); there it resumes.
         level.Tap("MenuGit");
+        level.Press(Key.Escape);
+        Assert.Equal((true, true, false, false, 0f), State(level));
         level.Press(Key.Escape);
         Assert.Equal(Playing, State(level));
     }

@@ -1,3 +1,4 @@
+using Horde.Engine;
 using static Horde.Game.Tests.WeaponShopTests;
 
 namespace Horde.Game.Tests;
@@ -82,5 +83,46 @@ public class CrateTests
         run.ClickAt(run.Visible(nameof(Kasalar.kasa2Acma)));
         Assert.Equal(gold - 2500, Puan.para);
         Assert.Equal(Kasalar.Large.Prizes[crates.kasa2rastgele].Amount, ShootPuan.shoot);
+    }
+}
+
+/// <summary>Every crate opening reaches the disk as one step, like a purchase: what the screen shows is what a restart finds.</summary>
+public sealed class CrateSaveTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("horde-crates-").FullName;
+    private FilePrefsStore? store;
+
+    public void Dispose()
+    {
+        store?.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private (int Gold, int ShootGold) OnDisk()
+    {
+        store!.WaitUntilWritten();
+        var loaded = PrefsFileLoader.Load(new PrefsFilePaths(dir), new MemoryLog(), DateTime.Now, tidy: false);
+        var values = loaded.Image!.Entries.ToDictionary(e => e.Key, e => e.Value);
+        return (values["skork"].AsInt, values.TryGetValue("skorshoot", out var shoot) ? shoot.AsInt : 0);
+    }
+
+    [Fact]
+    public void Each_opening_is_on_disk_before_the_next_frame_whatever_it_paid()
+    {
+        SeededSave.Write(dir, gold: 10_000, shootGold: 0);
+        var run = MenuRun.Start(() => PrefsStore.Current = store = FilePrefsStore.OpenIn(dir, new MemoryLog()));
+        var crates = run.Scene.FindFirst<Kasalar>()!;
+        (int Draw, bool Large, int Gold, int ShootGold)[] openings =
+        [
+            (0, false, 9_750, 0), (3, false, 9_575, 0), (0, true, 7_075, 0), (2, true, 4_575, 2), (8, false, 5_825, 2),
+        ];
+        foreach (var (draw, large, gold, shootGold) in openings)
+        {
+            if (large) crates.OpenLarge(draw);
+            else crates.OpenSmall(draw);
+            Assert.Equal((gold, shootGold), OnDisk());
+            run.Seconds(Kasalar.RevealSeconds + 0.1f);
+            Assert.Equal((gold, shootGold), OnDisk());
+        }
     }
 }

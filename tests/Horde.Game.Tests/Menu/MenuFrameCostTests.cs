@@ -1,5 +1,6 @@
 namespace Horde.Game.Tests;
 
+[Collection(GameScene.WholeHeapCollection.Name)]
 public class MenuFrameCostTests
 {
     [Theory]

@@ -36,6 +36,15 @@ public class MissionTests
         Assert.Equal(Menu.UnclaimableColour, run.Menu.MissionClaimFaces[0]!.Color);
     }
 
+    [Theory]
+    [InlineData(16_777_217, "Finish\n16777217/1000")]
+    [InlineData(int.MaxValue, "Finish\n2147483647/1000")]
+    public void A_best_score_past_what_a_float_holds_exactly_is_printed_exactly(int score, string label)
+    {
+        var run = WithCounters(score: score);
+        Assert.Equal(label, LabelOf(run, 10));
+    }
+
     [Fact]
     public void Six_hundred_kills_open_the_five_zombie_missions_for_1500_in_any_order_and_show_unclamped()
     {

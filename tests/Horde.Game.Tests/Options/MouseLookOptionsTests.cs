@@ -9,12 +9,13 @@ public sealed class MouseLookOptionsTests
     /// <summary>Moves the captured mouse by <paramref name="total"/> pixels in even parts over a second at <paramref name="framesPerSecond"/>.</summary>
     private static MouseLook TurnFor(Vector2 total, int framesPerSecond, bool invert = false)
     {
-        var level = Play.Level(1);
+        // After the mouse, play starts with the cursor captured.
+        var level = Play.Level(1, prepare: () => GameSession.Current.Devices.Last = PlayDevice.KeyboardMouse);
         level.KeepPlayerAlive = true;
         if (invert) GameSession.Current.Options.InvertY.Set(1);
         level.Frames(1);
         var look = level.Scene.FindFirst<FirstPersonController>()!.MouseLook;
-        Display.Of(level.Host).CursorCaptured = true;
+        Assert.True(Display.Of(level.Host).CursorCaptured);
         var (yaw, pitch) = (look.Yaw, look.Pitch);
         for (int i = 0; i < framesPerSecond; i++)
         {

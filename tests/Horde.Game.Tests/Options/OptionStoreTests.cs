@@ -8,7 +8,7 @@ public sealed class OptionStoreTests
     public OptionStoreTests() => GameSession.Begin();
 
     [Fact]
-    public void BindingsFieldOfViewVolumesAndFrameCapSurviveARestartThroughThePreferencesFile()
+    public void BindingsFieldOfViewVolumesFrameCapAndTheAccessibilitySettingsSurviveARestartThroughThePreferencesFile()
     {
         using var folder = new TempFolder();
         using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
@@ -20,6 +20,10 @@ public sealed class OptionStoreTests
             GameSession.Current.Options.MusicVolume.Set(0.25f);
             GameSession.Current.Options.EffectsVolume.Set(0.6f);
             GameSession.Current.Options.InvertY.Set(1);
+            GameSession.Current.Options.Brightness.Set(1.35f);
+            GameSession.Current.Options.Captions.Set(1);
+            GameSession.Current.Options.HitMarkerShapes.Set(0);
+            GameSession.Current.Options.ReduceMotion.Set(2);
             store.Flush();
         }
 
@@ -33,6 +37,8 @@ public sealed class OptionStoreTests
         Assert.Equal((100f, 144f, 0.25f, 0.6f, 1f, 1f),
             (GameSession.Current.Options.FieldOfView.Value, GameSession.Current.Options.FrameCap.Value, GameSession.Current.Options.MusicVolume.Value, GameSession.Current.Options.EffectsVolume.Value,
              GameSession.Current.Options.InvertY.Value, GameSession.Current.Options.MasterVolume.Value));
+        var o = GameSession.Current.Options;
+        Assert.Equal((1.35f, 1f, 0f, 2f, 0f), (o.Brightness.Value, o.Captions.Value, o.HitMarkerShapes.Value, o.ReduceMotion.Value, o.MotionScale));
     }
 
     [Fact]
@@ -57,6 +63,9 @@ public sealed class OptionStoreTests
         { "windowMode", 7, 2 },
         { "vsync", 0.7f, 1 },
         { "invertY", float.PositiveInfinity, 0 },
+        { "brightness", 9, 2 },
+        { "brightness", 0, 0.5f },
+        { "reduceMotion", 5, 2 },
     };
 
     [Theory]

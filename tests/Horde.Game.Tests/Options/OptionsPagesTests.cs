@@ -95,6 +95,22 @@ public sealed class OptionsPagesTests
     }
 
     [Fact]
+    public void The_accessibility_page_sets_brightness_captions_hit_marker_shapes_and_motion_in_the_players_language()
+    {
+        var run = MenuAtGameSettings(language: 2);
+        Tap(run, "OpenAccessibility");
+        Assert.True(run.Object("OptionsAccessibility").IsShown);
+        Assert.Equal(("Erişilebilirlik", "Parlaklık", "Açık"), (Text(run, "OptionsAccessibilityTitle"), Text(run, "BrightnessCaption"), Text(run, "CaptionsOnText")));
+
+        var options = GameOptions.Of(run.Host);
+        Assert.Equal((1f, 0f, 1f, 0f), (options.Brightness.Value, options.Captions.Value, options.HitMarkerShapes.Value, options.ReduceMotion.Value));
+        foreach (var name in (string[])["BrightnessUp", "BrightnessUp", "CaptionsOn", "HitMarkerShapesOff", "ReduceMotionReduced"]) Tap(run, name);
+        Assert.Equal((1.2f, 1f, 0f, 1f), (options.Brightness.Value, options.Captions.Value, options.HitMarkerShapes.Value, options.ReduceMotion.Value));
+        Assert.Equal("120 %", Text(run, "BrightnessValue"));
+        Assert.Equal(1.2f, RenderWorld.Of(run.Scene).Settings.Brightness);
+    }
+
+    [Fact]
     public void The_sensitivity_slider_and_the_step_buttons_agree_and_thirteen_steps_down_stop_at_the_floor()
     {
         var run = MenuAtGameSettings();
@@ -259,11 +275,12 @@ public sealed class OptionsPagesTests
     }
 
     [Fact]
-    public void The_captions_that_the_text_tables_have_follow_the_language_in_both_scenes()
+    public void The_captions_follow_the_language_in_both_scenes()
     {
         var run = MenuAtGameSettings(language: 2);
         Tap(run, "OpenControls");
-        Assert.Equal(("Ateş Et", "Reload", "Ses"), (Text(run, "ActionFire"), Text(run, "ActionReload"), Text(run, "OpenAudioText")));
+        Assert.Equal(("Ateş Et", "Şarjör Doldur", "Ses", "Varsayılanlara Dön"),
+            (Text(run, "ActionFire"), Text(run, "ActionReload"), Text(run, "OpenAudioText"), Text(run, "ResetBindingsText")));
 
         run.Menu.englishtiklama();
         run.Frames(1);

@@ -53,6 +53,41 @@ public sealed class DressingTests
         Assert.DoesNotContain(Renderers(game.Rig.Models[Guns.AkmId]), r => r.Color == yellow);
     }
 
+    public static TheoryData<int, string[], string[]> PaintedGuns() => new()
+    {
+        { Guns.AkmId, ["Ak47", "Ak47mermiyeri"], ["Ak47namlu", "Ak47kabza", "Ak47dipcik", "Ak47nisangah"] },
+        { Guns.M4a1Id, ["m4a1", "m4a1mermiyeri", "m4a1ust"], ["m4a1namlu", "m4a1kabza", "m4a1dipcik", "m4a1nisangah"] },
+        { Guns.ShotgunId, ["shootgun", "shootmermi"], ["shootnamlu", "shootkabza", "shootdipcik", "shootnisangah"] },
+        { Guns.GatlingId, ["gatling", "gatlingmermi"], ["gatlingnamlu", "gatlingkabza"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PaintedGuns))]
+    public void A_colour_paints_exactly_the_listed_parts_and_the_barrel_grip_and_sights_keep_their_own(int id, string[] listed, string[] own)
+    {
+        var gun = Guns.ById(id)!;
+        var game = PlayerScene.Start(id, prepare: () =>
+        {
+            switch (id)
+            {
+                case Guns.AkmId: akmrenks.renk = 2; akmrenks.Kaydetrenk(); break;
+                case Guns.M4a1Id: m4a1renk.renk = 2; m4a1renk.Kaydetrenk(); break;
+                case Guns.ShotgunId: shootgunrenk.renk = 2; shootgunrenk.Kaydetrenk(); break;
+                default: gatlingrenk.renk = 2; gatlingrenk.Kaydetrenk(); break;
+            }
+        });
+        var red = GunColours.Tint(2)!.Value;
+        var model = game.Rig.Models[id];
+        var groups = model.Children.Where(g => g.Name is not ("Eller" or "MuzzleFlare")).ToList();
+
+        Assert.Equal(listed, game.Hud.Paint.Parts(gun).Select(p => p!.Name));
+        Assert.All(listed, name => Assert.All(Renderers(model.Find(name)!), r => Assert.Equal(red, r.Color)));
+        // The gun is its parts and nothing else, and the parts the colour does not list keep their own colours.
+        Assert.Equal(listed.Concat(own).Order(StringComparer.Ordinal), groups.Select(g => g.Name).Order(StringComparer.Ordinal));
+        Assert.All(own, name => Assert.All(Renderers(model.Find(name)!), r => Assert.NotEqual(red, r.Color)));
+        Assert.All(own, name => Assert.NotEmpty(Renderers(model.Find(name)!)));
+    }
+
     [Fact]
     public void TheFireHintGoesAfterFiveSecondsOfPlay()
     {

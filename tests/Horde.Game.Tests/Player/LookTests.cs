@@ -95,6 +95,8 @@ public sealed class LookTests
         game.Input.SetMouseButton(MouseButton.Right, true);
         game.Step();
         Assert.False(display.CursorCaptured);
+        // Freed, the mouse is a finger again: the on-screen buttons come back to their touch places.
+        game.Step();
         game.Click(game.Hud.SwitchButton.Entity);
         Assert.True(Degisme.Silahdegisimi);
     }

@@ -3,6 +3,7 @@ using Horde.Engine;
 
 namespace Horde.Game.Tests.Player;
 
+[Collection(GameScene.WholeHeapCollection.Name)]
 public sealed class SteadyFrameTests
 {
     [Fact]

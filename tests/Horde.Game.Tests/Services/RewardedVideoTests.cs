@@ -89,6 +89,7 @@ public sealed class RewardedVideoTests
             Assert.Equal(20 + visit * OdReklam.RewardGold, Puan.para);
         }
         Assert.Equal(3, run.Log.Messages.Count(m => m.StartsWith("You have been rewarded with  ", StringComparison.Ordinal)));
+        Assert.Equal(3, run.Log.Messages.Count(m => m.StartsWith("Paid 50 gold for the video", StringComparison.Ordinal)));
         Assert.Contains("You have been rewarded with  22.5 coins", run.Log.Messages);
         // Started with every scene: the level, the menu, the level, the menu, the level.
         Assert.Equal(Enumerable.Repeat(AdScene.AppId, 5), run.Ads.Initialized);
@@ -146,6 +147,43 @@ public sealed class RewardedVideoTests
         run.Click("Odtiklama");
         Assert.Equal([NotLoaded, "Failed to load rewarded video ad : no fill", NotLoaded], run.AdMessages.Where(m => m != Loaded));
         Assert.Single(run.Ads.Loads);
+    }
+
+    [Fact]
+    public void A_game_scene_loaded_straight_from_a_game_scene_keeps_its_offer_every_time()
+    {
+        var run = AdScene.Level(1, () => { Puan.para = 0; Puan.Kaydet(); });
+        for (int load = 1; load <= 4; load++)
+        {
+            run.LoadGameSceneAgain();
+            Assert.False(run.Offer.IsDestroyed, $"load {load}: the new scene's offer removed itself");
+            Assert.Same(run.Offer, OdReklam.instance);
+            Assert.Equal(load + 1, run.Ads.Loads.Count);
+        }
+        run.Die();
+        run.Ads.CompleteLoad();
+        run.Step();
+        run.Click("Odtiklama");
+        run.Ads.Reward(10);
+        run.Step(2);
+        Assert.Equal(OdReklam.RewardGold, Puan.para);
+        Assert.True(run.Shown("OdulVerme"));
+    }
+
+    [Fact]
+    public void A_press_with_no_video_says_so_on_screen_in_the_player_s_language_for_a_moment()
+    {
+        var run = AdScene.Level(1, () => { dilsistem.dil = 2; dilsistem.Kaydetdil(); });
+        run.Die();
+        run.Ads.FailLoad("no fill");
+        run.Step();
+        Assert.False(run.Shown(nameof(OdReklam.NoVideoText)));
+        run.Click("Odtiklama");
+        Assert.Contains(NotLoaded, run.Log.Messages);
+        Assert.True(run.Shown(nameof(OdReklam.NoVideoText)));
+        Assert.Equal("Şu anda izlenecek video yok", run.Scene.Find(nameof(OdReklam.NoVideoText))!.Require<Label>().Text);
+        run.Seconds(OdReklam.NoVideoSeconds + 0.2f);
+        Assert.False(run.Shown(nameof(OdReklam.NoVideoText)));
     }
 
     [Fact]

@@ -104,6 +104,13 @@ internal sealed class AdScene
         Step();
     }
 
+    /// <summary>Loads the game scene again straight from the running one (the old scene still exists while the new one builds).</summary>
+    public void LoadGameSceneAgain()
+    {
+        Scene = Host.Scenes.LoadNow(HordeGame.GameSceneName);
+        Step();
+    }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Host.Step(Frame);

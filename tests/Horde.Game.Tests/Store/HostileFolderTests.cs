@@ -7,7 +7,7 @@ namespace Horde.Game.Tests.Store;
 
 /// <summary>
 /// The data folder as an unlucky player or an attacker may leave it. In every case the real menu starts on the
-/// store, the store says what it found in at most one log line, damaged files are kept aside, whatever could
+/// store, the store says what it found in at most one log line (and one per value it had to settle), damaged files are kept aside, whatever could
 /// be read is kept, a save afterwards reaches the disk wherever the disk allows it, and nothing outside the
 /// data folder is written.
 /// </summary>
@@ -41,7 +41,9 @@ public sealed class HostileFolderTests : IDisposable
         ["huge"] = new(b => b.Good().Huge("prefs.dat"), From.Backup, 1, 1),
         ["wrong version"] = new(b => b.Good().Write("prefs.dat", Spoilt.Resealed(GoodFiles.Main, 4, 99)), From.Backup, 1, 1),
         ["absurd entry count"] = new(b => b.Good().Write("prefs.dat", Spoilt.Resealed(GoodFiles.Main, 16, uint.MaxValue)), From.Backup, 1, 1),
-        ["NaN and infinities"] = new(b => b.Write("prefs.dat", GoodFiles.Odd), From.Main, 0, 0),
+        // Seven of the game's values hold a NaN or an infinity: each settles to its initial value with a line of its own.
+        ["NaN and infinities"] = new(b => b.Write("prefs.dat", GoodFiles.Odd), From.Main, 0, 7),
+        ["empty temporary file left over"] = new(b => b.Good().Write("prefs.dat.tmp", []), From.Main, 0, 0),
         ["both files damaged"] = new(b => b.Write("prefs.dat", [1, 2, 3]).Write("prefs.dat.bak", [4, 5, 6]), From.Nothing, 2, 1),
         ["only a damaged backup"] = new(b => b.Write("prefs.dat.bak", [4, 5, 6]), From.Nothing, 1, 1),
         ["read-only file"] = new(b => b.Good().ReadOnlyFile("prefs.dat"), From.Main, 0, 0),

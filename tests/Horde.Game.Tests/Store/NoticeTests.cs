@@ -134,6 +134,7 @@ public sealed class FolderLockTests : IDisposable
         Assert.Contains(folder.Path, line, StringComparison.Ordinal);
         Assert.True(notices.TryTake(out var notice));
         Assert.Contains("another Horde game", notice.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Здесь ничего нельзя сохранить", notice.In(6), StringComparison.Ordinal);
         Assert.False(notices.TryTake(out _));
         Assert.Equal(onDisk, File.ReadAllBytes(folder.Main));
 

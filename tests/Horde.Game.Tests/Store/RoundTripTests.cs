@@ -8,6 +8,8 @@ public sealed class RoundTripTests
 
     public static TheoryData<int> IntCases => new() { 0, 1, -1, int.MinValue, int.MaxValue, 123456789 };
 
+    // The keys are no value of the game's, whose odd numbers are settled at load (StoredValueTests).
+
     /// <summary>Bit patterns: zero, negative zero, infinities, quiet and signalling NaN with payloads, the smallest subnormal, a plain value.</summary>
     public static TheoryData<int> FloatBitCases => new()
     {
@@ -23,11 +25,11 @@ public sealed class RoundTripTests
         var log = new MemoryLog();
         using (var store = FilePrefsStore.OpenIn(folder.Path, log))
         {
-            store.setInt("skork", value);
+            store.setInt("anInt", value);
             store.save();
         }
         using var reopened = FilePrefsStore.OpenIn(folder.Path, log);
-        Assert.Equal(value, reopened.getInt("skork"));
+        Assert.Equal(value, reopened.getInt("anInt"));
         Assert.Empty(log.Entries);
     }
 
@@ -38,18 +40,18 @@ public sealed class RoundTripTests
         using var folder = new TempFolder();
         using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
         {
-            store.setFloat("puanguc", BitConverter.Int32BitsToSingle(bits));
+            store.setFloat("aFloat", BitConverter.Int32BitsToSingle(bits));
             store.save();
         }
         using var reopened = FilePrefsStore.OpenIn(folder.Path, new MemoryLog());
-        Assert.Equal(bits, BitConverter.SingleToInt32Bits(reopened.getFloat("puanguc")));
+        Assert.Equal(bits, BitConverter.SingleToInt32Bits(reopened.getFloat("aFloat")));
     }
 
     [Fact]
     public void KeysKeepTheirCaseAndKindAndAbsentKeysReadZero()
     {
         using var folder = new TempFolder();
-        string longKey = new('k', 70_000);
+        string longKey = new('k', StoredValues.MaxKeyLength);
         using (var store = FilePrefsStore.OpenIn(folder.Path, new MemoryLog()))
         {
             store.setInt("Skork", 1);

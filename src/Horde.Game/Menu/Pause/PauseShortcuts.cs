@@ -32,7 +32,9 @@ public sealed class PauseShortcuts : Behaviour
         bool toggle = Bindings.Of(Host).WasPressed(ControlAction.Pause, Input, Display.Of(Host).CursorCaptured);
         if (Menu.IsPaused)
         {
-            if (toggle) Menu.DevamEt();
+            // On the pause panel the key resumes; on the leave confirmation it goes back to the pause panel.
+            if (toggle && Menu.ayarlarmenu is { IsShownSelf: true }) Menu.DevamEt();
+            else if (toggle) Menu.GeriGit();
         }
         else if ((toggle || lostFocus) && CanPause)
         {
