@@ -44,12 +44,17 @@ public static class CommandLine
         benchGame.Hidden = true;
         var benchQuality = Whole("--bench-quality", "Quality level of the game benchmark.", 0, 3);
         benchQuality.Hidden = true;
+        var testCrash = Whole("--test-crash", "Throw an exception at this frame (to test the crash report).", 0, int.MaxValue);
+        testCrash.Hidden = true;
+        var testCrashWorker = new Option<bool>("--test-crash-worker") { Description = "Throw the --test-crash exception on a worker thread.", Hidden = true };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as PNGs of 16 to 1024 pixels into this folder (packaging).", Hidden = true };
         var benchInView = new Option<bool>("--bench-in-view") { Description = "The game benchmark's crowd stands in front of a still view.", Hidden = true };
         var benchStartup = new Option<bool>("--bench-startup") { Description = "Measure the start-up and the first level's load.", Hidden = true };
 
         var root = new RootCommand("Horde: a first-person zombie shooter.")
         {
             width, height, fullscreen, dataDir, seed, mute, frames, seconds, screenshot, soundLog, script, autoplay, demo, record, replay, headless, verify, level, showcase, bench, benchGame, benchQuality, benchInView, benchStartup,
+            testCrash, testCrashWorker, writeIcon,
         };
         root.Subcommands.Add(PrefsCommands(output, error));
         // The game itself runs after the parse; the action only tells the parser that no command is needed.
@@ -116,6 +121,9 @@ public static class CommandLine
             BenchQuality = result.GetValue(benchQuality),
             BenchInView = result.GetValue(benchInView),
             BenchStartup = result.GetValue(benchStartup),
+            TestCrash = result.GetValue(testCrash),
+            TestCrashWorker = result.GetValue(testCrashWorker),
+            WriteIcon = result.GetValue(writeIcon),
         };
     }
 

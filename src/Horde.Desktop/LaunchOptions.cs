@@ -62,6 +62,14 @@ public sealed record LaunchOptions
     /// <summary>Measure the start-up to the menu's first frame and the load of level 1, and print the figures (benchmark mode).</summary>
     public bool BenchStartup { get; init; }
 
+    /// <summary>A fault planted at this frame (crash report tests): thrown on the game thread, or on a worker with <see cref="TestCrashWorker"/>.</summary>
+    public long? TestCrash { get; init; }
+
+    public bool TestCrashWorker { get; init; }
+
+    /// <summary>Write the icon's PNGs into this folder and exit, with no window (the packaging script's step).</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>The game benchmark's crowd stands in front of the player within a view that holds still, instead of all round a turning one.</summary>
     public bool BenchInView { get; init; }
 

@@ -36,7 +36,8 @@ internal sealed class SoundLog : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            return new SoundLog(AudioBus.Of(host), new StreamWriter(path, append: false), log);
+            // Each line reaches the file as the writer takes it, so the log can be followed while the game runs.
+            return new SoundLog(AudioBus.Of(host), new StreamWriter(path, append: false) { AutoFlush = true }, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

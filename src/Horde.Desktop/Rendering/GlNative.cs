@@ -34,6 +34,16 @@ internal static unsafe class GlNative
         if (GlClear != null) GlClear(DepthBufferBit);
     }
 
+    private static readonly delegate* unmanaged<uint, byte*> GlGetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
+
+    /// <summary>The context's renderer and version ("llvmpipe (LLVM 15.0.6, 256 bits), 4.5 (Core Profile) Mesa 22.3.6"), with a context current.</summary>
+    public static string Renderer()
+    {
+        if (GlGetString == null) return "unknown (no glGetString)";
+        string Read(uint name) => System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)GlGetString(name)) ?? "unknown";
+        return $"{Read(0x1F01)}, {Read(0x1F02)}"; // GL_RENDERER, GL_VERSION
+    }
+
     /// <summary>
     /// Empties the colour (to <paramref name="colour"/>), depth and stencil buffers together. The window's depth
     /// buffer (24 bits under Mesa's software rasteriser) shares its words with an 8-bit stencil that the game never

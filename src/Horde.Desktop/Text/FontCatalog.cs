@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Horde.Desktop;
 
 /// <summary>
-/// The typefaces found on this system and the choice of one for each character: Devanagari goes to the
-/// Devanagari family, everything else to the first text family that has it, and digits, blanks and
+/// The game's own typefaces, then those found on this system, and the choice of one for each character: Devanagari
+/// goes to the Devanagari family, everything else to the first text family that has it, and digits, blanks and
 /// punctuation stay with the run they are in when its typeface has them.
 /// </summary>
 internal sealed class FontCatalog : IDisposable
@@ -23,11 +23,19 @@ internal sealed class FontCatalog : IDisposable
     public FontCatalog(TextFontOptions options)
     {
         this.options = options;
+        // The game's fonts are loaded from its own folder before the system is asked for a family of the same name,
+        // so they are the ones drawn with wherever they are; the system's fill only what they lack.
+        foreach (var path in options.GameTextFonts) TryAddFile(path);
         foreach (var family in options.TextFamilies) TryAddFamily(family);
+        foreach (var path in options.GameDevanagariFonts)
+        {
+            int index = TryAddFile(path);
+            if (devanagari < 0 && index >= 0 && slots[index].Has(DevanagariProbe)) devanagari = index;
+        }
         foreach (var family in options.DevanagariFamilies)
         {
-            devanagari = TryAddFamily(family);
             if (devanagari >= 0) break;
+            devanagari = TryAddFamily(family);
         }
         if (devanagari < 0 && options.MatchByCharacter) devanagari = TryAddMatch(DevanagariProbe);
         if (slots.Count == 0 || devanagari < 0) AddFontFiles();
@@ -89,12 +97,17 @@ internal sealed class FontCatalog : IDisposable
     {
         foreach (var path in options.FontFiles)
         {
-            if (!File.Exists(path)) continue;
-            var typeface = SKTypeface.FromFile(path);
-            if (typeface is null) continue;
-            int index = Add(typeface);
+            int index = TryAddFile(path);
             if (index >= 0 && devanagari < 0 && slots[index].Has(DevanagariProbe)) devanagari = index;
         }
+    }
+
+    /// <returns>The slot of the font in <paramref name="path"/>, or -1 when there is no such file or it is not a font.</returns>
+    private int TryAddFile(string path)
+    {
+        if (!File.Exists(path)) return -1;
+        var typeface = SKTypeface.FromFile(path);
+        return typeface is null ? -1 : Add(typeface);
     }
 
     /// <summary>Adds a typeface unless one of the same family is already here; returns the slot of that family.</summary>

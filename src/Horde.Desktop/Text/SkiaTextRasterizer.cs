@@ -217,7 +217,7 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
             }
         var rune = RuneAt(paragraph.Text, cluster);
         log.Warn($"No installed font has the character U+{rune.Value:X4} (in \"{paragraph.Text}\"); it is left out or drawn as a box. " +
-            $"Install the font package {options.FontPackage} (Debian and Ubuntu: apt-get install {options.FontPackage}).");
+            options.MissingFontAdvice);
     }
 
     private static Rune RuneAt(string text, int index)

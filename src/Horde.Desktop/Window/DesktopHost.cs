@@ -14,10 +14,36 @@ namespace Horde.Desktop;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>The exit code of a run that a fault ended (its report written, its progress committed).</summary>
+    public const int CrashExit = 3;
+
     public static int Run(LaunchOptions options, GameSetup setup, Func<ILog, ITextRasterizer>? textRasterizer = null)
     {
         if (RunTapes.Prepare(ref options, Console.Out, Console.Error) is { } replayed) return replayed;
-        var log = new ConsoleLog();
+        // The log and the crash report live in the data folder; the demo without one keeps the player's folder untouched.
+        string folder = DataFolder.Resolve(options.DataDir, new ConsoleLog());
+        using var log = options.Demo && options.DataDir is null ? GameLog.ConsoleOnly() : GameLog.Open(folder);
+        log.Info($"Horde {GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}.");
+        var report = new CrashReport(folder, log, options.Seed);
+        using var guard = new RunGuard(report, log);
+        try
+        {
+            return Run(options, setup, textRasterizer, log, report, guard);
+        }
+        catch (Exception e)
+        {
+            report.Write(e, "game");
+            return CrashExit;
+        }
+        finally
+        {
+            guard.GameEnded();
+            log.Info("The game has ended.");
+        }
+    }
+
+    private static int Run(LaunchOptions options, GameSetup setup, Func<ILog, ITextRasterizer>? textRasterizer, GameLog log, CrashReport report, RunGuard guard)
+    {
         Script? script = null;
         if (options.Script is { } path)
         {
@@ -55,6 +81,13 @@ public static class DesktopHost
             // Listening before the first scene is built, which may start its music.
             if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
         }));
+        if (DisplayProbe.Problem() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            if (world.Wait(TimeSpan.FromSeconds(30)) && world.IsCompletedSuccessfully) world.Result.NotifyQuitting();
+            soundLog?.Dispose();
+            return 1;
+        }
         var rasterizer = Task.Run(() => TextRasterizers.Warm((textRasterizer ?? TextRasterizers.CreateDefault)(log)));
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench is null ? ConfigFlags.VSyncHint : 0));
@@ -67,6 +100,14 @@ public static class DesktopHost
             return 1;
         }
         SetExitKey(KeyboardKey.Null);
+        report.GlRenderer = GlNative.Renderer();
+        // macOS shows the bundle's icon instead; elsewhere the window carries the game's own.
+        if (!OperatingSystem.IsMacOS())
+        {
+            var icon = LoadImageFromMemory(".png", GameIcon.Png(64));
+            SetWindowIcon(icon);
+            UnloadImage(icon);
+        }
 
         var host = world.GetAwaiter().GetResult();
 
@@ -77,7 +118,7 @@ public static class DesktopHost
         using var soundLogKept = soundLog;
         try
         {
-            return Loop(options, host, runner, bench, renderer, ui, audio, overlay, log, shots);
+            return Loop(options, host, runner, bench, renderer, ui, audio, overlay, log, shots, report, guard);
         }
         finally
         {
@@ -109,7 +150,7 @@ public static class DesktopHost
     }
 
     private static int Loop(LaunchOptions options, GameHost host, ScriptRunner? runner, IFrameBench? bench,
-        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots)
+        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots, CrashReport report, RunGuard guard)
     {
         var display = Display.Of(host);
         display.Sizes = WindowApplier.MonitorSizes();
@@ -124,8 +165,13 @@ public static class DesktopHost
         bool captured = false;
         long frame = 0;
         int exitCode = 0;
-        while (!WindowShouldClose() && !host.QuitRequested)
+        // The window's close button (and Alt+F4, which the window manager turns into it), a signal and a fault on
+        // another thread all end the loop the way Exit does; what follows it commits the progress and flushes the logs.
+        while (!WindowShouldClose() && !host.QuitRequested && !guard.EndAsked)
         {
+            report.Scene = host.ActiveScene?.Name;
+            if (host.Session is GameSession session) report.Language = LanguageColumn(session);
+            if (options.TestCrash == frame) PlantedFault.Throw(options.TestCrashWorker);
             if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 display.Fullscreen = !display.Fullscreen;
             window.Apply(display);
@@ -161,6 +207,7 @@ public static class DesktopHost
             renderer.Submit();
             long sceneDrawn = Stopwatch.GetTimestamp();
             ui.Submit(w, h, host.QualityLevel);
+            if (host.ActiveScene?.Name == HordeGame.MenuSceneName) DrawVersion(w, h);
             overlay.Draw(alive, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
             string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
@@ -194,6 +241,17 @@ public static class DesktopHost
         }
         return exitCode;
     }
+
+    /// <summary>The build's version and commit, small and dim in the menu's bottom right corner.</summary>
+    private static void DrawVersion(int w, int h)
+    {
+        string text = "Horde " + GameVersion.Text;
+        int size = Math.Max(10, h / 60);
+        DrawText(text, w - MeasureText(text, size) - size, h - size - size / 2, size, new Raylib_cs.Color(200, 200, 200, 110));
+    }
+
+    private static int LanguageColumn(GameSession session) =>
+        Language.TryGetColumn(PersistentValues.Language.Cell(session).Value, out int column) ? column : Language.English;
 
     private static Vector2 WindowSize() => new(GetScreenWidth(), GetScreenHeight());
 

@@ -6,9 +6,23 @@ namespace Horde.Desktop.Tests;
 
 public sealed class GameTextCoverageTests : IDisposable
 {
-    private readonly SkiaTextRasterizer rasterizer = new(new MemoryLog());
+    /// <summary>The fonts the game ships and nothing of the system's: what a machine without Noto fonts draws with.</summary>
+    internal static readonly TextFontOptions GameFontsOnly = new()
+    {
+        TextFamilies = [],
+        DevanagariFamilies = [],
+        MatchByCharacter = false,
+        FontFiles = [],
+    };
 
-    public void Dispose() => rasterizer.Dispose();
+    private readonly SkiaTextRasterizer rasterizer = new(new MemoryLog());
+    private readonly SkiaTextRasterizer shipped = new(new MemoryLog(), GameFontsOnly);
+
+    public void Dispose()
+    {
+        rasterizer.Dispose();
+        shipped.Dispose();
+    }
 
     private static IEnumerable<(string Name, LocalizedText Texts)> EveryText()
     {
@@ -37,15 +51,15 @@ public sealed class GameTextCoverageTests : IDisposable
 
     public static TheoryData<int> Languages() => [.. Enumerable.Range(0, Language.Count)];
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_text_of_the_game_shapes_without_a_missing_glyph(int column)
+    public void Every_text_of_the_game_shapes_with_the_fonts_it_ships_alone(int column)
     {
-        Needs.NotoFonts();
+        Assert.Equal(["Noto Sans", "Noto Sans Devanagari"], shipped.FontFamilies);
         var missing = new List<string>();
         foreach (var (name, texts) in EveryText())
         {
-            var chars = rasterizer.FindMissingCharacters(texts[column]);
+            var chars = shipped.FindMissingCharacters(texts[column]);
             if (chars.Count > 0) missing.Add($"{name}: {string.Join(" ", chars)}");
         }
         Assert.Empty(missing);

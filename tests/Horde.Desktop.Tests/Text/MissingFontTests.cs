@@ -7,12 +7,13 @@ public class MissingFontTests
 {
     private static readonly TextFontOptions WithoutDevanagari = new()
     {
+        GameDevanagariFonts = [],
         DevanagariFamilies = ["No Such Devanagari Family"],
         MatchByCharacter = false,
         FontFiles = [],
     };
 
-    private static readonly TextFontOptions WithoutAnyFont = WithoutDevanagari with { TextFamilies = [] };
+    private static readonly TextFontOptions WithoutAnyFont = WithoutDevanagari with { GameTextFonts = [], TextFamilies = [] };
 
     public static TheoryData<string, TextFontOptions> Systems() => new()
     {
@@ -22,7 +23,7 @@ public class MissingFontTests
 
     [Theory]
     [MemberData(nameof(Systems))]
-    public void A_missing_font_draws_what_it_can_and_names_the_package_once(string system, TextFontOptions options)
+    public void A_missing_font_draws_what_it_can_and_says_once_what_the_player_can_do(string system, TextFontOptions options)
     {
         var log = new MemoryLog();
         using var rasterizer = new SkiaTextRasterizer(log, options);
@@ -36,7 +37,8 @@ public class MissingFontTests
 
         Assert.Equal(120 * 40 * 4, bitmap.Rgba.Length);
         var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
-        Assert.Contains("fonts-noto-core", warning.Message);
+        Assert.Contains(TextFontOptions.GameFontFolder, warning.Message);
+        Assert.Contains("Font Book", warning.Message);
         Assert.Equal(rasterizer.FontFamilies.Count == 0, rasterizer.FindMissingCharacters("Ausgang").Count > 0);
         _ = system;
     }

@@ -16,22 +16,22 @@ namespace Horde.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PictureTests(VirtualScreen screen)
 {
-    private const int Block = 4;
+    internal const int Block = 4;
 
     /// <summary>The mean difference per channel over the frame, in levels of 255.</summary>
-    private const double MeanLimit = 0.6;
+    internal const double MeanLimit = 0.6;
 
     /// <summary>
     /// The mean signed difference of each channel over the frame: a cast over the whole picture. A fog colour 5 levels
     /// off in one channel moves the town's level-1 frame by about a third of a level in that channel.
     /// </summary>
-    private const double CastLimit = 0.15;
+    internal const double CastLimit = 0.15;
 
     /// <summary>A block differs when one of its channels is off by more than this.</summary>
-    private const int BlockLimit = 24;
+    internal const int BlockLimit = 24;
 
     /// <summary>The share of blocks that may differ: a few edges, not an object or a word.</summary>
-    private const double DifferingShareLimit = 0.004;
+    internal const double DifferingShareLimit = 0.004;
 
     /// <summary>A fresh install's first steps: the language question answered.</summary>
     private const string English = "wait-for baslangicdilsorma 5s\nwait 0.5s\nclick englishtiklama\nwait 1.5s\n";
