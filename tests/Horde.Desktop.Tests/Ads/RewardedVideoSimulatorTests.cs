@@ -86,7 +86,9 @@ public class RewardedVideoSimulatorTests
     {
         using var f = new Fixture(new RewardedVideoSettings(0.01, null));
         f.Game.LoadAd(AdRequest.Empty(), "unit");
-        Thread.Sleep(200);
+        // The timer's thread answers in its own time; a busy machine may take a while to run it.
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!f.Game.IsLoaded() && DateTime.UtcNow < until) Thread.Sleep(5);
         Assert.True(f.Game.IsLoaded());
         Assert.Empty(f.Events);
 
