@@ -36,16 +36,10 @@ public class ControlHintTests
         if (!shown) return;
         Assert.Equal("Tab or Right Mouse: aim with the mouse", hint.Require<Label>().Text);
 
-        play.Host.Input.SetKey(Key.Tab, true);
-        play.Frames(1);
-        play.Host.Input.SetKey(Key.Tab, false);
-        play.Frames(1);
+        play.Tap(Key.Tab);
         Assert.False(hint.IsShown);
         // Freeing the cursor again does not bring it back.
-        play.Host.Input.SetKey(Key.Tab, true);
-        play.Frames(1);
-        play.Host.Input.SetKey(Key.Tab, false);
-        play.Frames(1);
+        play.Tap(Key.Tab);
         Assert.False(Display.Of(play.Host).CursorCaptured);
         Assert.False(hint.IsShown);
     }
@@ -67,21 +61,12 @@ public class ControlHintTests
         Assert.True(hint.IsShown);
         Assert.Equal("Tab or Right Mouse: free the mouse pointer", hint.Require<Label>().Text);
         // A pause frees the cursor without the player's asking: the hint stays.
-        play.Host.Input.SetKey(Key.Escape, true);
-        play.Frames(1);
-        play.Host.Input.SetKey(Key.Escape, false);
-        play.Frames(1);
+        play.Tap(Key.Escape);
         Assert.Equal("Tab or Right Mouse: free the mouse pointer", hint.Require<Label>().Text);
-        play.Host.Input.SetKey(Key.Escape, true);
-        play.Frames(1);
-        play.Host.Input.SetKey(Key.Escape, false);
-        play.Frames(1);
+        play.Tap(Key.Escape);
         Assert.True(hint.IsShown);
 
-        play.Host.Input.SetKey(Key.Tab, true);
-        play.Frames(1);
-        play.Host.Input.SetKey(Key.Tab, false);
-        play.Frames(1);
+        play.Tap(Key.Tab);
         Assert.False(Display.Of(play.Host).CursorCaptured);
         Assert.False(hint.IsShown);
     }

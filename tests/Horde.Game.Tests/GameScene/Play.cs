@@ -93,6 +93,15 @@ internal sealed class Play
         }
     }
 
+    /// <summary>Presses and lets go of <paramref name="key"/>, a frame each.</summary>
+    public void Tap(Key key)
+    {
+        Host.Input.SetKey(key, true);
+        Frames(1);
+        Host.Input.SetKey(key, false);
+        Frames(1);
+    }
+
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
 
     public List<EnemyHealth> Enemies => [.. Scene.FindAll<EnemyHealth>()];

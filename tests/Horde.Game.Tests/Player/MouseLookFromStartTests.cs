@@ -28,14 +28,6 @@ public sealed class MouseLookFromStartTests
         return Yaw(play) - before;
     }
 
-    private static void Tap(Play play, Key key)
-    {
-        play.Host.Input.SetKey(key, true);
-        play.Frames(1);
-        play.Host.Input.SetKey(key, false);
-        play.Frames(1);
-    }
-
     [Fact]
     public void After_the_mouse_the_first_frame_aims_and_fires_and_Esc_pauses_and_resumes_it()
     {
@@ -51,12 +43,12 @@ public sealed class MouseLookFromStartTests
         play.Frames(1);
         Assert.True(weapon.mermisayisi < magazine, $"the held left button fired nothing ({weapon.mermisayisi} of {magazine} left)");
 
-        Tap(play, Key.Escape);
+        play.Tap(Key.Escape);
         Assert.Equal(0, play.Host.Clock.TimeScale);
         Assert.False(Captured(play));
         Assert.Equal(0, Turn(play, 100));
 
-        Tap(play, Key.Escape);
+        play.Tap(Key.Escape);
         Assert.Equal(1, play.Host.Clock.TimeScale);
         Assert.True(Captured(play));
         Assert.True(Turn(play, 100) > 1);
@@ -80,10 +72,10 @@ public sealed class MouseLookFromStartTests
         Assert.True(Turn(play, 100) > 1);
 
         // Freed by hand, the cursor stays free across a pause.
-        Tap(play, Key.Tab);
+        play.Tap(Key.Tab);
         Assert.False(Captured(play));
-        Tap(play, Key.Escape);
-        Tap(play, Key.Escape);
+        play.Tap(Key.Escape);
+        play.Tap(Key.Escape);
         Assert.Equal(1, play.Host.Clock.TimeScale);
         Assert.False(Captured(play));
     }
