@@ -33,6 +33,12 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
     private bool[] checks = new bool[64];
     private int[] cells = new int[64];
     private float[] turnCosines = new float[64];
+    private float[] angularSpeeds = new float[64];
+    private Quaternion[] rotationsBefore = new Quaternion[64];
+    private Vector3[] destinations = new Vector3[64];
+    private DistanceField?[] followed = new DistanceField?[64];
+    private bool[] wantedFollowed = new bool[64];
+    private bool[] atGoal = new bool[64];
     private Vector3[] velocities = new Vector3[64];
     private Vector3[] targets = new Vector3[64];
     private Quaternion[] rotations = new Quaternion[64];
@@ -169,7 +175,7 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
         int from = part * AgentsPerPart, to = Math.Min(agents.Count, from + AgentsPerPart);
         if (agents.Count < ParallelFrom) (from, to) = (0, agents.Count);
         for (int i = from; i < to; i++)
-            if (kinds[i] > StepKind.Wait) Walk(agents[i], i, stepDt);
+            if (kinds[i] > StepKind.Wait) Walk(i, stepDt);
     }
 
     private enum StepKind : byte
@@ -238,7 +244,21 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
                 // Walk no farther than the stopping point.
                 strides[index] = MathF.Min(a.Speed * dt, MathF.Max(0, straight - a.StoppingDistance));
             }
-            if (kind > StepKind.Wait) turnCosines[index] = TurnCosine(a.AngularSpeed, dt);
+            if (kind > StepKind.Wait)
+            {
+                // What the second pass needs of the agent, copied here: it then reads none of the agents' objects,
+                // which the thread applying the moves would have to fetch back from the helpers' cores.
+                turnCosines[index] = TurnCosine(a.AngularSpeed, dt);
+                angularSpeeds[index] = a.AngularSpeed;
+                rotationsBefore[index] = a.Transform.Rotation;
+                destinations[index] = destination;
+                if (kind == StepKind.Field)
+                {
+                    followed[index] = a.Following;
+                    wantedFollowed[index] = a.Following == a.Wanted;
+                    atGoal[index] = cells[index] == a.GoalCell;
+                }
+            }
         }
         kinds[index] = kind;
         // Those after it in the list meet it as it is now (arrived or not).
@@ -250,26 +270,27 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
     /// the agents and writes only this system's arrays (the thread that applies the moves would otherwise fetch every
     /// agent written on another core).
     /// </summary>
-    private void Walk(NavAgent a, int index, float dt)
+    private void Walk(int index, float dt)
     {
         var position = positions[index];
         var heading = headings[index];
         if (kinds[index] == StepKind.Field)
         {
             var grid = Grid!;
-            var field = a.Following!;
+            var field = followed[index]!;
+            var destination = destinations[index];
             int cell = cells[index];
             int d = field.Distance(cell);
             float remaining = d * grid.CellSize / DistanceField.StraightCost;
-            if (field == a.Wanted && (cell == a.GoalCell || (d <= DirectRange && grid.ClearLine(position, a.Destination))))
+            if (wantedFollowed[index] && (atGoal[index] || (d <= DirectRange && grid.ClearLine(position, destination))))
             {
-                heading = Flat(a.Destination - position);
+                heading = Flat(destination - position);
                 remaining = straights[index];
             }
             else
             {
                 int next = Downhill(grid, field, cell);
-                heading = Flat((next < 0 ? a.Destination : grid.CellCentre(next, position.Y)) - position);
+                heading = Flat((next < 0 ? destination : grid.CellCentre(next, position.Y)) - position);
             }
             remainings[index] = remaining;
             if (heading == Vector3.Zero)
@@ -281,7 +302,7 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
         }
 
         // Crowding neighbours push even an agent that has arrived.
-        var move = Separation(a, index, position, heading * strides[index]);
+        var move = Separation(index, position, heading * strides[index]);
         var target = position + move;
         // Every cell crossed must be open, so a long step (a slow frame, a fast agent) cannot skip a wall.
         if (checks[index] && Grid is { } g && !g.ClearLine(position, target))
@@ -292,7 +313,7 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
         }
         velocities[index] = (target - position) / dt;
         targets[index] = target;
-        turns[index] = Turn(a, heading, dt, turnCosines[index], out rotations[index]);
+        turns[index] = Turn(rotationsBefore[index], heading, angularSpeeds[index] * dt, turnCosines[index], out rotations[index]);
     }
 
     /// <summary>Chooses how the agent walks on; its goal and the field it follows are brought up to date here, in list order.</summary>
@@ -449,14 +470,12 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
     }
 
     /// <summary>The rotation toward <paramref name="heading"/> after this frame's turn; false when the rotation is left alone.</summary>
-    private static bool Turn(NavAgent a, Vector3 heading, float dt, float cosine, out Quaternion rotation)
+    private static bool Turn(Quaternion current, Vector3 heading, float maxStep, float cosine, out Quaternion rotation)
     {
         rotation = default;
-        if (a.AngularSpeed <= 0 || heading == Vector3.Zero) return false;
-        var current = a.Transform.Rotation;
+        if (maxStep <= 0 || heading == Vector3.Zero) return false;
         var goal = MathX.LookRotation(heading, Vector3.UnitY);
         float dot = MathF.Min(1, MathF.Abs(Quaternion.Dot(current, goal)));
-        float maxStep = a.AngularSpeed * dt;
         if (dot >= cosine)
         {
             rotation = goal;
@@ -487,6 +506,12 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
             checks = new bool[n * 2];
             cells = new int[n * 2];
             turnCosines = new float[n * 2];
+            angularSpeeds = new float[n * 2];
+            rotationsBefore = new Quaternion[n * 2];
+            destinations = new Vector3[n * 2];
+            followed = new DistanceField?[n * 2];
+            wantedFollowed = new bool[n * 2];
+            atGoal = new bool[n * 2];
             velocities = new Vector3[n * 2];
             targets = new Vector3[n * 2];
             rotations = new Quaternion[n * 2];
@@ -526,10 +551,10 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
     private int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)(bucketHeads.Length - 1));
 
     /// <summary>The walk <paramref name="move"/> with the part that presses into touching neighbours taken out, plus a push apart.</summary>
-    private Vector3 Separation(NavAgent a, int index, Vector3 position, Vector3 move)
+    private Vector3 Separation(int index, Vector3 position, Vector3 move)
     {
         var push = Vector3.Zero;
-        float radius = a.Radius;
+        float radius = radii[index];
         int hx = HashX(position.X), hz = HashX(position.Z);
         for (int dz = -1; dz <= 1; dz++)
         for (int dx = -1; dx <= 1; dx++)
@@ -549,7 +574,7 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
                 if (into > 0) move += dir * into;
             }
         }
-        float limit = a.Radius;
+        float limit = radius;
         float len = push.Length();
         return move + (len > limit ? push * (limit / len) : push);
     }
