@@ -63,14 +63,22 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
     /// </summary>
     public float FieldShareDistance { get; set; } = 2;
 
-    /// <summary>
-    /// Distance fields made with the grid when it is baked (a field is 8 bytes a cell): as many as a crowd chasing a
-    /// running player holds at once, goals it has not yet reached and new ones growing, so that play makes none.
-    /// </summary>
-    public int FieldsMadeAhead { get; set; } = 12;
-
-    /// <summary>Distance fields made so far, in use or spare.</summary>
+    /// <summary>Distance fields made so far for the baked grid, in use or spare.</summary>
     public int FieldsMade => fields.Count + spareFields.Count;
+
+    /// <summary>
+    /// Makes distance fields for the baked grid until <paramref name="count"/> exist (a field is 8 bytes a cell): as
+    /// many as a crowd chasing a running player holds at once, goals it has not yet reached and new ones growing, so
+    /// that play itself makes none.
+    /// </summary>
+    public void MakeFieldsAhead(int count)
+    {
+        if (Grid is not { } grid) throw new InvalidOperationException("Bake the grid before making its fields.");
+        fields.EnsureCapacity(count * 2);
+        spareFields.EnsureCapacity(count * 2);
+        unusedGoals.EnsureCapacity(count * 2);
+        while (FieldsMade < count) spareFields.Push(new DistanceField(grid));
+    }
 
     /// <summary>How far (metres) a destination on a blocked spot is moved to the nearest walkable cell.</summary>
     public float DestinationSnapDistance { get; set; } = 4;
@@ -90,11 +98,6 @@ public sealed class NavigationSystem : SceneSystem, ICrewJob
         fields.Clear();
         spareFields.Clear();
         Grid = grid;
-        // The fields a chase needs are made with the grid, not in the middle of play when the player first runs.
-        fields.EnsureCapacity(FieldsMadeAhead * 2);
-        spareFields.EnsureCapacity(FieldsMadeAhead * 2);
-        unusedGoals.EnsureCapacity(FieldsMadeAhead * 2);
-        for (int i = 0; i < FieldsMadeAhead; i++) spareFields.Push(new DistanceField(grid));
         return grid;
     }
 

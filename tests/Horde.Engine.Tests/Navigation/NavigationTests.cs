@@ -177,12 +177,13 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_crowd_chasing_a_target_round_the_yard_uses_the_fields_made_with_the_grid_and_allocates_nothing()
+    public void A_crowd_chasing_a_target_round_the_yard_uses_the_fields_made_ahead_and_allocates_nothing()
     {
         var (w, nav, _) = LYard();
+        nav.MakeFieldsAhead(3);
         var crowd = new List<NavAgent>();
         for (int i = 0; i < 60; i++) crowd.Add(Agent(w, new Vector3(-15 + (i % 10) * 3, 0, -15 + (i / 10) * 2)));
-        Assert.Equal(nav.FieldsMadeAhead, nav.FieldsMade);
+        Assert.Equal(3, nav.FieldsMade);
         long allocated = 0;
         for (int frame = 0; frame < 60 * 20; frame++)
         {
@@ -194,7 +195,7 @@ public class NavigationTests
             w.Host.Step(1 / 60f);
             if (frame >= 60) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(nav.FieldsMadeAhead, nav.FieldsMade);
+        Assert.Equal(3, nav.FieldsMade);
         Assert.Equal(0, allocated);
     }
 
