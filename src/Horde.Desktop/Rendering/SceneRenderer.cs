@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader fixedScenery;
     private readonly Shader particle;
     private readonly Shader box;
+    private readonly Shader flat;
     private readonly RlMaterial litMaterial;
 
     private readonly RlMaterial particleMaterial;
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
         // A driver with too little uniform space for the box batches draws boxes like any other mesh.
         box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment);
+        flat = TryLoad(Shaders.FlatVertex, Shaders.FlatFragment);
         litUniforms = new Uniforms(lit);
         boxUniforms = new Uniforms(box);
 
@@ -106,6 +108,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SubmitCamera(stage);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         EndScissorMode();
+    }
+
+    /// <summary>
+    /// Untextured shapes drawn from here to <see cref="EndFlatShapes"/> (raylib's rectangles and gradients) skip the
+    /// texture read of raylib's own program, which colours them the same; nothing changes where the program did not compile.
+    /// </summary>
+    public void BeginFlatShapes()
+    {
+        if (flat.Id != 0) BeginShaderMode(flat);
+    }
+
+    public void EndFlatShapes()
+    {
+        if (flat.Id != 0) EndShaderMode();
     }
 
     private PreparedView PrepareCamera(RenderWorld world, Camera camera, RenderSettings settings, int width, int height, QualityPreset preset, bool fog, bool withScenery)
@@ -387,6 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(fixedScenery);
         UnloadShader(particle);
         if (box.Id != 0) UnloadShader(box);
+        if (flat.Id != 0) UnloadShader(flat);
     }
 
     private sealed class Uniforms(Shader s)

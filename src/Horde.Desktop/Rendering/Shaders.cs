@@ -151,6 +151,34 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// The interface's plain rectangles and glows in their corners' colours, as raylib's own program draws them over
+    /// its white texture, without reading that texture: on a software rasteriser a texture read is most of the cost of
+    /// a pixel of panel. raylib binds its vertex attributes and the matrix by these names.
+    /// </summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     /// <summary>Particles: column 0..2 w hold the world position, m[0].x the size; the quad faces the camera.</summary>
     public const string ParticleVertex = """
         #version 330
