@@ -59,6 +59,10 @@ public class PackageTests(VirtualScreen screen)
         ZipFile.ExtractToDirectory(package, root);
         string exe = Path.Combine(root, "Horde", "Horde.exe");
         Assert.Equal(2, PeSubsystem(exe)); // IMAGE_SUBSYSTEM_WINDOWS_GUI: no console window beside the game
+        // Explorer, the taskbar and shortcuts show the icon group in the exe's resources: the game's own, 16 to 256 pixels.
+        var icons = PeIcons(File.ReadAllBytes(exe));
+        Assert.Equal([16, 32, 48, 256], icons.Keys.Order());
+        Assert.Equal(GameIcon.Png(256), icons[256]);
         Assert.Empty(Directory.GetFiles(root, "*.pdb", SearchOption.AllDirectories));
         Assert.True(File.Exists(Path.Combine(root, "Horde", "THIRD-PARTY-NOTICES.txt")));
 
@@ -177,6 +181,48 @@ public class PackageTests(VirtualScreen screen)
         byte[] bytes = File.ReadAllBytes(exe);
         int pe = BitConverter.ToInt32(bytes, 0x3C);
         return BitConverter.ToUInt16(bytes, pe + 4 + 20 + 68);
+    }
+
+    /// <summary>
+    /// The images of the first icon group (RT_GROUP_ICON) among a Windows executable's resources, by their size in
+    /// pixels, each read from the RT_ICON resource the group names; empty when it has none.
+    /// </summary>
+    private static Dictionary<int, byte[]> PeIcons(byte[] exe)
+    {
+        const int RtIcon = 3, RtGroupIcon = 14;
+        using var pe = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(exe));
+        var table = pe.PEHeaders.PEHeader!.ResourceTableDirectory;
+        var icons = new Dictionary<int, byte[]>();
+        if (table.Size == 0 || !pe.PEHeaders.TryGetDirectoryOffset(table, out int root)) return icons;
+        int FileOffset(int rva)
+        {
+            var section = pe.PEHeaders.SectionHeaders.Single(h => rva >= h.VirtualAddress && rva < h.VirtualAddress + h.VirtualSize);
+            return rva - section.VirtualAddress + section.PointerToRawData;
+        }
+        int U16(int at) => BitConverter.ToUInt16(exe, at);
+        int I32(int at) => BitConverter.ToInt32(exe, at);
+        // A directory's entries follow its 16 bytes: (id, offset with the high bit set for a directory below).
+        IEnumerable<(int Id, int Offset)> Entries(int directory) =>
+            Enumerable.Range(0, U16(root + directory + 12) + U16(root + directory + 14))
+                .Select(i => (I32(root + directory + 16 + 8 * i), I32(root + directory + 20 + 8 * i) & 0x7FFFFFFF));
+        // type → id → language → data entry (its data's address and size)
+        byte[]? Data(int type, int? id)
+        {
+            foreach (var (t, names) in Entries(0))
+                if (t == type)
+                    foreach (var (n, languages) in Entries(names))
+                        if (id is null || n == id)
+                            foreach (var (_, entry) in Entries(languages))
+                                return exe.AsSpan(FileOffset(I32(root + entry)), I32(root + entry + 4)).ToArray();
+            return null;
+        }
+        if (Data(RtGroupIcon, null) is not { } group) return icons;
+        for (int i = 0; i < BitConverter.ToUInt16(group, 4); i++)
+        {
+            int at = 6 + 14 * i, size = group[at] == 0 ? 256 : group[at];
+            icons[size] = Data(RtIcon, BitConverter.ToUInt16(group, at + 12)) ?? [];
+        }
+        return icons;
     }
 
     /// <summary>Whether a Mach-O file (thin or universal) holds code for <paramref name="cpu"/>.</summary>
