@@ -29,11 +29,15 @@ public class PackageTests(VirtualScreen screen)
         return path;
     }
 
-    [SkippableFact]
-    public void The_linux_package_runs_on_a_clean_machine_and_asks_the_language_with_its_own_fonts()
+    [SkippableTheory]
+    [InlineData("linux-x64")]
+    [InlineData("linux-x64-aot")] // made only when asked for (tools/package linux-x64-aot)
+    public void The_linux_package_runs_on_a_clean_machine_and_asks_the_language_with_its_own_fonts(string rid)
     {
         Needs.Screen(screen);
-        string package = Package("linux-x64", "tar.gz");
+        if (rid.EndsWith("-aot", StringComparison.Ordinal) && Packages is { } folder)
+            Needs.Met(File.Exists(Path.Combine(folder, $"Horde-{Version}-{rid}.tar.gz")) ? null : $"no {rid} package was made (tools/package {rid}, which needs clang)");
+        string package = Package(rid, "tar.gz");
         string root = Path.Combine(dir, "unpacked");
         Directory.CreateDirectory(root);
         Run("tar", ["-xzf", package, "-C", root], new Dictionary<string, string?>(), TimeSpan.FromMinutes(2));
