@@ -71,16 +71,43 @@ public class PackageTests(VirtualScreen screen)
         Assert.True(File.Exists(Path.Combine(root, "Horde", "THIRD-PARTY-NOTICES.txt")));
 
         string shot = Path.Combine(dir, "language.png");
+        var run = UnderWine(wine!, exe, CleanMachine(), mayFail: false, "--frames", "60", "--screenshot", WinePath(shot), "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
+        Assert.Contains("Text fonts: Noto Sans, Noto Sans Devanagari.", run.Output);
+        LooksLikeTheKeptLanguageQuestion(shot);
+    }
+
+    [SkippableFact]
+    public void The_windows_package_says_in_one_line_that_it_needs_opengl_3_3_where_the_driver_lacks_it()
+    {
+        Needs.Screen(screen);
+        string package = Package("win-x64", "zip");
+        string? wine = FindOnPath("wine");
+        Needs.Met(wine is null ? "Wine is not installed (apt-get install wine wine64): the Windows package is run under it." : null);
+        string root = Path.Combine(dir, "unpacked");
+        ZipFile.ExtractToDirectory(package, root);
         var environment = CleanMachine();
+        // Wine's OpenGL is the host's Mesa: told to offer 3.0 only, it refuses the game's 3.3 core context.
+        environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+        var run = UnderWine(wine!, Path.Combine(root, "Horde", "Horde.exe"), environment, mayFail: true, "--frames", "5", "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode} (1 wanted): {run.Error}");
+        // Wine's own lines (making the prefix) aside, the game says one thing.
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            l => !l.StartsWith("wine:", StringComparison.Ordinal));
+        Assert.Contains("Horde needs OpenGL 3.3", line);
+    }
+
+    private static string WinePath(string path) => "Z:" + path.Replace('/', '\\');
+
+    /// <summary>Runs a Windows program under Wine in a prefix of its own, which goes once the program has exited.</summary>
+    private (string Output, string Error, int ExitCode) UnderWine(string wine, string exe, Dictionary<string, string?> environment, bool mayFail, params string[] args)
+    {
         environment["WINEPREFIX"] = Path.Combine(dir, "wine");
         environment["WINEDEBUG"] = "-all";
         environment["WINEDLLOVERRIDES"] = "mscoree,mshtml="; // no offer to install Wine's .NET or browser
         // Wine's server and its device service outlive the game, holding its output open: they go with the prefix.
-        string wineserver = Path.Combine(Path.GetDirectoryName(wine!)!, "wineserver");
-        var run = Run(wine!, [exe, "--frames", "60", "--screenshot", "Z:" + shot.Replace('/', '\\'), "--mute", "--data-dir", "Z:" + Path.Combine(dir, "data").Replace('/', '\\')],
-            environment, TimeSpan.FromMinutes(5), afterExit: () => Run(wineserver, ["-k"], environment, TimeSpan.FromMinutes(1), mayFail: true));
-        Assert.Contains("Text fonts: Noto Sans, Noto Sans Devanagari.", run.Output);
-        LooksLikeTheKeptLanguageQuestion(shot);
+        string wineserver = Path.Combine(Path.GetDirectoryName(wine)!, "wineserver");
+        return Run(wine, [exe, .. args], environment, TimeSpan.FromMinutes(5), mayFail,
+            afterExit: () => Run(wineserver, ["-k"], environment, TimeSpan.FromMinutes(1), mayFail: true));
     }
 
     [SkippableTheory]
@@ -154,7 +181,7 @@ public class PackageTests(VirtualScreen screen)
         };
     }
 
-    private static (string Output, string Error) Run(string program, string[] args, Dictionary<string, string?> environment, TimeSpan timeout, bool mayFail = false, Action? afterExit = null)
+    private static (string Output, string Error, int ExitCode) Run(string program, string[] args, Dictionary<string, string?> environment, TimeSpan timeout, bool mayFail = false, Action? afterExit = null)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -177,7 +204,7 @@ public class PackageTests(VirtualScreen screen)
         Task.WaitAll([output, error], TimeSpan.FromSeconds(30));
         string said = output.IsCompleted ? output.Result : "", complained = error.IsCompleted ? error.Result : "";
         Assert.True(mayFail || p.ExitCode == 0, $"{Path.GetFileName(program)} exited with {p.ExitCode}: {complained}\n{said}");
-        return (said, complained);
+        return (said, complained, p.ExitCode);
     }
 
     private static int PeSubsystem(string exe)
