@@ -36,7 +36,8 @@ public class PackageTests(VirtualScreen screen)
     {
         Needs.Screen(screen);
         if (rid.EndsWith("-aot", StringComparison.Ordinal) && Packages is { } folder)
-            Needs.Met(File.Exists(Path.Combine(folder, $"Horde-{Version}-{rid}.tar.gz")) ? null : $"no {rid} package was made (tools/package {rid}, which needs clang)");
+            // An extra that CI does not make: skipped, not failed, when it is not there.
+            Skip.If(!File.Exists(Path.Combine(folder, $"Horde-{Version}-{rid}.tar.gz")), $"no {rid} package was made (tools/package {rid}, which needs clang)");
         string package = Package(rid, "tar.gz");
         string root = Path.Combine(dir, "unpacked");
         Directory.CreateDirectory(root);
