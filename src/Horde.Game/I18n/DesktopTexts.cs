@@ -49,6 +49,8 @@ public static class DesktopTexts
         new("Auto", "Otomatik", "Automático", "Automático", "Automatisch", "Авто", "स्वचालित"),
         new("Always", "Her Zaman", "Sempre", "Siempre", "Immer", "Всегда", "हमेशा"),
         new("Never", "Asla", "Nunca", "Nunca", "Nie", "Никогда", "कभी नहीं"),
+        new("Pad Look Speed", "Kol Bakış Hızı", "Velocidade do Controle", "Velocidad del mando", "Gamepad-Blicktempo", "Скорость геймпада", "पैड से देखने की गति"),
+        new("Stick Dead Zone", "Çubuk Ölü Bölgesi", "Zona Morta do Analógico", "Zona muerta del stick", "Stick-Totzone", "Мёртвая зона стика", "स्टिक डेड ज़ोन"),
         new("Invert Y", "Y Eksenini Ters Çevir", "Inverter Y", "Invertir Y", "Y umkehren", "Инверсия Y", "Y उलटें"),
 
         // The display page and its trial.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -30,12 +31,14 @@ public sealed class GameOptions
         MusicVolume = new(session, "musicVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         EffectsVolume = new(session, "effectsVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         OnScreenButtons = new(session, "onScreenButtons", (float)Game.OnScreenButtons.Auto, 0, 2, step: 1);
+        PadLookSpeed = new(session, "padLookSpeed", 1, 0.25f, 3, step: 0.05f, press: 0.25f);
+        PadDeadZone = new(session, "padDeadZone", 0.15f, 0.05f, 0.5f, step: 0.01f, press: 0.05f);
         Brightness = new(session, "brightness", 1, 0.5f, 2, step: 0.05f, press: 0.1f);
         Captions = new(session, "captions", 0, 0, 1, step: 1);
         HitMarkerShapes = new(session, "hitMarkerShapes", 1, 0, 1, step: 1);
         ReduceMotion = new(session, "reduceMotion", 0, 0, 2, step: 1);
         All = [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume,
-            Brightness, Captions, HitMarkerShapes, ReduceMotion, OnScreenButtons];
+            Brightness, Captions, HitMarkerShapes, ReduceMotion, OnScreenButtons, PadLookSpeed, PadDeadZone];
     }
 
     /// <summary>The store keys of the options above, for the store to tell an option of this game from junk.</summary>
@@ -46,6 +49,20 @@ public sealed class GameOptions
 
     /// <summary>Whether play shows the touch buttons: <see cref="Game.OnScreenButtons"/>.</summary>
     public OptionSetting OnScreenButtons { get; }
+
+    /// <summary>How fast a fully tilted right stick turns the view, as a share of its usual speed (the mouse's sensitivity is its own).</summary>
+    public OptionSetting PadLookSpeed { get; }
+
+    /// <summary>How far a stick must lean before it moves or turns anything; past it the lean counts from zero, so a slow turn is still possible.</summary>
+    public OptionSetting PadDeadZone { get; }
+
+    /// <summary>A stick's lean with the dead zone taken out: zero inside it, rising from zero at its edge to a full lean of 1.</summary>
+    public Vector2 StickPastDeadZone(Vector2 stick)
+    {
+        float lean = stick.Length(), zone = PadDeadZone.Value;
+        if (lean <= zone) return Vector2.Zero;
+        return stick / lean * MathF.Min(1, (lean - zone) / (1 - zone));
+    }
 
     public OptionSetting InvertY { get; }
     public OptionSetting FieldOfView { get; }

@@ -116,6 +116,14 @@ internal sealed class OptionsPagesBuilder
         ChoiceRow(page, 290, "OnScreenButtons", DesktopTexts.Of("On-screen Buttons"),
             [("OnScreenButtonsAuto", "Auto", 0), ("OnScreenButtonsAlways", "Always", 1), ("OnScreenButtonsNever", "Never", 2)], 160,
             () => buttons.Value, v => buttons.Set(v));
+
+        // The pad turns the view at a speed of its own, from past a dead zone that a worn stick's drift stays inside.
+        var padSpeed = Options.PadLookSpeed;
+        SliderRow(page, 370, "PadLookSpeed", DesktopTexts.Of("Pad Look Speed"), Binding(padSpeed, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
+            "PadLookSpeedDown", () => padSpeed.Set(padSpeed.Stepped(-1)), "PadLookSpeedUp", () => padSpeed.Set(padSpeed.Stepped(1)));
+        var deadZone = Options.PadDeadZone;
+        SliderRow(page, 450, "PadDeadZone", DesktopTexts.Of("Stick Dead Zone"), Binding(deadZone, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
+            "PadDeadZoneDown", () => deadZone.Set(deadZone.Stepped(-1)), "PadDeadZoneUp", () => deadZone.Set(deadZone.Stepped(1)));
     }
 
     /// <summary>The slider's range; the step buttons may go beyond it upwards (the rules set no ceiling).</summary>

@@ -140,6 +140,18 @@ public sealed class OptionsPagesTests
         Assert.True(Sens.sens > 10, "the step is stored");
     }
 
+    [Theory]
+    [InlineData("PadLookSpeed", "opt.padLookSpeed", 1.25f, "125 %")]
+    [InlineData("PadDeadZone", "opt.padDeadZone", 0.2f, "20 %")]
+    public void The_mouse_pages_pad_rows_step_and_store_their_value(string row, string key, float stepped, string shown)
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenMouse");
+        Tap(run, row + "Up");
+        Assert.Equal(shown, Text(run, row + "Value"));
+        Assert.Equal(stepped, PrefsStore.Current.getFloat(key), 3);
+    }
+
     [Fact]
     public void The_display_page_applies_a_window_mode_at_once_and_goes_back_after_ten_seconds_unless_kept()
     {
