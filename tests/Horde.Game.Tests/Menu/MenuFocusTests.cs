@@ -119,11 +119,23 @@ public sealed class MenuFocusTests
         Assert.True(run.Object("AnaMenu").Require<UiElement>().IsOnScreen);
     }
 
-    [Fact]
-    public void Tab_goes_round_the_buttons_the_pointer_could_press_and_never_to_a_hidden_or_covered_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tab_goes_round_the_buttons_the_pointer_could_press_and_never_to_a_hidden_or_covered_one(bool pageOverSettings)
     {
         var run = MenuWithGold();
         var host = run.Host;
+        if (pageOverSettings)
+        {
+            // The mouse page over the game settings panel, whose buttons stay shown under the page's backdrop.
+            run.Press(nameof(Menu.AyarAcma));
+            run.Seconds(1);
+            run.Press(nameof(Menu.GameSettingsAcma));
+            run.Seconds(1);
+            run.Press("OpenMouse");
+            run.Frames(2);
+        }
         var ui = UiSystem.Of(run.Scene);
         var seen = new HashSet<string>();
         for (int i = 0; i < 40; i++)
@@ -135,6 +147,15 @@ public sealed class MenuFocusTests
             Assert.True(button.IsShown && element.IsOnScreen, $"{button.Name} is not on the screen");
             var hit = ui.HitTest(element.ScreenRect.Center)!.Entity;
             Assert.True(hit == button || hit.IsDescendantOf(button), $"{button.Name} is covered by {hit.Name}");
+        }
+        if (pageOverSettings)
+        {
+            Assert.Contains("PadDeadZoneUp", seen);
+            // Esc presses the page's own back button, not the settings panel's under it.
+            Tap(host, Key.Escape);
+            Assert.False(run.Object("OptionsMouse").IsShown);
+            Assert.True(run.Object("OpenMouse").IsShown);
+            return;
         }
         Assert.Contains(nameof(Menu.Oyna), seen);
         Assert.DoesNotContain(nameof(Menu.StoryMode), seen);
