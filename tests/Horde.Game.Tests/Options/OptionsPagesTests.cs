@@ -152,6 +152,37 @@ public sealed class OptionsPagesTests
         Assert.Equal(stepped, PrefsStore.Current.getFloat(key), 3);
     }
 
+    private static void Pad(MenuRun run, GamepadButton button)
+    {
+        run.Host.Input.GamepadConnected = true;
+        run.Host.Input.SetGamepadButton(button, true);
+        run.Frames(1);
+        run.Host.Input.SetGamepadButton(button, false);
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void The_pads_shoulders_flip_the_pages_round_and_its_B_closes_them()
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenMouse");
+        var pages = run.Scene.FindFirst<OptionsPages>()!;
+        var seen = new List<OptionsPage?>();
+        for (int i = 0; i < 5; i++)
+        {
+            Pad(run, GamepadButton.RightBumper);
+            seen.Add(pages.Shown);
+        }
+        Assert.Equal([OptionsPage.Display, OptionsPage.Audio, OptionsPage.Accessibility, OptionsPage.Controls, OptionsPage.Mouse], seen);
+        Pad(run, GamepadButton.LeftBumper);
+        Assert.Equal(OptionsPage.Controls, pages.Shown);
+        Assert.True(run.Object("OptionsControls").IsShown);
+
+        Pad(run, GamepadButton.East);
+        Assert.Null(pages.Shown);
+        Assert.True(run.Object("GameSettings").IsShown);
+    }
+
     [Fact]
     public void The_display_page_applies_a_window_mode_at_once_and_goes_back_after_ten_seconds_unless_kept()
     {
