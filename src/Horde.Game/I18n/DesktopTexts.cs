@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Horde.Engine;
 
 namespace Horde.Game;
 
@@ -111,5 +112,31 @@ public static class DesktopTexts
     {
         if (!text.TryGet(dil, out var s)) s = text.ToString();
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, s, args);
+    }
+}
+
+/// <summary>
+/// Keeps one label in the language <c>dilsistem.dil</c> selects, from a row of <see cref="DesktopTexts"/>: a word the
+/// game shows beyond the rules' tables (the "OK" of a panel). It writes the label only when the language changes.
+/// </summary>
+public sealed class DesktopWord : Behaviour
+{
+    public Label? Label;
+    public LocalizedText? Text;
+    private float writtenFor = float.NaN;
+
+    /// <summary>Makes the label named <paramref name="labelName"/> under <paramref name="owner"/> follow the language with the row of <paramref name="english"/>.</summary>
+    public static void Follow(Entity owner, string labelName, string english)
+    {
+        var label = (owner.Name == labelName ? owner : owner.Find(labelName))?.Get<Label>()
+            ?? throw new InvalidOperationException($"{owner.Name} has no label {labelName}.");
+        label.Entity.Add(new DesktopWord { Label = label, Text = DesktopTexts.Of(english) });
+    }
+
+    protected override void Update()
+    {
+        if (Label is null || Text is null || dilsistem.dil.Equals(writtenFor) || !Language.TryGetColumn(dilsistem.dil, out int column)) return;
+        writtenFor = dilsistem.dil;
+        Label.Text = Text[column];
     }
 }

@@ -30,7 +30,8 @@ internal sealed class CratesParts(Scene scene)
         var box = Box(scene, "kazanBox", result, 240, 140, 600, 300, new Color(0.12f, 0.1f, 0.06f, 0.98f));
         Box(scene, "kazanGlow", box, 250, 24, 100, 100, Gold, catchesPointer: false);
         kasalar.kasa1text = Text(scene, "kasa1text", box, 20, 130, 560, 70, "", 40);
-        Symbol(scene, nameof(Kasalar.KasaGeriCikma), box, 220, 210, 160, 70, "OK").CallsOwnHandler(kasalar);
+        var ok = Symbol(scene, nameof(Kasalar.KasaGeriCikma), box, 220, 210, 160, 70, "OK").CallsOwnHandler(kasalar);
+        DesktopWord.Follow(ok.Entity, nameof(Kasalar.KasaGeriCikma) + "Text", "OK");
         return kasalar;
     }
 
