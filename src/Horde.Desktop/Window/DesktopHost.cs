@@ -175,6 +175,8 @@ public static class DesktopHost
             if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 display.Fullscreen = !display.Fullscreen;
             window.Apply(display);
+            // The monitor can change as the window is moved: the interface's Auto scale follows it.
+            if (frame % 30 == 0) GameOptions.Of(host).MonitorScale = WindowApplier.MonitorScale();
             if (display.CursorCaptured != captured)
             {
                 if (display.CursorCaptured) DisableCursor();

@@ -55,6 +55,7 @@ public static class DesktopTexts
         new("Invert Y", "Y Eksenini Ters Çevir", "Inverter Y", "Invertir Y", "Y umkehren", "Инверсия Y", "Y उलटें"),
 
         // The display page and its trial.
+        new("Interface Size", "Arayüz Boyutu", "Tamanho da Interface", "Tamaño de la interfaz", "Oberflächengröße", "Размер интерфейса", "इंटरफ़ेस का आकार"),
         new("Field of View", "Görüş Alanı", "Campo de Visão", "Campo de visión", "Sichtfeld", "Поле зрения", "दृष्टि क्षेत्र"),
         new("Frame Cap", "Kare Sınırı", "Limite de Quadros", "Límite de FPS", "Bildratenlimit", "Лимит кадров", "फ़्रेम सीमा"),
         new("V-Sync", "Dikey Senkron", "Sincronia Vertical", "Sincronía vertical", "Bildsynchronisation", "Верт. синхронизация", "वी-सिंक"),

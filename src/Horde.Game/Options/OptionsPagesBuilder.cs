@@ -206,6 +206,16 @@ internal sealed class OptionsPagesBuilder
         ChoiceRow(page, 370, "ReduceMotion", AccessibilityTexts.ReduceMotion,
             [("ReduceMotionOff", AccessibilityTexts.Off, 0), ("ReduceMotionReduced", AccessibilityTexts.Reduced, 1), ("ReduceMotionNone", AccessibilityTexts.NoMotion, 2)],
             230, () => motion.Value, v => motion.Set(v));
+
+        // Auto follows the monitor; a chosen size holds on any monitor.
+        var uiScale = Options.UiScale;
+        var sizes = new List<(string Name, LocalizedText Text, float Value)>();
+        foreach (var size in GameOptions.UiScales)
+        {
+            string percent = NumberFormat.Default((int)MathF.Round(size * 100));
+            sizes.Add((size == 0 ? "UiScaleAuto" : "UiScale" + percent, size == 0 ? DesktopTexts.Of("Auto") : DesktopTexts.Symbol(percent + " %"), size));
+        }
+        ChoiceRow(page, 450, "UiScale", DesktopTexts.Of("Interface Size"), sizes, 170, () => uiScale.Value, v => uiScale.Set(v));
     }
 
     private void LocalizedOnOffRow(Entity page, float y, string id, LocalizedText caption, OptionSetting option) =>

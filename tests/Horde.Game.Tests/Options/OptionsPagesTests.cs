@@ -152,6 +152,18 @@ public sealed class OptionsPagesTests
         Assert.Equal(stepped, PrefsStore.Current.getFloat(key), 3);
     }
 
+    [Fact]
+    public void The_interface_size_is_chosen_on_the_accessibility_page_and_stored_with_auto_first()
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenAccessibility");
+        Assert.True(run.Object("UiScaleAutoMark").IsShown);
+        Tap(run, "UiScale150");
+        Assert.Equal(1.5f, PrefsStore.Current.getFloat("opt.uiScale"));
+        Assert.True(run.Object("UiScale150Mark").IsShown);
+        Assert.False(run.Object("UiScaleAutoMark").IsShown);
+    }
+
     private static void Pad(MenuRun run, GamepadButton button)
     {
         run.Host.Input.GamepadConnected = true;
