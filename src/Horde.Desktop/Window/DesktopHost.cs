@@ -176,7 +176,7 @@ public static class DesktopHost
                 display.Fullscreen = !display.Fullscreen;
             window.Apply(display);
             // The monitor can change as the window is moved: the interface's Auto scale follows it.
-            if (frame % 30 == 0) GameOptions.Of(host).MonitorScale = WindowApplier.MonitorScale();
+            if (frame % 30 == 0 && host.Session is GameSession monitored) monitored.Options.MonitorScale = WindowApplier.MonitorScale();
             if (display.CursorCaptured != captured)
             {
                 if (display.CursorCaptured) DisableCursor();
