@@ -176,6 +176,8 @@ public static class DesktopHost
             if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 display.Fullscreen = !display.Fullscreen;
             window.Apply(display);
+            // The monitor can change as the window is moved: the interface's Auto scale follows it.
+            if (frame % 30 == 0 && host.Session is GameSession monitored) monitored.Options.MonitorScale = WindowApplier.MonitorScale();
             if (display.CursorCaptured != captured)
             {
                 if (display.CursorCaptured) DisableCursor();
