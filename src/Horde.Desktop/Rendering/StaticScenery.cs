@@ -21,6 +21,7 @@ internal sealed unsafe class StaticScenery : IDisposable
     private float[] order = [];
     private int[] drawOrder = [];
     private RenderWorld? builtFor;
+    private Dictionary<MeshRenderer, SceneryBake.Piece>? baked;
     private int builtVersion = -1;
 
     public int ChunkCount => chunks.Count;
@@ -36,9 +37,12 @@ internal sealed unsafe class StaticScenery : IDisposable
         builtVersion = world.StaticVersion;
         var byArea = new Dictionary<(int, int), List<MeshRenderer>>();
         var wide = new List<MeshRenderer>();
+        var shown = new List<MeshRenderer>();
         foreach (var r in world.StaticRenderers)
+            if (r.Visible && r.Entity.IsShown) shown.Add(r);
+        baked = new SceneryBake(shown).BakeAll(shown);
+        foreach (var r in shown)
         {
-            if (!r.Visible || !r.Entity.IsShown) continue;
             var m = r.Transform.WorldMatrix;
             var (centre, radius) = Bounds(r.Mesh, m);
             if (radius > AreaSize) { wide.Add(r); continue; }
@@ -53,6 +57,7 @@ internal sealed unsafe class StaticScenery : IDisposable
             Merge(list, wide: false);
         }
         Merge(wide, wide: true);
+        baked = null;
         order = new float[chunks.Count];
         drawOrder = new int[chunks.Count];
     }
@@ -102,8 +107,9 @@ internal sealed unsafe class StaticScenery : IDisposable
         var builder = new Builder();
         foreach (var r in pieces)
         {
-            if (builder.Positions.Count + r.Mesh.Positions.Length > MaxVertices) Flush(builder, wide);
-            builder.Add(r.Mesh, r.Transform.WorldMatrix, r.Color);
+            var piece = baked![r];
+            if (builder.Positions.Count + piece.Positions.Length > MaxVertices) Flush(builder, wide);
+            builder.Add(piece);
         }
         Flush(builder, wide);
     }
@@ -139,20 +145,19 @@ internal sealed unsafe class StaticScenery : IDisposable
         public readonly List<ushort> Indices = [];
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
 
-        public void Add(Horde.Engine.Mesh mesh, in Matrix4x4 m, Horde.Engine.Color colour)
+        /// <summary>Adds a piece with the light baked into its vertex colours.</summary>
+        public void Add(SceneryBake.Piece piece)
         {
             int first = Positions.Count;
-            // Normals turn with the transform's axes, scale included, as the instanced shader turns them.
-            for (int i = 0; i < mesh.Positions.Length; i++)
+            Positions.AddRange(piece.Positions);
+            Normals.AddRange(piece.Normals);
+            Colours.AddRange(piece.Colours);
+            foreach (var index in piece.Indices) Indices.Add((ushort)(first + index));
+            foreach (var p in piece.Positions)
             {
-                var p = Vector3.Transform(mesh.Positions[i], m);
-                Positions.Add(p);
-                Normals.Add(Vector3.TransformNormal(mesh.Normals[i], m));
-                Colours.Add(colour);
                 Min = Vector3.Min(Min, p);
                 Max = Vector3.Max(Max, p);
             }
-            foreach (var index in mesh.Indices) Indices.Add((ushort)(first + index));
         }
 
         public void Clear()
