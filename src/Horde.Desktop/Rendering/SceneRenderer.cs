@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
     private readonly StaticScenery scenery = new();
+    private readonly SkyDome skyDome = new();
+    private readonly BlobShadows shadows = new();
     private readonly Shader lit;
     private readonly Shader fixedScenery;
     private readonly Shader particle;
@@ -119,7 +121,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
         collector.Collect(world, frustum, camera.CullingMask, eye);
-        if (withScenery) scenery.Sync(world);
+        if (withScenery)
+        {
+            scenery.Sync(world);
+            shadows.Gathered.Collect(world, eye, eye, preset.Name == "Low");
+        }
         return new PreparedView
         {
             ViewProjection = view * Projection(camera, aspect),
@@ -128,6 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Up = up,
             Frustum = frustum,
             Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
+            Horizon = ToVector(Brightened(settings.FogEnabled ? settings.FogColor : settings.SkyColor, settings.Brightness)),
             WithScenery = withScenery,
             Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
@@ -161,6 +168,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(fixedScenery.Id);
             LastDrawCalls += scenery.Draw(v.Frustum, v.Eye, feed);
             Rlgl.DisableShader();
+            // Over the drawn ground, then the sky where nothing was drawn.
+            shadows.Draw(v.ViewProjection, v.Eye, v.Light.FogDensity, meshes.Quad);
+            if (shadows.Count > 0) LastDrawCalls++;
+            skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
+            LastDrawCalls++;
         }
 
         if (v.Particles > 0)
@@ -280,6 +292,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
     }
 
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
     private static float SafeBrightness(float b) => float.IsFinite(b) && b > 0.05f ? b : 1;
 
     private static void SetCommon(Uniforms u, Shader shader, in PreparedView v)
@@ -298,6 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Vector3 Eye, Right, Up;
         public Frustum Frustum;
         public Lighting Light;
+        public Vector3 Horizon;
         public bool WithScenery;
         public float Brightness;
         public int Particles;
@@ -362,6 +377,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shares?.Dispose();
         meshes.Dispose();
         scenery.Dispose();
+        skyDome.Dispose();
+        shadows.Dispose();
         UnloadShader(lit);
         UnloadShader(fixedScenery);
         UnloadShader(particle);
