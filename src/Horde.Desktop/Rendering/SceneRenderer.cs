@@ -72,7 +72,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = scene?.TryGetSystem<RenderWorld>();
         var settings = world?.Settings ?? DefaultSettings;
-        sky = Colors.ToRaylib(Brightened(settings.SkyColor, settings.Brightness));
+        // The frame is cleared in the horizon's colour, which the sky dome above it starts from.
+        sky = Colors.ToRaylib(Brightened(Horizon(settings), settings.Brightness));
         hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
@@ -134,8 +135,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Up = up,
             Frustum = frustum,
             Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
-            Horizon = ToVector(Brightened(settings.FogEnabled ? settings.FogColor : settings.SkyColor, settings.Brightness)),
+            Horizon = ToVector(Brightened(Horizon(settings), settings.Brightness)),
             WithScenery = withScenery,
+            Sky = withScenery && preset.Name != "Low",
             Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
         };
@@ -148,6 +150,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
+        if (v.Sky)
+        {
+            skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
+            LastDrawCalls++;
+        }
         SetLit(litUniforms, lit, v);
         if (box.Id != 0) SetLit(boxUniforms, box, v);
         // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
@@ -168,11 +175,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(fixedScenery.Id);
             LastDrawCalls += scenery.Draw(v.Frustum, v.Eye, feed);
             Rlgl.DisableShader();
-            // Over the drawn ground, then the sky where nothing was drawn.
+            // Over the drawn ground.
             shadows.Draw(v.ViewProjection, v.Eye, v.Light.FogDensity, meshes.Quad);
             if (shadows.Count > 0) LastDrawCalls++;
-            skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
-            LastDrawCalls++;
         }
 
         if (v.Particles > 0)
@@ -292,6 +297,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
     }
 
+    /// <summary>The sky's colour at the horizon: the fog's, where there is fog, so the far town melts into it.</summary>
+    private static EngineColor Horizon(RenderSettings settings) => settings.FogEnabled ? settings.FogColor : settings.SkyColor;
+
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
     private static float SafeBrightness(float b) => float.IsFinite(b) && b > 0.05f ? b : 1;
@@ -314,6 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Lighting Light;
         public Vector3 Horizon;
         public bool WithScenery;
+        public bool Sky;
         public float Brightness;
         public int Particles;
     }

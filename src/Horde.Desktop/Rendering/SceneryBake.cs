@@ -10,7 +10,8 @@ namespace Horde.Desktop;
 /// nothing per frame: ambient occlusion per vertex (inner corners, the foot of a wall, under eaves and cars are
 /// darker) from short rays against the solid pieces round it and the ground, and a little variation of colour per
 /// piece and per face, so that a row of bricks, planks or stones is not one flat colour. Large box faces are cut
-/// into cells of about <see cref="CellSize"/> metres so that the darkening at a wall's foot stays at its foot.
+/// into cells (a band at a wall's foot and under its top, and every <see cref="CellSize"/> metres along it) so that
+/// the darkening at a wall's foot stays at its foot.
 /// </summary>
 internal sealed class SceneryBake
 {
@@ -18,7 +19,7 @@ internal sealed class SceneryBake
     public const float Reach = 1.6f;
 
     /// <summary>The largest side of a cell of a baked box face, in metres.</summary>
-    public const float CellSize = 2f;
+    public const float CellSize = 4f;
 
     /// <summary>How dark a vertex whose whole sky is hidden gets (0 none, 1 black).</summary>
     public const float Strength = 0.85f;
@@ -36,9 +37,10 @@ internal sealed class SceneryBake
     {
         foreach (var r in pieces)
         {
-            if (!Casts(r.Mesh, r.Transform.WorldMatrix, out var min, out var max)) continue;
+            var m = r.Transform.WorldMatrix;
+            if (!Casts(r.Mesh, m, out var min, out var max)) continue;
             int index = occluders.Count;
-            occluders.Add(new Occluder(min, max));
+            occluders.Add(new Occluder(min, max, r.Mesh == EngineMesh.Box && SquareToAxes(m)));
             indexOf[r] = index;
             for (int gx = Cell(min.X); gx <= Cell(max.X); gx++)
             for (int gz = Cell(min.Z); gz <= Cell(max.Z); gz++)
@@ -80,7 +82,13 @@ internal sealed class SceneryBake
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<ushort>();
-        if (mesh == EngineMesh.Box) AppendCutBox(m, positions, normals, indices);
+        int self = indexOf.TryGetValue(r, out var s) ? s : -1;
+        bool flat = IsFlat(mesh);
+        if (mesh == EngineMesh.Box)
+        {
+            Gather(BoxCorners(m), scratch);
+            AppendCutBox(m, positions, normals, indices, self, scratch.Near);
+        }
         else
         {
             // Normals turn with the transform's axes, scale included, as the instanced shader turns them.
@@ -92,9 +100,7 @@ internal sealed class SceneryBake
             foreach (var index in mesh.Indices) indices.Add(index);
         }
 
-        int self = indexOf.TryGetValue(r, out var s) ? s : -1;
-        bool flat = IsFlat(mesh);
-        if (!flat) Gather(positions, scratch);
+        if (!flat && mesh != EngineMesh.Box) Gather(positions, scratch);
         uint piece = Hash(m.Translation);
         var colours = new EngineColor[positions.Count];
         for (int i = 0; i < positions.Count; i++)
@@ -107,19 +113,6 @@ internal sealed class SceneryBake
             colours[i] = new EngineColor(colour.R * k * (1 + warm), colour.G * k, colour.B * k * (1 - warm), colour.A);
         }
         return new Piece([.. positions], [.. normals], colours, [.. indices]);
-    }
-
-    /// <summary>The vertices <see cref="Bake(MeshRenderer)"/> makes for this piece (to keep a chunk within its index range).</summary>
-    public static int VertexCount(EngineMesh mesh, in Matrix4x4 m)
-    {
-        if (mesh != EngineMesh.Box) return mesh.Positions.Length;
-        int n = 0;
-        foreach (var (normal, u, v) in BoxFaces)
-        {
-            var (cu, cv) = Cuts(normal, u, v, m);
-            n += (cu + 1) * (cv + 1);
-        }
-        return n;
     }
 
     /// <summary>
@@ -242,26 +235,53 @@ internal sealed class SceneryBake
         return faces;
     }
 
-    /// <summary>Cells along u and v of a face as placed by <paramref name="m"/>; a face turned to the ground stays whole.</summary>
-    private static (int, int) Cuts(Vector3 normal, Vector3 u, Vector3 v, in Matrix4x4 m)
+    /// <summary>
+    /// Where a face is cut along one of its axes, as shares of it from −½ to ½: an upright axis at the height of a
+    /// wall's foot and under its top, where its light changes, a level one every <see cref="CellSize"/> metres;
+    /// a face turned to the ground stays whole.
+    /// </summary>
+    private static float[] CutsAlong(Vector3 faceNormal, Vector3 axis, in Matrix4x4 m)
     {
-        if (Vector3.TransformNormal(normal, m).Y < -0.5f * Vector3.TransformNormal(normal, m).Length()) return (1, 1);
-        return (CutsAlong(Vector3.TransformNormal(u, m).Length()), CutsAlong(Vector3.TransformNormal(v, m).Length()));
+        var world = Vector3.TransformNormal(axis, m);
+        float length = world.Length();
+        if (Vector3.TransformNormal(faceNormal, m).Y < -0.5f * Vector3.TransformNormal(faceNormal, m).Length() || length < 1e-4f) return [-0.5f, 0.5f];
+        if (MathF.Abs(world.Y) > 0.9f * length)
+        {
+            if (length < FootBand + TopBand + 0.3f) return [-0.5f, 0.5f];
+            return [-0.5f, -0.5f + FootBand / length, 0.5f - TopBand / length, 0.5f];
+        }
+        int n = Math.Clamp((int)MathF.Ceiling(length / CellSize - 0.01f), 1, MaxCells);
+        var cuts = new float[n + 1];
+        for (int i = 0; i <= n; i++) cuts[i] = (float)i / n - 0.5f;
+        return cuts;
     }
 
-    private static int CutsAlong(float length) => Math.Clamp((int)MathF.Ceiling(length / CellSize - 0.01f), 1, MaxCells);
+    /// <summary>The heights, in metres, of the darkened foot of a wall and of the band under its top.</summary>
+    private const float FootBand = 0.9f, TopBand = 0.7f;
 
-    private static void AppendCutBox(in Matrix4x4 m, List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
+    private static List<Vector3> BoxCorners(in Matrix4x4 m)
+    {
+        var corners = new List<Vector3>(8);
+        for (int i = 0; i < 8; i++)
+            corners.Add(Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m));
+        return corners;
+    }
+
+    private void AppendCutBox(in Matrix4x4 m, List<Vector3> positions, List<Vector3> normals, List<ushort> indices, int self, List<int> near)
     {
         foreach (var (normal, u, v) in BoxFaces)
         {
-            var (cu, cv) = Cuts(normal, u, v, m);
             var worldNormal = Vector3.TransformNormal(normal, m);
+            var centre = Vector3.Transform(normal * 0.5f, m);
+            if (Hidden(centre, Vector3.TransformNormal(u * 0.5f, m), Vector3.TransformNormal(v * 0.5f, m), Vector3.Normalize(worldNormal), self, near)) continue;
+            var alongU = CutsAlong(normal, u, m);
+            var alongV = CutsAlong(normal, v, m);
+            int cu = alongU.Length - 1, cv = alongV.Length - 1;
             int first = positions.Count, row = cu + 1;
             for (int j = 0; j <= cv; j++)
             for (int i = 0; i <= cu; i++)
             {
-                var local = normal * 0.5f + u * ((float)i / cu - 0.5f) + v * ((float)j / cv - 0.5f);
+                var local = normal * 0.5f + u * alongU[i] + v * alongV[j];
                 positions.Add(Vector3.Transform(local, m));
                 normals.Add(worldNormal);
             }
@@ -319,8 +339,42 @@ internal sealed class SceneryBake
         return (h & 0xffff) / 32767.5f - 1;
     }
 
-    private readonly record struct Occluder(Vector3 Min, Vector3 Max)
+    /// <summary>Whether a box placed by <paramref name="m"/> fills its bounds exactly (turned by right angles only).</summary>
+    private static bool SquareToAxes(in Matrix4x4 m)
     {
+        static bool OnAxis(Vector3 v)
+        {
+            v = Vector3.Abs(v);
+            float big = MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+            return v.X + v.Y + v.Z - big < big * 1e-4f;
+        }
+        return OnAxis(new Vector3(m.M11, m.M12, m.M13)) && OnAxis(new Vector3(m.M21, m.M22, m.M23)) && OnAxis(new Vector3(m.M31, m.M32, m.M33));
+    }
+
+    /// <summary>
+    /// Whether a face is never seen: turned to the ground at the ground, or lying wholly inside or against a solid
+    /// box that fills its bounds (the wall between two row houses, the back of a window or sill laid on a wall).
+    /// </summary>
+    private bool Hidden(Vector3 centre, Vector3 halfU, Vector3 halfV, Vector3 normal, int self, List<int> near)
+    {
+        if (normal.Y < -0.99f && centre.Y < 0.02f) return true;
+        for (int k = 0; k < near.Count; k++)
+        {
+            int o = near[k];
+            if (o == self || !occluders[o].Exact) continue;
+            var box = occluders[o];
+            if (box.Holds(centre + halfU + halfV) && box.Holds(centre - halfU + halfV) && box.Holds(centre + halfU - halfV) && box.Holds(centre - halfU - halfV)) return true;
+        }
+        return false;
+    }
+
+    private readonly record struct Occluder(Vector3 Min, Vector3 Max, bool Exact)
+    {
+        private const float Touch = 0.02f;
+
+        public bool Holds(Vector3 p) =>
+            p.X >= Min.X - Touch && p.X <= Max.X + Touch && p.Y >= Min.Y - Touch && p.Y <= Max.Y + Touch && p.Z >= Min.Z - Touch && p.Z <= Max.Z + Touch;
+
         public bool Near(Vector3 p, float reach) => Vector3.DistanceSquared(Vector3.Clamp(p, Min, Max), p) < reach * reach;
 
         /// <summary>The distance along <paramref name="d"/> at which the ray from <paramref name="p"/> enters the box, or <paramref name="limit"/>.</summary>

@@ -8,16 +8,21 @@ namespace Horde.Desktop;
 /// <summary>
 /// The sky round the camera: a dome whose colour runs from the fog's colour at the horizon, so the far town melts
 /// into it, up to a deeper blue at the zenith, with the sun's glow round the sun. Its colours are worked out per
-/// corner and it is drawn after the solid world at the far end of the depth range, so that only the pixels where
-/// the sky shows are shaded, and each of them by an interpolated colour alone.
+/// corner and it is drawn first, without the depth test, so that each of its pixels costs an interpolated colour
+/// alone; the world is drawn over it. On the software rasteriser every pixel of sky still costs about as much as a
+/// pixel of the town, so the Low preset keeps the plain cleared colour.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
     /// <summary>Corners round the horizon.</summary>
     public const int Segments = 32;
 
-    /// <summary>Elevations of the rings, in degrees: close together near the horizon, where the colour turns fastest.</summary>
-    private static readonly float[] Rings = [-30, 0, 3, 7, 13, 21, 32, 46, 62, 78, 90];
+    /// <summary>
+    /// Elevations of the rings, in degrees: close together near the horizon, where the colour turns fastest. The dome
+    /// stops at the horizon: below it the ground covers the view, and where it does not, the frame is cleared in the
+    /// horizon's colour.
+    /// </summary>
+    private static readonly float[] Rings = [0, 3, 7, 13, 21, 32, 46, 62, 78, 90];
 
     /// <summary>How much the zenith keeps of the horizon's colour, per channel: deeper and bluer.</summary>
     public static readonly Vector3 ZenithShade = new(0.74f, 0.86f, 1.06f);
@@ -42,7 +47,7 @@ internal sealed unsafe class SkyDome : IDisposable
             colour += min(lightColor, vec3(1.5)) * (0.10 * pow(toSun, 3.0) + 0.16 * pow(toSun, 12.0)) * step(-0.02, dir.y);
             fragColor = colour;
             vec4 clip = viewProjection * vec4(cameraPosition + dir * 10.0, 1.0);
-            // On the far plane: drawn after the world, it fills only what nothing else covered.
+            // On the far plane, so no near clip cuts it when the camera looks up.
             gl_Position = clip.xyww;
         }
         """;
@@ -77,7 +82,7 @@ internal sealed unsafe class SkyDome : IDisposable
 
     public int TriangleCount => mesh.TriangleCount;
 
-    /// <summary>Draws the dome round <paramref name="eye"/>; the caller has drawn the solid world with depth.</summary>
+    /// <summary>Draws the dome round <paramref name="eye"/> over the cleared frame, before the world, leaving the depth buffer as it is.</summary>
     public void Draw(in Matrix4x4 viewProj, Vector3 eye, Vector3 horizonColour, Vector3 sunDirection, Vector3 sunColour)
     {
         if (!Ready) return;
@@ -88,6 +93,7 @@ internal sealed unsafe class SkyDome : IDisposable
         SetShaderValue(shader, lightDirection, sunDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, lightColor, sunColour, ShaderUniformDataType.Vec3);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.EnableShader(shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -95,6 +101,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 

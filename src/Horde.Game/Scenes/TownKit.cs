@@ -30,6 +30,20 @@ internal sealed class TownKit(Scene scene, Entity root)
     }
 
     /// <summary>
+    /// Small detail that only shows (sills, lintels, eaves, kerbs, plinths): drawn within <see cref="DetailDistance"/>
+    /// metres only, where it reads; farther off the fog and the distance leave it a pixel or two.
+    /// </summary>
+    public Entity Detail(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees = 0, Quaternion? tilt = null)
+    {
+        var e = Decor(name, mesh, material, centre, size, yawDegrees, tilt);
+        e.Require<MeshRenderer>().DrawDistance = DetailDistance;
+        return e;
+    }
+
+    /// <summary>How far the town's small detail is drawn, in metres.</summary>
+    public const float DetailDistance = 60;
+
+    /// <summary>
     /// A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it, in square
     /// tiles of at most <see cref="GroundTile"/> metres, two triangles each, so that each tile stays in one area of the town.
     /// </summary>

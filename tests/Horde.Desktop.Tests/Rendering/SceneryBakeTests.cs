@@ -63,15 +63,20 @@ public class SceneryBakeTests
         var m = wall.Transform.WorldMatrix;
         SceneryBake.Piece Bake()
         {
-            var piece = new SceneryBake(pieces).Bake(wall);
-            Assert.Equal(SceneryBake.VertexCount(wall.Mesh, m), piece.Positions.Length);
-            Assert.All(piece.Indices, i => Assert.InRange(i, 0, piece.Positions.Length - 1));
-            return piece;
+            var baked = new SceneryBake(pieces).Bake(wall);
+            Assert.All(baked.Indices, i => Assert.InRange(i, 0, baked.Positions.Length - 1));
+            return baked;
         }
-        var (positions, _, colours, _) = Bake();
-        // The 10 m × 3 m front face: cells no wider than the bake's cell, so more than its four corners.
+        var piece = Bake();
+        var (positions, _, colours, _) = piece;
+        // The 10 m × 3 m front face: cells no wider than the bake's cell, and a band at its foot and under its top.
         var front = Enumerable.Range(0, positions.Length).Where(i => MathF.Abs(positions[i].Z - 0.5f) < 1e-4f).ToList();
-        Assert.True(front.Count >= (10 / SceneryBake.CellSize + 1) * 2, $"{front.Count} vertices on the front face");
+        Assert.True(front.Count >= (10 / SceneryBake.CellSize + 1) * 4, $"{front.Count} vertices on the front face");
+        // Faces never seen are left out: the wall's underside on the ground, the window's back against its wall.
+        Assert.DoesNotContain(piece.Normals, n => Vector3.Normalize(n).Y < -0.5f);
+        var window = new SceneryBake(pieces).Bake(pieces.Single(p => p.Entity.Name == "Window"));
+        Assert.DoesNotContain(window.Normals, n => Vector3.Normalize(n).Z > 0.5f);
+        Assert.Contains(window.Normals, n => Vector3.Normalize(n).Z < -0.5f);
         float Brightness(Func<Vector3, bool> where) => front.Where(i => where(positions[i])).Average(i => colours[i].G);
         float foot = Brightness(p => p.Y < 0.01f && p.X > 21 && p.X < 29), top = Brightness(p => p.Y > 2.99f && p.X > 21 && p.X < 29);
         Assert.True(foot < top * 0.8f, $"foot {foot:0.000}, top {top:0.000}");
