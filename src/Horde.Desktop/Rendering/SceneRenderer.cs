@@ -134,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Right = right,
             Up = up,
             Frustum = frustum,
-            Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
+            Light = Lighting.Of(settings, SunFor(world, camera.CullingMask), fog, Brightened(settings.FogColor, settings.Brightness)),
             Horizon = ToVector(Brightened(Horizon(settings), settings.Brightness)),
             WithScenery = withScenery,
             Sky = withScenery && preset.Name != "Low",
@@ -295,6 +295,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         float g = 1 / SafeBrightness(brightness);
         return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
+    }
+
+    /// <summary>
+    /// The light a camera sees by: the first shown light on a layer it draws (the shop's stage has a daylight of its
+    /// own, as the town has), else the scene's sun.
+    /// </summary>
+    private static Light? SunFor(RenderWorld world, int cullingMask)
+    {
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Entity.IsShown && Layers.Contains(cullingMask, lights[i].Entity.Layer)) return lights[i];
+        return world.Sun;
     }
 
     /// <summary>The sky's colour at the horizon: the fog's, where there is fog, so the far town melts into it.</summary>

@@ -55,9 +55,16 @@ internal static class Town
     {
         // Named for the endless level's scene settings, which relight it.
         var sun = scene.CreateEntity("isik");
-        sun.Transform.Rotation = MathX.LookRotation(new Vector3(-0.45f, -1, 0.35f), Vector3.UnitY);
-        sun.Add(new Light { Color = new Color(1, 0.94f, 0.84f), Intensity = 1.1f });
+        sun.Transform.Rotation = MathX.LookRotation(SunDirection, Vector3.UnitY);
+        sun.Add(new Light { Color = SunColour, Intensity = SunIntensity });
     }
+
+    /// <summary>The town's sun: high to the south-west, warm. The shop's stages are lit by it too.</summary>
+    public static readonly Vector3 SunDirection = new(-0.45f, -1, 0.35f);
+
+    public static readonly Color SunColour = new(1, 0.94f, 0.84f);
+
+    public const float SunIntensity = 1.1f;
 
     private static void Ground(Scene scene, Entity root, TownKit kit, TownPalette p)
     {
