@@ -19,7 +19,7 @@ internal sealed class SceneryBake
     public const float Reach = 1.6f;
 
     /// <summary>The largest side of a cell of a baked box face, in metres.</summary>
-    public const float CellSize = 4f;
+    public const float CellSize = 8f;
 
     /// <summary>How dark a vertex whose whole sky is hidden gets (0 none, 1 black).</summary>
     public const float Strength = 0.85f;

@@ -270,7 +270,7 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
         int turn = (int)MathF.Abs(x * 7 + z * 3);
         var stone = p.Headstones[turn % p.Headstones.Length];
         kit.Solid("Gravestone", stone, x, z, new Vector3(0.9f, 0.8f, 0.22f));
-        kit.Decor("GravestoneTop", Mesh.Cylinder, stone, new Vector3(x, 0.8f, z), new Vector3(0.9f, 0.22f, 0.9f), tilt: Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        kit.Decor("GravestoneTop", TownKit.Arch, stone, new Vector3(x, 0.8f, z), new Vector3(0.9f, 0.9f, 0.22f));
         kit.Detail("GravePlinth", Mesh.Box, p.Concrete, new Vector3(x, 0.08f, z), new Vector3(1.1f, 0.16f, 0.4f));
         kit.Decor("GraveMound", Mesh.Box, turn % 4 == 1 ? p.Moss : p.GraveEarth, new Vector3(x, 0.1f, z - 1.1f), new Vector3(0.9f, 0.2f, 1.8f));
         if (cross) kit.Decor("Cross", Mesh.Box, stone, new Vector3(x, 1.45f, z), new Vector3(0.6f, 0.14f, 0.14f));
