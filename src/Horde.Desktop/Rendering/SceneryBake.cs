@@ -10,7 +10,7 @@ namespace Horde.Desktop;
 /// nothing per frame: ambient occlusion per vertex (inner corners, the foot of a wall, under eaves and cars are
 /// darker) from short rays against the solid pieces round it and the ground, and a little variation of colour per
 /// piece and per face, so that a row of bricks, planks or stones is not one flat colour. Large box faces are cut
-/// into cells (a band at a wall's foot and under its top, and every <see cref="CellSize"/> metres along it) so that
+/// into cells (a band at a wall's foot, and every <see cref="CellSize"/> metres along it) so that
 /// the darkening at a wall's foot stays at its foot.
 /// </summary>
 internal sealed class SceneryBake
@@ -237,7 +237,7 @@ internal sealed class SceneryBake
 
     /// <summary>
     /// Where a face is cut along one of its axes, as shares of it from −½ to ½: an upright axis at the height of a
-    /// wall's foot and under its top, where its light changes, a level one every <see cref="CellSize"/> metres;
+    /// wall's foot, where its light changes most, a level one every <see cref="CellSize"/> metres;
     /// a face turned to the ground stays whole.
     /// </summary>
     private static float[] CutsAlong(Vector3 faceNormal, Vector3 axis, in Matrix4x4 m)
@@ -247,8 +247,8 @@ internal sealed class SceneryBake
         if (Vector3.TransformNormal(faceNormal, m).Y < -0.5f * Vector3.TransformNormal(faceNormal, m).Length() || length < 1e-4f) return [-0.5f, 0.5f];
         if (MathF.Abs(world.Y) > 0.9f * length)
         {
-            if (length < FootBand + TopBand + 0.3f) return [-0.5f, 0.5f];
-            return [-0.5f, -0.5f + FootBand / length, 0.5f - TopBand / length, 0.5f];
+            if (length < FootBand * 2) return [-0.5f, 0.5f];
+            return [-0.5f, -0.5f + FootBand / length, 0.5f];
         }
         int n = Math.Clamp((int)MathF.Ceiling(length / CellSize - 0.01f), 1, MaxCells);
         var cuts = new float[n + 1];
@@ -256,8 +256,8 @@ internal sealed class SceneryBake
         return cuts;
     }
 
-    /// <summary>The heights, in metres, of the darkened foot of a wall and of the band under its top.</summary>
-    private const float FootBand = 0.9f, TopBand = 0.7f;
+    /// <summary>The height, in metres, of the darkened foot of a wall; above it the light runs up to its top corners.</summary>
+    private const float FootBand = 0.9f;
 
     private static List<Vector3> BoxCorners(in Matrix4x4 m)
     {

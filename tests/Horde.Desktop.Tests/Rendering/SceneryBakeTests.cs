@@ -69,9 +69,9 @@ public class SceneryBakeTests
         }
         var piece = Bake();
         var (positions, _, colours, _) = piece;
-        // The 10 m × 3 m front face: cells no wider than the bake's cell, and a band at its foot and under its top.
+        // The 10 m × 3 m front face: cells no wider than the bake's cell, and a band at its foot.
         var front = Enumerable.Range(0, positions.Length).Where(i => MathF.Abs(positions[i].Z - 0.5f) < 1e-4f).ToList();
-        Assert.True(front.Count >= (10 / SceneryBake.CellSize + 1) * 4, $"{front.Count} vertices on the front face");
+        Assert.True(front.Count >= (10 / SceneryBake.CellSize + 1) * 3, $"{front.Count} vertices on the front face");
         // Faces never seen are left out: the wall's underside on the ground, the window's back against its wall.
         Assert.DoesNotContain(piece.Normals, n => Vector3.Normalize(n).Y < -0.5f);
         var window = new SceneryBake(pieces).Bake(pieces.Single(p => p.Entity.Name == "Window"));
