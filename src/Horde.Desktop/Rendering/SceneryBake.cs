@@ -83,7 +83,8 @@ internal sealed class SceneryBake
         var normals = new List<Vector3>();
         var indices = new List<ushort>();
         int self = indexOf.TryGetValue(r, out var s) ? s : -1;
-        bool flat = IsFlat(mesh);
+        // Flat ground takes no occlusion, and neither does small detail (a sill, a kerb): its tone alone.
+        bool unshaded = IsFlat(mesh) || r.DrawDistance > 0;
         if (mesh == EngineMesh.Box)
         {
             Gather(BoxCorners(m), scratch);
@@ -100,14 +101,14 @@ internal sealed class SceneryBake
             foreach (var index in mesh.Indices) indices.Add(index);
         }
 
-        if (!flat && mesh != EngineMesh.Box) Gather(positions, scratch);
+        if (!unshaded && mesh != EngineMesh.Box) Gather(positions, scratch);
         uint piece = Hash(m.Translation);
         var colours = new EngineColor[positions.Count];
         for (int i = 0; i < positions.Count; i++)
         {
             var n = Vector3.Normalize(normals[i]);
-            float light = flat ? 1 : 1 - Strength * Occlusion(positions[i], n, self, scratch.Near);
-            float tone = 1 + Signed(piece) * 0.06f + Signed(piece ^ FaceKey(n)) * 0.04f + (flat ? 0 : Signed(Hash(positions[i])) * 0.025f);
+            float light = unshaded ? 1 : 1 - Strength * Occlusion(positions[i], n, self, scratch.Near);
+            float tone = 1 + Signed(piece) * 0.06f + Signed(piece ^ FaceKey(n)) * 0.04f + (unshaded ? 0 : Signed(Hash(positions[i])) * 0.025f);
             float warm = Signed(piece * 7919u) * 0.02f;
             float k = light * tone;
             colours[i] = new EngineColor(colour.R * k * (1 + warm), colour.G * k, colour.B * k * (1 - warm), colour.A);
