@@ -20,6 +20,9 @@ internal sealed unsafe class BlobShadows : IDisposable
     /// <summary>The farthest a shadow shows on the other presets, in metres.</summary>
     public const float Reach = 45;
 
+    /// <summary>The farthest an enemy's shadow shows, in metres: where enemies become plain far figures.</summary>
+    public const float EnemyReach = 25;
+
     /// <summary>How dark a shadow is at its middle, near the camera.</summary>
     public const float Darkness = 0.5f;
 
@@ -142,6 +145,8 @@ internal sealed class ContactShadows
         float reach = low ? BlobShadows.LowReach : BlobShadows.Reach;
         int n = 0;
         for (int i = 0; i < props.Count; i++) n = Add(n, props[i], eye, reach);
+        // An enemy past the distance where it is drawn as a plain figure keeps no shadow: a crowd's far half costs nothing.
+        float enemyReach = MathF.Min(reach, BlobShadows.EnemyReach);
         var groups = world.Groups;
         for (int i = 0; i < groups.Count; i++)
         {
@@ -149,7 +154,7 @@ internal sealed class ContactShadows
             if (!g.Entity.IsShown || g.Entity.Parent?.Get<RenderGroup>() is not null) continue;
             var at = g.Transform.Position;
             float r = Math.Clamp(g.Radius * 0.2f, 0.35f, 0.9f);
-            n = Add(n, Blob(at, r, r), eye, reach);
+            n = Add(n, Blob(at, r, r), eye, enemyReach);
         }
         if (player is { } p) n = Add(n, Blob(p, 0.4f, 0.4f), eye, reach);
         Count = n;

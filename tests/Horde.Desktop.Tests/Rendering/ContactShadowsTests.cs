@@ -55,10 +55,12 @@ public class ContactShadowsTests
         var shadows = new ContactShadows();
         shadows.Collect(world, Vector3.Zero, new Vector3(0, 1.7f, 0), low: false);
         var high = Shadows(shadows);
-        // The player, the car, the nearer enemy, the pole, the farther enemy: no house, window, sign or rider.
-        Assert.Equal([0, 10, 15, 25, 30], high.Select(s => MathF.Round(s.Distance)));
+        // The player, the car, the nearer enemy, the pole: no house, window, sign or rider, and no enemy past 25 m.
+        Assert.Equal([0, 10, 15, 25], high.Select(s => MathF.Round(s.Distance)));
         Assert.Equal(BlobShadows.Darkness, high[0].Darkness, 3);
-        Assert.True(high[3].Darkness < high[2].Darkness && high[4].Darkness < high[3].Darkness && high[4].Darkness > 0,
+        // Full within the near half of the reach (45 m for props, 25 m for enemies), fading over the far half.
+        Assert.Equal(BlobShadows.Darkness, high[1].Darkness, 3);
+        Assert.True(high[2].Darkness < BlobShadows.Darkness && high[3].Darkness < BlobShadows.Darkness && high[3].Darkness > 0,
             $"darkness by distance: {string.Join(", ", high.Select(s => s.Darkness))}");
         Assert.All(shadows.Instances[..shadows.Count], m => Assert.Equal(BlobShadows.Lift, m.M42));
 
