@@ -47,7 +47,7 @@ internal static class EnemyLooks
     /// A zombie's small detail (hands, an open jaw, a torn hem and a rip in the shirt) is drawn only this near:
     /// further off it is a pixel or two, in a crowd of thousands of parts.
     /// </summary>
-    public const float DetailDistance = 12;
+    public const float DetailDistance = 8;
 
     /// <summary>Hands and the jaw are the skin a shade darker; a torn hem is the shirt darker still, soiled.</summary>
     public static Color HandOf(ZombieLook look) => Shade(look.Skin, 0.82f);
