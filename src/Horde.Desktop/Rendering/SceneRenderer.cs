@@ -18,6 +18,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
     private readonly StaticScenery scenery = new();
+    private readonly SkyDome skyDome = new();
+    private readonly BlobShadows shadows = new();
     private readonly Shader lit;
     private readonly Shader fixedScenery;
     private readonly Shader particle;
@@ -72,7 +74,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = scene?.TryGetSystem<RenderWorld>();
         var settings = world?.Settings ?? DefaultSettings;
-        sky = Colors.ToRaylib(Brightened(settings.SkyColor, settings.Brightness));
+        // The frame is cleared in the horizon's colour, which the sky dome above it starts from.
+        sky = Colors.ToRaylib(Brightened(Horizon(settings), settings.Brightness));
         hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
@@ -136,7 +139,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
         collector.Collect(world, frustum, camera.CullingMask, eye);
-        if (withScenery) scenery.Sync(world);
+        if (withScenery)
+        {
+            scenery.Sync(world);
+            shadows.Gathered.Collect(world, eye, eye, preset.Name == "Low");
+        }
         var projection = Projection(camera, aspect);
         return new PreparedView
         {
@@ -146,8 +153,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Right = right,
             Up = up,
             Frustum = frustum,
-            Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
+            Light = Lighting.Of(settings, SunFor(world, camera.CullingMask), fog, Brightened(settings.FogColor, settings.Brightness)),
+            Horizon = ToVector(Brightened(Horizon(settings), settings.Brightness)),
             WithScenery = withScenery,
+            Sky = withScenery && preset.Name != "Low",
             Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
         };
@@ -160,6 +169,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
+        if (v.Sky)
+        {
+            skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
+            LastDrawCalls++;
+        }
         SetLit(litUniforms, lit, v);
         if (box.Id != 0)
         {
@@ -184,6 +198,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(fixedScenery.Id);
             LastDrawCalls += scenery.Draw(v.Frustum, v.Eye, feed);
             Rlgl.DisableShader();
+            // Over the drawn ground.
+            shadows.Draw(v.ViewProjection, v.Eye, v.Light.FogDensity, meshes.Quad);
+            if (shadows.Count > 0) LastDrawCalls++;
         }
 
         if (v.Particles > 0)
@@ -316,6 +333,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
     }
 
+    /// <summary>
+    /// The light a camera sees by: the first shown light on a layer it draws (the shop's stage has a daylight of its
+    /// own, as the town has), else the scene's sun.
+    /// </summary>
+    private static Light? SunFor(RenderWorld world, int cullingMask)
+    {
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Entity.IsShown && Layers.Contains(cullingMask, lights[i].Entity.Layer)) return lights[i];
+        return world.Sun;
+    }
+
+    /// <summary>The sky's colour at the horizon: the fog's, where there is fog, so the far town melts into it.</summary>
+    private static EngineColor Horizon(RenderSettings settings) => settings.FogEnabled ? settings.FogColor : settings.SkyColor;
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
     private static float SafeBrightness(float b) => float.IsFinite(b) && b > 0.05f ? b : 1;
 
     private static void SetCommon(Uniforms u, Shader shader, in PreparedView v)
@@ -335,7 +369,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Vector3 Eye, Right, Up;
         public Frustum Frustum;
         public Lighting Light;
+        public Vector3 Horizon;
         public bool WithScenery;
+        public bool Sky;
         public float Brightness;
         public int Particles;
     }
@@ -399,6 +435,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shares?.Dispose();
         meshes.Dispose();
         scenery.Dispose();
+        skyDome.Dispose();
+        shadows.Dispose();
         UnloadShader(lit);
         UnloadShader(fixedScenery);
         UnloadShader(particle);

@@ -113,9 +113,11 @@ internal static class Shaders
 
     /// <summary>
     /// The sun and the sky's light on a surface, worked out per corner: the software rasteriser then shades each
-    /// pixel with its fog alone. A box's faces are flat, so their light is the same either way. The player's
-    /// brightness, a gamma, goes on the lit colour here too, per corner rather than per pixel (the fog colour gets
-    /// the same gamma before it is handed over), and leaves the colour exactly as it is at 1.
+    /// pixel with its fog alone. A box's faces are flat, so their light is the same either way. The sun is the key
+    /// light, as the scene gives it; the ambient light is a fill that comes cool from the sky above and warm off the
+    /// ground below, so the sides, tops and undersides of a box in the shade never read as one colour. The player's
+    /// brightness, a gamma, goes on the lit colour here too, per corner rather than per pixel (the fog colour gets the
+    /// same gamma before it is handed over), and leaves the colour exactly as it is at 1.
     /// </summary>
     private const string Lighting = """
         uniform vec3 lightDirection;
@@ -126,9 +128,9 @@ internal static class Shaders
         {
             vec3 n = normalize(normal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Sky above, ground below: a little more ambient on upward faces.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = tint * (ambient + lightColor * diffuse);
+            // The fill: cool sky light from above, warm light off the ground from below.
+            vec3 fill = ambientColor * mix(vec3(0.80, 0.74, 0.66), vec3(1.0, 1.04, 1.16), 0.5 + 0.5 * n.y);
+            vec3 lit = tint * (fill + lightColor * diffuse);
             return brightness == 1.0 ? lit : pow(max(lit, 0.0), vec3(1.0 / brightness));
         }
         """;
