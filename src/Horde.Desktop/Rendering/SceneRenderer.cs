@@ -18,10 +18,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuMeshes meshes = new();
     private readonly StaticScenery scenery = new();
+    private readonly SkyDome skyDome = new();
+    private readonly BlobShadows shadows = new();
     private readonly Shader lit;
     private readonly Shader fixedScenery;
     private readonly Shader particle;
     private readonly Shader box;
+    private readonly Shader flat;
     private readonly RlMaterial litMaterial;
 
     private readonly RlMaterial particleMaterial;
@@ -47,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
         // A driver with too little uniform space for the box batches draws boxes like any other mesh.
         box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment);
+        flat = TryLoad(Shaders.FlatVertex, Shaders.FlatFragment);
         litUniforms = new Uniforms(lit);
         boxUniforms = new Uniforms(box);
 
@@ -70,11 +74,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var world = scene?.TryGetSystem<RenderWorld>();
         var settings = world?.Settings ?? DefaultSettings;
-        sky = Colors.ToRaylib(Brightened(settings.SkyColor, settings.Brightness));
+        // The frame is cleared in the horizon's colour, which the sky dome above it starts from.
+        sky = Colors.ToRaylib(Brightened(Horizon(settings), settings.Brightness));
         hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
-        view = PrepareCamera(world, camera, settings, (float)width / height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
+        view = PrepareCamera(world, camera, settings, width, height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
         hasView = true;
     }
 
@@ -97,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
         int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
         if (w <= 0 || h <= 0) return;
-        var stage = PrepareCamera(world, camera, world.Settings, (float)w / h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
+        var stage = PrepareCamera(world, camera, world.Settings, w, h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
         Rlgl.DrawRenderBatchActive();
         BeginScissorMode(x, y, w, h);
         // Within the scissor the clear touches only this rectangle, depth included.
@@ -108,8 +113,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndScissorMode();
     }
 
-    private PreparedView PrepareCamera(RenderWorld world, Camera camera, RenderSettings settings, float aspect, QualityPreset preset, bool fog, bool withScenery)
+    /// <summary>
+    /// Untextured shapes drawn from here to <see cref="EndFlatShapes"/> (raylib's rectangles and gradients) skip the
+    /// texture read of raylib's own program, which colours them the same; nothing changes where the program did not compile.
+    /// </summary>
+    public void BeginFlatShapes()
     {
+        if (flat.Id != 0) BeginShaderMode(flat);
+    }
+
+    public void EndFlatShapes()
+    {
+        if (flat.Id != 0) EndShaderMode();
+    }
+
+    private PreparedView PrepareCamera(RenderWorld world, Camera camera, RenderSettings settings, int width, int height, QualityPreset preset, bool fog, bool withScenery)
+    {
+        float aspect = (float)width / height;
         var ct = camera.Transform;
         var eye = ct.Position;
         var forward = ct.Forward;
@@ -119,16 +139,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // What the fog has all but swallowed is not drawn: cheaper presets cull at a nearer far plane.
         var frustum = new Frustum(view * Projection(camera, aspect, preset.DrawDistance(camera.FarClip, settings)));
         collector.Collect(world, frustum, camera.CullingMask, eye);
-        if (withScenery) scenery.Sync(world);
+        if (withScenery)
+        {
+            scenery.Sync(world);
+            shadows.Gathered.Collect(world, eye, eye, preset.Name == "Low");
+        }
+        var projection = Projection(camera, aspect);
         return new PreparedView
         {
-            ViewProjection = view * Projection(camera, aspect),
+            ViewProjection = view * projection,
+            MinFaceArea = MinFaceArea(projection, height),
             Eye = eye,
             Right = right,
             Up = up,
             Frustum = frustum,
-            Light = Lighting.Of(settings, world.Sun, fog, Brightened(settings.FogColor, settings.Brightness)),
+            Light = Lighting.Of(settings, SunFor(world, camera.CullingMask), fog, Brightened(settings.FogColor, settings.Brightness)),
+            Horizon = ToVector(Brightened(Horizon(settings), settings.Brightness)),
             WithScenery = withScenery,
+            Sky = withScenery && preset.Name != "Low",
             Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
         };
@@ -141,8 +169,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
+        if (v.Sky)
+        {
+            skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
+            LastDrawCalls++;
+        }
         SetLit(litUniforms, lit, v);
-        if (box.Id != 0) SetLit(boxUniforms, box, v);
+        if (box.Id != 0)
+        {
+            SetLit(boxUniforms, box, v);
+            SetShaderValue(box, boxUniforms.MinFaceArea, v.MinFaceArea, ShaderUniformDataType.Float);
+        }
         // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
         // passes through it, and the world's pixels behind it fail the depth test before they are shaded.
         bool gunFirst = collector.ViewModel.InstanceCount > 0 && GlNative.HasDepthRange;
@@ -161,6 +198,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(fixedScenery.Id);
             LastDrawCalls += scenery.Draw(v.Frustum, v.Eye, feed);
             Rlgl.DisableShader();
+            // Over the drawn ground.
+            shadows.Draw(v.ViewProjection, v.Eye, v.Light.FogDensity, meshes.Quad);
+            if (shadows.Count > 0) LastDrawCalls++;
         }
 
         if (v.Particles > 0)
@@ -213,6 +253,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The share of the depth buffer, at its near end, that holds the held gun.</summary>
     private const double ViewModelDepth = 1.0 / 256;
+
+    /// <summary>A box's face smaller than this many pixels on the screen is left out by the box program.</summary>
+    public const float LeastFacePixels = 2;
+
+    /// <summary>
+    /// The least area a box's face must have, in square metres seen from one metre off, to cover
+    /// <see cref="LeastFacePixels"/> in a view <paramref name="height"/> pixels high.
+    /// </summary>
+    public static float MinFaceArea(in Matrix4x4 projection, int height)
+    {
+        float pixelsPerMetre = projection.M22 * height / 2;
+        return LeastFacePixels / (pixelsPerMetre * pixelsPerMetre);
+    }
 
     /// <summary>A box shows at most three faces, and the box program draws no more.</summary>
     private const int VisibleBoxTriangles = 6;
@@ -280,6 +333,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new EngineColor(MathF.Pow(c.R, g), MathF.Pow(c.G, g), MathF.Pow(c.B, g), c.A);
     }
 
+    /// <summary>
+    /// The light a camera sees by: the first shown light on a layer it draws (the shop's stage has a daylight of its
+    /// own, as the town has), else the scene's sun.
+    /// </summary>
+    private static Light? SunFor(RenderWorld world, int cullingMask)
+    {
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Entity.IsShown && Layers.Contains(cullingMask, lights[i].Entity.Layer)) return lights[i];
+        return world.Sun;
+    }
+
+    /// <summary>The sky's colour at the horizon: the fog's, where there is fog, so the far town melts into it.</summary>
+    private static EngineColor Horizon(RenderSettings settings) => settings.FogEnabled ? settings.FogColor : settings.SkyColor;
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
     private static float SafeBrightness(float b) => float.IsFinite(b) && b > 0.05f ? b : 1;
 
     private static void SetCommon(Uniforms u, Shader shader, in PreparedView v)
@@ -295,10 +365,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private struct PreparedView
     {
         public Matrix4x4 ViewProjection;
+        public float MinFaceArea;
         public Vector3 Eye, Right, Up;
         public Frustum Frustum;
         public Lighting Light;
+        public Vector3 Horizon;
         public bool WithScenery;
+        public bool Sky;
         public float Brightness;
         public int Particles;
     }
@@ -362,10 +435,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shares?.Dispose();
         meshes.Dispose();
         scenery.Dispose();
+        skyDome.Dispose();
+        shadows.Dispose();
         UnloadShader(lit);
         UnloadShader(fixedScenery);
         UnloadShader(particle);
         if (box.Id != 0) UnloadShader(box);
+        if (flat.Id != 0) UnloadShader(flat);
     }
 
     private sealed class Uniforms(Shader s)
@@ -382,6 +458,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int CameraUp = GetShaderLocation(s, "cameraUp");
         public readonly int BoxRows = GetShaderLocation(s, "boxRows");
         public readonly int BoxCount = GetShaderLocation(s, "boxCount");
+        public readonly int MinFaceArea = GetShaderLocation(s, "minFaceArea");
     }
 }
 

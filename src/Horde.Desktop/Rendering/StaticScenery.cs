@@ -21,6 +21,7 @@ internal sealed unsafe class StaticScenery : IDisposable
     private float[] order = [];
     private int[] drawOrder = [];
     private RenderWorld? builtFor;
+    private Dictionary<MeshRenderer, SceneryBake.Piece>? baked;
     private int builtVersion = -1;
 
     public int ChunkCount => chunks.Count;
@@ -34,25 +35,30 @@ internal sealed unsafe class StaticScenery : IDisposable
         Unload();
         builtFor = world;
         builtVersion = world.StaticVersion;
-        var byArea = new Dictionary<(int, int), List<MeshRenderer>>();
+        var byArea = new Dictionary<(int, int, float), List<MeshRenderer>>();
         var wide = new List<MeshRenderer>();
+        var shown = new List<MeshRenderer>();
         foreach (var r in world.StaticRenderers)
+            if (r.Visible && r.Entity.IsShown) shown.Add(r);
+        baked = new SceneryBake(shown).BakeAll(shown);
+        foreach (var r in shown)
         {
-            if (!r.Visible || !r.Entity.IsShown) continue;
             var m = r.Transform.WorldMatrix;
             var (centre, radius) = Bounds(r.Mesh, m);
             if (radius > AreaSize) { wide.Add(r); continue; }
-            var key = ((int)MathF.Floor(centre.X / AreaSize), (int)MathF.Floor(centre.Z / AreaSize));
+            // Small detail with a draw distance is merged apart from the rest of its area and left out beyond it.
+            var key = ((int)MathF.Floor(centre.X / AreaSize), (int)MathF.Floor(centre.Z / AreaSize), r.DrawDistance);
             if (!byArea.TryGetValue(key, out var list)) byArea[key] = list = [];
             list.Add(r);
         }
         PieceCount = wide.Count;
-        foreach (var list in byArea.Values)
+        foreach (var (key, list) in byArea)
         {
             PieceCount += list.Count;
-            Merge(list, wide: false);
+            Merge(list, wide: false, key.Item3);
         }
-        Merge(wide, wide: true);
+        Merge(wide, wide: true, 0);
+        baked = null;
         order = new float[chunks.Count];
         drawOrder = new int[chunks.Count];
     }
@@ -69,7 +75,9 @@ internal sealed unsafe class StaticScenery : IDisposable
             var c = chunks[i];
             if (!frustum.MaySee(c.Min, c.Max)) continue;
             var nearest = Vector3.Clamp(eye, c.Min, c.Max);
-            order[n] = c.Wide ? float.MaxValue : Vector3.DistanceSquared(eye, nearest);
+            float distanceSquared = Vector3.DistanceSquared(eye, nearest);
+            if (c.Reach > 0 && distanceSquared > c.Reach * c.Reach) continue;
+            order[n] = c.Wide ? float.MaxValue : distanceSquared;
             drawOrder[n++] = i;
         }
         Array.Sort(order, drawOrder, 0, n);
@@ -96,27 +104,28 @@ internal sealed unsafe class StaticScenery : IDisposable
     /// Solid pieces first, then flat ground from the highest layer down: within an area too, what covers
     /// is drawn before what it covers (the street before the grass under it).
     /// </summary>
-    private void Merge(List<MeshRenderer> pieces, bool wide)
+    private void Merge(List<MeshRenderer> pieces, bool wide, float reach)
     {
         pieces.Sort(static (a, b) => GroundLayer(a).CompareTo(GroundLayer(b)));
         var builder = new Builder();
         foreach (var r in pieces)
         {
-            if (builder.Positions.Count + r.Mesh.Positions.Length > MaxVertices) Flush(builder, wide);
-            builder.Add(r.Mesh, r.Transform.WorldMatrix, r.Color);
+            var piece = baked![r];
+            if (builder.Positions.Count + piece.Positions.Length > MaxVertices) Flush(builder, wide, reach);
+            builder.Add(piece);
         }
-        Flush(builder, wide);
+        Flush(builder, wide, reach);
     }
 
     /// <summary>Solid pieces sort first (minus infinity), flat ones by their height, highest first.</summary>
     private static float GroundLayer(MeshRenderer r) =>
         r.Mesh == Horde.Engine.Mesh.Quad || r.Mesh == Horde.Engine.Mesh.Plane ? -r.Transform.Position.Y : float.NegativeInfinity;
 
-    private void Flush(Builder b, bool wide)
+    private void Flush(Builder b, bool wide, float reach)
     {
         if (b.Indices.Count == 0) return;
         var mesh = GpuMeshes.Upload([.. b.Positions], [.. b.Normals], [.. b.Indices], [.. b.Colours]);
-        chunks.Add(new Chunk(mesh, b.Min, b.Max, wide));
+        chunks.Add(new Chunk(mesh, b.Min, b.Max, wide, reach));
         b.Clear();
     }
 
@@ -129,7 +138,8 @@ internal sealed unsafe class StaticScenery : IDisposable
 
     public void Dispose() => Unload();
 
-    private readonly record struct Chunk(RlMesh Mesh, Vector3 Min, Vector3 Max, bool Wide);
+    /// <summary>A merged mesh; one with a <paramref name="Reach"/> is not drawn when the camera is farther from it than that.</summary>
+    private readonly record struct Chunk(RlMesh Mesh, Vector3 Min, Vector3 Max, bool Wide, float Reach);
 
     private sealed class Builder
     {
@@ -139,20 +149,19 @@ internal sealed unsafe class StaticScenery : IDisposable
         public readonly List<ushort> Indices = [];
         public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
 
-        public void Add(Horde.Engine.Mesh mesh, in Matrix4x4 m, Horde.Engine.Color colour)
+        /// <summary>Adds a piece with the light baked into its vertex colours.</summary>
+        public void Add(SceneryBake.Piece piece)
         {
             int first = Positions.Count;
-            // Normals turn with the transform's axes, scale included, as the instanced shader turns them.
-            for (int i = 0; i < mesh.Positions.Length; i++)
+            Positions.AddRange(piece.Positions);
+            Normals.AddRange(piece.Normals);
+            Colours.AddRange(piece.Colours);
+            foreach (var index in piece.Indices) Indices.Add((ushort)(first + index));
+            foreach (var p in piece.Positions)
             {
-                var p = Vector3.Transform(mesh.Positions[i], m);
-                Positions.Add(p);
-                Normals.Add(Vector3.TransformNormal(mesh.Normals[i], m));
-                Colours.Add(colour);
                 Min = Vector3.Min(Min, p);
                 Max = Vector3.Max(Max, p);
             }
-            foreach (var index in mesh.Indices) Indices.Add((ushort)(first + index));
         }
 
         public void Clear()

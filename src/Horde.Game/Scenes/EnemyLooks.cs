@@ -43,6 +43,23 @@ internal static class EnemyLooks
     public static readonly Color CrabBelly = new(0.92f, 0.70f, 0.52f);
     public static readonly Color CrabEye = new(0.08f, 0.08f, 0.08f);
 
+    /// <summary>
+    /// A zombie's small detail (hands, an open jaw, a torn hem and a rip in the shirt) is drawn only this near:
+    /// further off it is a pixel or two, in a crowd of thousands of parts.
+    /// </summary>
+    public const float DetailDistance = 8;
+
+    /// <summary>Hands and the jaw are the skin a shade darker; a torn hem is the shirt darker still, soiled.</summary>
+    public static Color HandOf(ZombieLook look) => Shade(look.Skin, 0.82f);
+
+    public static Color JawOf(ZombieLook look) => Shade(look.Skin, 0.62f);
+
+    public static Color TornOf(ZombieLook look) => new(look.Shirt.R * 0.55f + 0.06f, look.Shirt.G * 0.5f + 0.02f, look.Shirt.B * 0.5f + 0.02f);
+
+    public static readonly Color Mouth = new(0.16f, 0.05f, 0.05f);
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
+
     public static readonly Color Eye = new(0.85f, 0.10f, 0.08f);
     public static readonly Color Blood = new(0.55f, 0.02f, 0.02f);
     public static readonly Color Gold = new(1.0f, 0.80f, 0.15f);

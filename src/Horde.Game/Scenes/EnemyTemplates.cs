@@ -38,6 +38,7 @@ internal sealed class EnemyTemplates
     private readonly Material shell = new("CrabShell", EnemyLooks.CrabShell);
     private readonly Material belly = new("CrabBelly", EnemyLooks.CrabBelly);
     private readonly Material crabEye = new("CrabEye", EnemyLooks.CrabEye);
+    private readonly Material mouth = new("ZombieMouth", EnemyLooks.Mouth);
 
     private EnemyTemplates(Entity player) => this.player = player;
 
@@ -61,6 +62,9 @@ internal sealed class EnemyTemplates
         public readonly Material Shirt = new(look.Name + "Shirt", look.Shirt);
         public readonly Material Trousers = new(look.Name + "Trousers", look.Trousers);
         public readonly Material Clothing = new(look.Name + "Clothing", look.ClothingColor);
+        public readonly Material Hand = new(look.Name + "Hand", EnemyLooks.HandOf(look));
+        public readonly Material Jaw = new(look.Name + "Jaw", EnemyLooks.JawOf(look));
+        public readonly Material Torn = new(look.Name + "Torn", EnemyLooks.TornOf(look));
     }
 
     private void BuildZombie(Entity root, ZombieLook look, ZombieMaterials m)
@@ -82,19 +86,25 @@ internal sealed class EnemyTemplates
         {
             Part(pose, "Body", Mesh.Box, m.Shirt, new(0, 1.2f, 0), new(0.55f, 0.62f, 0.3f));
             Near(Part(pose, "Hips", Mesh.Box, m.Trousers, new(0, 0.88f, 0), new(0.5f, 0.16f, 0.28f)));
+            // The shirt torn: a ragged, soiled hem hanging lower on one side, and a rip at the chest showing the skin.
+            Near(Part(pose, "TornHem", Mesh.Box, m.Torn, new(0.06f, 0.92f, 0.005f), new(0.4f, 0.1f, 0.31f), EnemyLooks.DetailDistance));
+            Near(Part(pose, "ShirtRip", Mesh.Box, m.Skin, new(-0.12f, 1.3f, 0.152f), new(0.14f, 0.12f, 0.01f), EnemyLooks.DetailDistance));
         }
         Limb(pose, "LegLeft", m.Trousers, new(-0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f), near: true);
         Limb(pose, "LegRight", m.Trousers, new(0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f), near: true);
         // Far off, both legs as one box standing still under the body.
         group.AddFarPart(pose, new(0, 0.43f, 0), new(0.46f, 0.86f, 0.22f), look.Trousers);
-        Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
-        Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt);
+        Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt, hand: m.Hand);
+        Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt, hand: m.Hand);
         var head = Part(pose, "Kafa", Mesh.Box, m.Skin, new(0, 1.72f, 0.02f), new(0.3f, 0.32f, 0.3f));
         head.Tag = ZombieHeadTag;
         head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
         Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
         Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
+        // A slack jaw hanging open under the face, the dark of the mouth behind it.
+        Near(Part(head, "Jaw", Mesh.Box, m.Jaw, new(0, -0.5f, 0.2f), new(0.78f, 0.2f, 0.62f), EnemyLooks.DetailDistance));
+        Near(Part(head, "Mouth", Mesh.Box, mouth, new(0, -0.3f, 0.49f), new(0.5f, 0.16f, 0.04f), EnemyLooks.DetailDistance));
         Wear(pose, look.Clothing, m);
 
         var animator = model.Add(new Animator { SlowsWithDistance = true });
@@ -189,13 +199,14 @@ internal sealed class EnemyTemplates
     /// A limb hanging from its joint at <paramref name="joint"/>, so that turning the joint swings it; a
     /// <paramref name="near"/> limb is left to its group's far parts past <see cref="FarFigureDistance"/>.
     /// </summary>
-    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null, bool near = false)
+    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null, bool near = false, Material? hand = null)
     {
         var limb = parent.Scene.CreateEntity(name, parent);
         limb.Transform.LocalPosition = joint;
         var mesh = Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size);
         if (near) Near(mesh);
         if (sleeve is not null) Near(Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f), TrimDistance));
+        if (hand is not null) Near(Part(limb, name + "Hand", Mesh.Box, hand, new(0, -size.Y - 0.05f, 0.01f), new(size.X * 0.9f, 0.12f, size.Z * 1.15f), EnemyLooks.DetailDistance));
     }
 
     private static void Wear(Entity pose, Clothing clothing, ZombieMaterials m)
@@ -207,7 +218,8 @@ internal sealed class EnemyTemplates
                 Near(Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), TrimDistance));
                 break;
             case Clothing.HardHat:
-                Part(pose, "HardHat", Mesh.SmallSphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f));
+                // A small round part: past 12 m its dome of eighty triangles is a box of six.
+                Part(pose, "HardHat", Mesh.SmallSphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f), farMesh: Mesh.Box);
                 break;
             case Clothing.Coat:
                 Part(pose, "Coat", Mesh.Box, m.Clothing, new(0, 1.05f, 0), new(0.6f, 0.95f, 0.34f));

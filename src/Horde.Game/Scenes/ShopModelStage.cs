@@ -25,6 +25,11 @@ internal static class ShopModelStage
         if (gun.IsColourable) stage.Add(new ShopModelPaint { Gun = gun, Model = model });
         if (owned is not null) stage.Add(new ShopModelSilhouette { Owned = owned, Model = model });
 
+        // Lit as in play: the town's warm sun from above and to the side, not the menu's low evening light.
+        var sun = stage.CreateChild($"{gun.Model}Light");
+        sun.Transform.Rotation = MathX.LookRotation(Town.SunDirection, Vector3.UnitY);
+        sun.Add(new Light { Color = Town.SunColour, Intensity = Town.SunIntensity });
+
         var eye = stage.CreateChild($"{gun.Model}Camera");
         eye.Transform.LocalPosition = new Vector3(0, 0.18f, -1.05f);
         eye.Transform.LookAt(stage.Transform.Position);

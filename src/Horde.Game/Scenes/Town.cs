@@ -55,9 +55,16 @@ internal static class Town
     {
         // Named for the endless level's scene settings, which relight it.
         var sun = scene.CreateEntity("isik");
-        sun.Transform.Rotation = MathX.LookRotation(new Vector3(-0.45f, -1, 0.35f), Vector3.UnitY);
-        sun.Add(new Light { Color = new Color(1, 0.94f, 0.84f), Intensity = 1.1f });
+        sun.Transform.Rotation = MathX.LookRotation(SunDirection, Vector3.UnitY);
+        sun.Add(new Light { Color = SunColour, Intensity = SunIntensity });
     }
+
+    /// <summary>The town's sun: high to the south-west, warm. The shop's stages are lit by it too.</summary>
+    public static readonly Vector3 SunDirection = new(-0.45f, -1, 0.35f);
+
+    public static readonly Color SunColour = new(1, 0.94f, 0.84f);
+
+    public const float SunIntensity = 1.1f;
 
     private static void Ground(Scene scene, Entity root, TownKit kit, TownPalette p)
     {
@@ -88,6 +95,8 @@ internal static class Town
         props.RowAlongZ(-29, -17.4f, -124, -37, Facing.East, RowLengths, RowHeights);
         props.RowAlongZ(-6.2f, 5, -124, -37, Facing.West, RowLengths.AsSpan(1), RowHeights.AsSpan(2));
 
+        props.Kerb(-17.55f, -124.5f, -17.55f, -37);
+        props.Kerb(-6.05f, -124.5f, -6.05f, -37);
         props.Wall(-29, 5, -126, -124.5f, 2.4f, p.Concrete);
         props.Car(-10.5f, -119, 70, burnt: true);
         props.Car(-15.4f, -112, 5, burnt: true);
@@ -143,6 +152,8 @@ internal static class Town
     private static void WestStreetAndBeach(TownKit kit, TownProps props, TownPalette p)
     {
         kit.Ground("WestStreet", p.Asphalt, -80, -42, -27.6f, -16.4f, 0.01f);
+        props.Kerb(-80, -16.25f, -52, -16.25f);
+        props.Kerb(-80, -27.75f, -52, -27.75f);
         props.RowAlongX(-80, -52, -16.4f, -6, Facing.South, RowLengths.AsSpan(1), RowHeights);
         props.RowAlongX(-80, -52, -38, -27.6f, Facing.North, RowLengths, RowHeights.AsSpan(3));
         props.Car(-58, -26, 90);
@@ -182,6 +193,7 @@ internal static class Town
     private static void EastStreetAndYard(TownKit kit, TownProps props, TownPalette p)
     {
         kit.Ground("EastStreet", p.Asphalt, 19, 71, -29.5f, -16.4f, 0.01f);
+        props.Kerb(27, -16.25f, 71, -16.25f);
         props.RowAlongX(27, 71, -16.4f, -6, Facing.South, RowLengths.AsSpan(2), RowHeights.AsSpan(1));
         props.Lamp(44, -17);
         props.Lamp(58, -29);
@@ -211,6 +223,8 @@ internal static class Town
     private static void AvenueParkAndCarPark(TownKit kit, TownProps props, TownPalette p)
     {
         kit.Ground("Avenue", p.Asphalt, -17.4f, -6.2f, -7, 60, 0.01f);
+        props.Kerb(-17.55f, 1, -17.55f, 52);
+        props.Kerb(-6.05f, 1, -6.05f, 52);
         kit.Ground("RingRoad", p.Asphalt, -62, 48, 52, 60, 0.011f);
         for (float z = 4; z < 56; z += 12)
         {

@@ -30,6 +30,20 @@ internal sealed class TownKit(Scene scene, Entity root)
     }
 
     /// <summary>
+    /// Small detail that only shows (sills, lintels, eaves, kerbs, plinths): drawn within <see cref="DetailDistance"/>
+    /// metres only, where it reads; farther off the fog and the distance leave it a pixel or two.
+    /// </summary>
+    public Entity Detail(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees = 0, Quaternion? tilt = null)
+    {
+        var e = Decor(name, mesh, material, centre, size, yawDegrees, tilt);
+        e.Require<MeshRenderer>().DrawDistance = DetailDistance;
+        return e;
+    }
+
+    /// <summary>How far the town's small detail is drawn, in metres.</summary>
+    public const float DetailDistance = 60;
+
+    /// <summary>
     /// A flat patch of ground over [x0, x1] × [z0, z1], drawn a hair above the ground below it, in square
     /// tiles of at most <see cref="GroundTile"/> metres, two triangles each, so that each tile stays in one area of the town.
     /// </summary>
@@ -75,6 +89,53 @@ internal sealed class TownKit(Scene scene, Entity root)
             for (int k = 1; k + 1 < face.Length; k++) indices.AddRange([first, (ushort)(first + k), (ushort)(first + k + 1)]);
         }
         return new Mesh("Prism", [.. positions], [.. normals], [.. indices]);
+    }
+
+    /// <summary>
+    /// A headstone's rounded top: the upper half of a disc 1 wide (x) and 1 thick (z), its flat side on the origin,
+    /// in <see cref="ArchSegments"/> facets: half the triangles of a whole cylinder, of which the lower half would hide
+    /// inside the stone.
+    /// </summary>
+    public static readonly Mesh Arch = BuildArch();
+
+    public const int ArchSegments = 7;
+
+    private static Mesh BuildArch()
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        Vector3 Rim(int i, float z) => new(0.5f * MathF.Cos(MathF.PI * i / ArchSegments), 0.5f * MathF.Sin(MathF.PI * i / ArchSegments), z);
+        // The curved side, a quad per facet with its corners' normals pointing out of the disc.
+        for (int i = 0; i < ArchSegments; i++)
+        {
+            ushort first = (ushort)positions.Count;
+            Vector3 a = Rim(i, -0.5f), b = Rim(i + 1, -0.5f), c = Rim(i + 1, 0.5f), d = Rim(i, 0.5f);
+            var normal = Vector3.Normalize(new Vector3((a.X + b.X) / 2, (a.Y + b.Y) / 2, 0));
+            positions.AddRange([a, d, c, b]);
+            normals.AddRange([normal, normal, normal, normal]);
+            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2), first, (ushort)(first + 2), (ushort)(first + 3)]);
+        }
+        // The two flat faces, fans from the middle of the flat edge.
+        foreach (float z in (ReadOnlySpan<float>)[-0.5f, 0.5f])
+        {
+            ushort centre = (ushort)positions.Count;
+            var normal = new Vector3(0, 0, MathF.Sign(z));
+            positions.Add(new Vector3(0, 0, z));
+            normals.Add(normal);
+            for (int i = 0; i <= ArchSegments; i++)
+            {
+                positions.Add(Rim(i, z));
+                normals.Add(normal);
+            }
+            for (int i = 0; i < ArchSegments; i++)
+            {
+                ushort p = (ushort)(centre + 1 + i), q = (ushort)(centre + 2 + i);
+                if (z < 0) indices.AddRange([centre, q, p]);
+                else indices.AddRange([centre, p, q]);
+            }
+        }
+        return new Mesh("Arch", [.. positions], [.. normals], [.. indices]);
     }
 
     private Entity Piece(string name, Mesh mesh, Material material, Vector3 centre, Vector3 size, float yawDegrees)

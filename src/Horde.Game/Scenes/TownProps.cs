@@ -33,6 +33,9 @@ internal sealed class TownPalette
     public readonly Material Rust = new("Rust", new Color(0.50f, 0.28f, 0.16f));
     public readonly Material Burnt = new("Burnt", new Color(0.12f, 0.11f, 0.10f));
     public readonly Material Marking = new("Marking", new Color(0.85f, 0.85f, 0.80f));
+    public readonly Material Kerb = new("Kerb", new Color(0.60f, 0.59f, 0.56f));
+    public readonly Material Sill = new("Sill", new Color(0.78f, 0.76f, 0.70f));
+    public readonly Material Trim = new("Trim", new Color(0.30f, 0.22f, 0.17f));
 
     /// <summary>House walls, picked in turn.</summary>
     public readonly Material[] Walls =
@@ -44,6 +47,16 @@ internal sealed class TownPalette
         new("WallGrey", new Color(0.62f, 0.62f, 0.60f)),
         new("WallGreen", new Color(0.56f, 0.66f, 0.52f)),
     ];
+
+    /// <summary>Headstones: grey granite, weathered sandstone and dark slate, picked by place.</summary>
+    public readonly Material[] Headstones =
+    [
+        new("Granite", new Color(0.55f, 0.55f, 0.58f)),
+        new("Sandstone", new Color(0.62f, 0.57f, 0.47f)),
+        new("Slate", new Color(0.36f, 0.38f, 0.42f)),
+    ];
+
+    public readonly Material Moss = new("Moss", new Color(0.20f, 0.26f, 0.15f));
 
     /// <summary>Car paints, picked in turn.</summary>
     public readonly Material[] Paints =
@@ -76,6 +89,7 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
         float span = ridgeAlongZ ? w : d, length = ridgeAlongZ ? d : w;
         float rise = span / 2 * MathF.Tan(MathF.PI / 6);
         kit.Decor("Roof", TownKit.Prism, p.Roof, new Vector3(cx, height, cz), new Vector3(span + 0.5f, rise, length + 0.5f), ridgeAlongZ ? 0 : 90);
+        RoofEdges(new Vector3(cx, height, cz), span + 0.5f, rise, length + 0.5f, ridgeAlongZ);
 
         // Door and windows sit a hair in front of the street wall.
         var (normal, along) = facing switch
@@ -90,6 +104,9 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
         var flat = normal.X != 0 ? new Vector3(0.06f, 1, 1) : new Vector3(1, 1, 0.06f);
         float width = ridgeAlongZ ? d : w;
         kit.Decor("Door", Mesh.Box, p.Door, front + new Vector3(0, 1.05f, 0), flat * new Vector3(1.1f, 2.1f, 1.1f));
+        // The door's frame overhead and a stone step at its foot.
+        kit.Detail("DoorFrame", Mesh.Box, p.Trim, front + normal * 0.04f + new Vector3(0, 2.17f, 0), Across(normal, 1.4f, 0.16f, 0.14f));
+        kit.Detail("DoorStep", Mesh.Box, p.Kerb, front + normal * 0.25f + new Vector3(0, 0.07f, 0), Across(normal, 1.6f, 0.14f, 0.5f));
         int floors = Math.Max(1, (int)(height / 3));
         int columns = Math.Max(1, (int)(width / 3.2f));
         for (int f = 0; f < floors; f++)
@@ -99,8 +116,42 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
             if (f == 0 && MathF.Abs(u * width) < 1.2f) continue;
             var at = front + along * (u * width) + new Vector3(0, 1.7f + f * 3, 0);
             kit.Decor("Window", Mesh.Box, lit && (c + f) % 3 == 0 ? p.LitWindow : p.Window, at, flat * new Vector3(1.1f, 1.2f, 1.1f));
+            // A sill jutting out under it and a lintel over it, so the window sits in the wall.
+            kit.Detail("WindowSill", Mesh.Box, p.Sill, at + normal * 0.07f - new Vector3(0, 0.64f, 0), Across(normal, 1.35f, 0.08f, 0.2f));
+            kit.Detail("WindowLintel", Mesh.Box, p.Sill, at + normal * 0.03f + new Vector3(0, 0.65f, 0), Across(normal, 1.3f, 0.1f, 0.1f));
         }
     }
+
+    /// <summary>A box <paramref name="width"/> along a wall facing <paramref name="normal"/>, <paramref name="depth"/> out of it.</summary>
+    private static Vector3 Across(Vector3 normal, float width, float height, float depth) =>
+        normal.X != 0 ? new Vector3(depth, height, width) : new Vector3(width, height, depth);
+
+    /// <summary>Boards along a roof's eaves and a cap along its ridge, so the roof has edges and not a bare wedge.</summary>
+    private void RoofEdges(Vector3 baseCentre, float span, float rise, float length, bool ridgeAlongZ)
+    {
+        var across = ridgeAlongZ ? Vector3.UnitX : Vector3.UnitZ;
+        Vector3 Along(float thickness, float height) => ridgeAlongZ ? new Vector3(thickness, height, length + 0.1f) : new Vector3(length + 0.1f, height, thickness);
+        for (int side = -1; side <= 1; side += 2)
+            kit.Detail("Eaves", Mesh.Box, p.Trim, baseCentre + across * (side * span / 2) + new Vector3(0, -0.06f, 0), Along(0.12f, 0.24f));
+        kit.Detail("Ridge", Mesh.Box, p.DarkRoof, baseCentre + new Vector3(0, rise, 0), Along(0.3f, 0.16f));
+    }
+
+    /// <summary>A kerb of kerbstones along a street's edge from <paramref name="from"/> to <paramref name="to"/> (along x or z).</summary>
+    public void Kerb(float x0, float z0, float x1, float z1)
+    {
+        bool alongX = MathF.Abs(x1 - x0) >= MathF.Abs(z1 - z0);
+        float length = alongX ? MathF.Abs(x1 - x0) : MathF.Abs(z1 - z0);
+        int sections = Math.Max(1, (int)MathF.Ceiling(length / KerbSection));
+        for (int i = 0; i < sections; i++)
+        {
+            float u = (i + 0.5f) / sections;
+            var size = alongX ? new Vector3(length / sections, 0.14f, 0.3f) : new Vector3(0.3f, 0.14f, length / sections);
+            kit.Detail("Kerb", Mesh.Box, p.Kerb, new Vector3(MathX.Lerp(x0, x1, u), 0.07f, MathX.Lerp(z0, z1, u)), size);
+        }
+    }
+
+    /// <summary>The longest kerb section, in metres: each stays within one area of the town's scenery.</summary>
+    private const float KerbSection = 12;
 
     /// <summary>Houses side by side along z from <paramref name="z0"/> to <paramref name="z1"/>, between x0 and x1.</summary>
     public void RowAlongZ(float x0, float x1, float z0, float z1, Facing facing, ReadOnlySpan<float> lengths, ReadOnlySpan<float> heights)
@@ -147,6 +198,9 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
     {
         kit.Solid("LampPole", p.Metal, x, z, new Vector3(0.18f, 4.2f, 0.18f));
         kit.Decor("LampHead", Mesh.Box, p.Lamp, new Vector3(x, 4.3f, z), new Vector3(0.5f, 0.25f, 0.5f));
+        // A shade over the glass and a collar where it meets the pole.
+        kit.Detail("LampShade", Mesh.Cylinder, p.Metal, new Vector3(x, 4.48f, z), new Vector3(0.78f, 0.12f, 0.78f));
+        kit.Detail("LampCollar", Mesh.Cylinder, p.Metal, new Vector3(x, 4.1f, z), new Vector3(0.3f, 0.16f, 0.3f));
     }
 
     public void Tree(float x, float z, float size = 1)
@@ -212,9 +266,14 @@ internal sealed class TownProps(TownKit kit, TownPalette p)
 
     public void Grave(float x, float z, bool cross)
     {
-        kit.Solid("Gravestone", p.Stone, x, z, new Vector3(0.9f, 1.0f, 0.22f));
-        kit.Decor("GraveMound", Mesh.Box, p.GraveEarth, new Vector3(x, 0.1f, z - 1.1f), new Vector3(0.9f, 0.2f, 1.8f));
-        if (cross) kit.Decor("Cross", Mesh.Box, p.Stone, new Vector3(x, 1.3f, z), new Vector3(0.6f, 0.14f, 0.14f));
+        // A headstone with a rounded top on a plinth, above its mound.
+        int turn = (int)MathF.Abs(x * 7 + z * 3);
+        var stone = p.Headstones[turn % p.Headstones.Length];
+        kit.Solid("Gravestone", stone, x, z, new Vector3(0.9f, 0.8f, 0.22f));
+        kit.Decor("GravestoneTop", TownKit.Arch, stone, new Vector3(x, 0.8f, z), new Vector3(0.9f, 0.9f, 0.22f));
+        kit.Detail("GravePlinth", Mesh.Box, p.Concrete, new Vector3(x, 0.08f, z), new Vector3(1.1f, 0.16f, 0.4f));
+        kit.Decor("GraveMound", Mesh.Box, turn % 4 == 1 ? p.Moss : p.GraveEarth, new Vector3(x, 0.1f, z - 1.1f), new Vector3(0.9f, 0.2f, 1.8f));
+        if (cross) kit.Decor("Cross", Mesh.Box, stone, new Vector3(x, 1.45f, z), new Vector3(0.6f, 0.14f, 0.14f));
     }
 
     public void Bench(float x, float z, float yawDegrees)
