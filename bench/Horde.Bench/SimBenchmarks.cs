@@ -37,6 +37,14 @@ public sealed class SimBenchmarks : IBenchmark
             if (r.Bytes > 0) context.Report($"{at}:   of which behaviours / sequences / movement", r.PhaseBytes[1], $"/ {r.PhaseBytes[2]:0.0} / {r.PhaseBytes[3]:0.0} B");
             context.Report($"{at}: enemies alive at the end", r.Alive, "enemies");
         }
+        // The same crowds with the scene's helper threads left out: what sharing the crowd's steps saves.
+        if (!context.Quick)
+            foreach (int n in new[] { 1_000, 2_000 })
+            {
+                var alone = Measure(n, fire: false, warmup: 300, frames, helpers: 0);
+                context.Report($"{n} enemies, one thread: median frame", alone.Median, "ms");
+                context.Report($"{n} enemies, one thread: movement / animation (median)", alone.Movement, $"/ {alone.Animation:0.000} ms");
+            }
         var firing = Measure(200, fire: true, warmup: context.Quick ? 120 : 300, frames);
         context.Report("200 enemies, trigger held: median frame", firing.Median, "ms");
         context.Report("200 enemies, trigger held: bytes per frame", firing.Bytes, "B");
@@ -51,12 +59,13 @@ public sealed class SimBenchmarks : IBenchmark
 
     private readonly record struct Result(double Median, double P99, double Behaviours, double Sequences, double Movement, double Animation, double Bytes, int Alive, double[] PhaseBytes);
 
-    private static Result Measure(int enemies, bool fire, int warmup, int frames)
+    private static Result Measure(int enemies, bool fire, int warmup, int frames, int? helpers = null)
     {
         GameSession.Begin();
         var host = new GameHost(seed: 7, log: new MemoryLog());
         HordeGame.Install(host, GameServices.Headless());
         var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
+        if (helpers is { } h) scene.Workers.Helpers = h;
         var drill = scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = enemies, Fire = fire });
         host.Profile = new FrameProfile();
         // Frames and wall time both: the runtime compiles the hot methods again, optimised, only once they have
@@ -71,11 +80,12 @@ public sealed class SimBenchmarks : IBenchmark
         var phaseBytes = new double[5];
         for (int f = 0; f < frames; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Every thread's bytes: the scene's helpers take part in the crowd's steps.
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             host.Step(Frame);
             samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             for (int p = 0; p < phases.Length; p++)
             {
                 phases[p][f] = host.Profile[(FrameProfile.Phase)p];

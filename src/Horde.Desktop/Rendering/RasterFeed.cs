@@ -8,8 +8,13 @@ namespace Horde.Desktop;
 /// </summary>
 internal sealed class RasterFeed(Action flush, int trianglesPerPart = RasterFeed.TrianglesPerPart)
 {
-    /// <summary>Measured on the software rasteriser at 50 to 1,000 enemies: 2,500 and 5,000 did as well as each other.</summary>
-    public const int TrianglesPerPart = 3000;
+    /// <summary>
+    /// Each flush wakes every one of the rasteriser's threads and has them meet again at its end, which costs
+    /// processor time of its own (a tenth of the process's samples at 1,000 enemies with parts of 3,000). Measured
+    /// on the software rasteriser at 1,000 enemies in view: parts of 30,000 cost a tenth less processor than 3,000
+    /// with the same frame time; drawing the whole frame as one part costs no less processor and a longer frame.
+    /// </summary>
+    public const int TrianglesPerPart = 30000;
 
     private int pending;
 

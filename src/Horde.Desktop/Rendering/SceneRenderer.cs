@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader fixedScenery;
     private readonly Shader particle;
     private readonly Shader box;
+    private readonly Shader flat;
     private readonly RlMaterial litMaterial;
 
     private readonly RlMaterial particleMaterial;
@@ -49,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
         // A driver with too little uniform space for the box batches draws boxes like any other mesh.
         box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment);
+        flat = TryLoad(Shaders.FlatVertex, Shaders.FlatFragment);
         litUniforms = new Uniforms(lit);
         boxUniforms = new Uniforms(box);
 
@@ -77,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         hasView = false;
         var camera = world?.MainCamera;
         if (world is null || camera is null || width <= 0 || height <= 0) return;
-        view = PrepareCamera(world, camera, settings, (float)width / height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
+        view = PrepareCamera(world, camera, settings, width, height, QualityPreset.For(qualityLevel), settings.FogEnabled, withScenery: true);
         hasView = true;
     }
 
@@ -100,7 +102,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
         int w = (int)MathF.Round(rect.Width), h = (int)MathF.Round(rect.Height);
         if (w <= 0 || h <= 0) return;
-        var stage = PrepareCamera(world, camera, world.Settings, (float)w / h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
+        var stage = PrepareCamera(world, camera, world.Settings, w, h, QualityPreset.For(qualityLevel), fog: false, withScenery: false);
         Rlgl.DrawRenderBatchActive();
         BeginScissorMode(x, y, w, h);
         // Within the scissor the clear touches only this rectangle, depth included.
@@ -111,8 +113,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndScissorMode();
     }
 
-    private PreparedView PrepareCamera(RenderWorld world, Camera camera, RenderSettings settings, float aspect, QualityPreset preset, bool fog, bool withScenery)
+    /// <summary>
+    /// Untextured shapes drawn from here to <see cref="EndFlatShapes"/> (raylib's rectangles and gradients) skip the
+    /// texture read of raylib's own program, which colours them the same; nothing changes where the program did not compile.
+    /// </summary>
+    public void BeginFlatShapes()
     {
+        if (flat.Id != 0) BeginShaderMode(flat);
+    }
+
+    public void EndFlatShapes()
+    {
+        if (flat.Id != 0) EndShaderMode();
+    }
+
+    private PreparedView PrepareCamera(RenderWorld world, Camera camera, RenderSettings settings, int width, int height, QualityPreset preset, bool fog, bool withScenery)
+    {
+        float aspect = (float)width / height;
         var ct = camera.Transform;
         var eye = ct.Position;
         var forward = ct.Forward;
@@ -127,9 +144,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             scenery.Sync(world);
             shadows.Gathered.Collect(world, eye, eye, preset.Name == "Low");
         }
+        var projection = Projection(camera, aspect);
         return new PreparedView
         {
-            ViewProjection = view * Projection(camera, aspect),
+            ViewProjection = view * projection,
+            MinFaceArea = MinFaceArea(projection, height),
             Eye = eye,
             Right = right,
             Up = up,
@@ -156,7 +175,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastDrawCalls++;
         }
         SetLit(litUniforms, lit, v);
-        if (box.Id != 0) SetLit(boxUniforms, box, v);
+        if (box.Id != 0)
+        {
+            SetLit(boxUniforms, box, v);
+            SetShaderValue(box, boxUniforms.MinFaceArea, v.MinFaceArea, ShaderUniformDataType.Float);
+        }
         // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
         // passes through it, and the world's pixels behind it fail the depth test before they are shaded.
         bool gunFirst = collector.ViewModel.InstanceCount > 0 && GlNative.HasDepthRange;
@@ -230,6 +253,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The share of the depth buffer, at its near end, that holds the held gun.</summary>
     private const double ViewModelDepth = 1.0 / 256;
+
+    /// <summary>A box's face smaller than this many pixels on the screen is left out by the box program.</summary>
+    public const float LeastFacePixels = 2;
+
+    /// <summary>
+    /// The least area a box's face must have, in square metres seen from one metre off, to cover
+    /// <see cref="LeastFacePixels"/> in a view <paramref name="height"/> pixels high.
+    /// </summary>
+    public static float MinFaceArea(in Matrix4x4 projection, int height)
+    {
+        float pixelsPerMetre = projection.M22 * height / 2;
+        return LeastFacePixels / (pixelsPerMetre * pixelsPerMetre);
+    }
 
     /// <summary>A box shows at most three faces, and the box program draws no more.</summary>
     private const int VisibleBoxTriangles = 6;
@@ -329,6 +365,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private struct PreparedView
     {
         public Matrix4x4 ViewProjection;
+        public float MinFaceArea;
         public Vector3 Eye, Right, Up;
         public Frustum Frustum;
         public Lighting Light;
@@ -404,6 +441,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(fixedScenery);
         UnloadShader(particle);
         if (box.Id != 0) UnloadShader(box);
+        if (flat.Id != 0) UnloadShader(flat);
     }
 
     private sealed class Uniforms(Shader s)
@@ -420,6 +458,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int CameraUp = GetShaderLocation(s, "cameraUp");
         public readonly int BoxRows = GetShaderLocation(s, "boxRows");
         public readonly int BoxCount = GetShaderLocation(s, "boxCount");
+        public readonly int MinFaceArea = GetShaderLocation(s, "minFaceArea");
     }
 }
 

@@ -60,6 +60,12 @@ internal static class Shaders
     /// <summary>Boxes per draw: 960 rows of uniforms fit the vertex uniform space of common desktop drivers.</summary>
     public const int BoxesPerDraw = 240;
 
+    /// <remarks>
+    /// A face that would cover less than about a pixel (seen edge-on, or small and far off: the sides of a crowd
+    /// that faces the player, the tops of their heads) is not drawn: its far corner, which only that face's two
+    /// triangles use, folds onto the near corner, and the rasteriser drops the two triangles, now without area,
+    /// before it bins them. <c>minFaceArea</c> is that least area in square metres seen from one metre away.
+    /// </remarks>
     public const string BoxVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -67,6 +73,7 @@ internal static class Shaders
         uniform int boxCount;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
+        uniform float minFaceArea;
         flat out vec4 fragColor;
         out vec3 fragFromEye;
         """ + Lighting + """
@@ -84,8 +91,19 @@ internal static class Shaders
             vec3 toCamera = cameraPosition - r3.xyz;
             vec3 side = vec3(dot(toCamera, r0.xyz), dot(toCamera, r1.xyz), dot(toCamera, r2.xyz));
             vec3 flip = vec3(1.0) - 2.0 * vec3(lessThan(side, vec3(0.0)));
+            vec3 axes = vec3(greaterThan(vertexPosition, vec3(0.0)));
             vec3 p = vertexPosition * flip;
-            vec3 n = vec3(greaterThan(vertexPosition, vec3(0.0))) * flip;
+            if (axes.x + axes.y + axes.z == 1.0)
+            {
+                // A face's far corner: the face lies across the one axis it is out along, spanned by the other two.
+                vec3 u = axes.x > 0.5 ? r1.xyz : r0.xyz;
+                vec3 v = axes.z > 0.5 ? r1.xyz : r2.xyz;
+                vec3 across = axes.x * r0.xyz + axes.y * r1.xyz + axes.z * r2.xyz;
+                vec3 fromFace = cameraPosition - r3.xyz - 0.5 * dot(axes, flip) * across;
+                float d = length(fromFace);
+                if (abs(dot(cross(u, v), fromFace)) < minFaceArea * d * d * d) p = 0.5 * flip;
+            }
+            vec3 n = axes * flip;
             vec3 world = p.x * r0.xyz + p.y * r1.xyz + p.z * r2.xyz + r3.xyz;
             fragColor = vec4(Lit(vec3(r0.w, r1.w, r2.w), n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz), r3.w);
             fragFromEye = world - cameraPosition;
@@ -132,6 +150,34 @@ internal static class Shaders
             // Fog per pixel: a large face fogs by each point's own distance, not by its corners'.
             float keep = clamp(exp(-fogDensity * length(fragFromEye)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, fragColor.rgb, keep), fragColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// The interface's plain rectangles and glows in their corners' colours, as raylib's own program draws them over
+    /// its white texture, without reading that texture: on a software rasteriser a texture read is most of the cost of
+    /// a pixel of panel. raylib binds its vertex attributes and the matrix by these names.
+    /// </summary>
+    public const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -56,9 +56,18 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
     /// <summary>Draws what <see cref="Record"/> read.</summary>
     public void Submit(int width, int height, int qualityLevel)
     {
+        bool flat = false;
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            // Runs of panels and glows share one untextured program; text and stages go back to raylib's own.
+            bool shape = c.Kind is Kind.Rectangle or Kind.Glow;
+            if (shape != flat)
+            {
+                if (shape) stages.BeginFlatShapes();
+                else stages.EndFlatShapes();
+                flat = shape;
+            }
             switch (c.Kind)
             {
                 case Kind.Text:
@@ -76,6 +85,7 @@ internal sealed class UiRenderer(TextTextures texts, SceneRenderer stages)
                     break;
             }
         }
+        if (flat) stages.EndFlatShapes();
         texts.EndFrame();
     }
 

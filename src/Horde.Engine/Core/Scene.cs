@@ -31,6 +31,9 @@ public sealed class Scene
 
     public CoroutineRunner Coroutines { get; }
 
+    /// <summary>The helper threads that the scene's systems share a crowd's work with.</summary>
+    public WorkerCrew Workers { get; } = new();
+
     public bool HasEnded { get; private set; }
 
     /// <summary>The living top-level entities, in creation order (a fresh list: not for per-frame use).</summary>

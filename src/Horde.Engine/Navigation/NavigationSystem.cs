@@ -7,7 +7,7 @@ namespace Horde.Engine;
 /// grown only as far as they need and rebuilt when that cell changes, so a crowd chasing the player costs
 /// one search, not one per agent. Agents push apart through a spatial hash and never step onto a blocked cell.
 /// </summary>
-public sealed class NavigationSystem : SceneSystem
+public sealed class NavigationSystem : SceneSystem, ICrewJob
 {
     /// <summary>Within this many fifth-cells of walking distance an agent with a clear line walks straight at its destination.</summary>
     private const int DirectRange = DistanceField.StraightCost * 12;
@@ -20,8 +20,30 @@ public sealed class NavigationSystem : SceneSystem
     private readonly List<Collider> obstacles = [];
     private Vector3[] positions = new Vector3[64];
     private float[] radii = new float[64];
-    // How much of a push a neighbour leaves to the one it touches: all of it while it holds still, else half.
+    // How much of a push a neighbour leaves to the one it touches: all of it while it holds still, else half; as the
+    // frame began, and as its own step leaves it (what those after it in the list meet).
     private float[] pushShares = new float[64];
+    private float[] nextShares = new float[64];
+    // Each agent's step, worked out in the passes of Step.
+    private StepKind[] kinds = new StepKind[64];
+    private Vector3[] headings = new Vector3[64];
+    private float[] strides = new float[64];
+    private float[] straights = new float[64];
+    private float[] remainings = new float[64];
+    private bool[] checks = new bool[64];
+    private int[] cells = new int[64];
+    private float[] turnCosines = new float[64];
+    private float[] angularSpeeds = new float[64];
+    private Quaternion[] rotationsBefore = new Quaternion[64];
+    private Vector3[] destinations = new Vector3[64];
+    private DistanceField?[] followed = new DistanceField?[64];
+    private bool[] wantedFollowed = new bool[64];
+    private bool[] atGoal = new bool[64];
+    private Vector3[] velocities = new Vector3[64];
+    private Vector3[] targets = new Vector3[64];
+    private Quaternion[] rotations = new Quaternion[64];
+    private bool[] turns = new bool[64];
+    private float stepDt;
     private int[] nextInBucket = new int[64];
     private float turnSpeed = float.NaN, turnDt = float.NaN, turnCosine;
     private int[] bucketHeads = new int[128];
@@ -40,6 +62,23 @@ public sealed class NavigationSystem : SceneSystem
     /// (twice as far while the nearest field is still growing).
     /// </summary>
     public float FieldShareDistance { get; set; } = 2;
+
+    /// <summary>Distance fields made so far for the baked grid, in use or spare.</summary>
+    public int FieldsMade => fields.Count + spareFields.Count;
+
+    /// <summary>
+    /// Makes distance fields for the baked grid until <paramref name="count"/> exist (a field is 8 bytes a cell): as
+    /// many as a crowd chasing a running player holds at once, goals it has not yet reached and new ones growing, so
+    /// that play itself makes none.
+    /// </summary>
+    public void MakeFieldsAhead(int count)
+    {
+        if (Grid is not { } grid) throw new InvalidOperationException("Bake the grid before making its fields.");
+        fields.EnsureCapacity(count * 2);
+        spareFields.EnsureCapacity(count * 2);
+        unusedGoals.EnsureCapacity(count * 2);
+        while (FieldsMade < count) spareFields.Push(new DistanceField(grid));
+    }
 
     /// <summary>How far (metres) a destination on a blocked spot is moved to the nearest walkable cell.</summary>
     public float DestinationSnapDistance { get; set; } = 4;
@@ -99,86 +138,195 @@ public sealed class NavigationSystem : SceneSystem
             return;
         }
         if (agents.Count == 0) return;
+        if (agents.Count >= ParallelFrom) Scene.Workers.Rouse();
         FillHash();
+        // Three passes. First, in list order, what depends on order: arrival, the goals and the fields grown for them
+        // (the cells a frame may settle are shared out in that order). Then each agent's way, its push from the
+        // crowd and its turn, from the frame's starting places only, so agents can be worked out on any thread.
+        // Last, in list order again, the moves themselves.
         int budget = SettleBudgetPerFrame;
-        for (int i = 0; i < agents.Count; i++)
+        stepDt = dt;
+        for (int i = 0; i < agents.Count; i++) Prepare(agents[i], i, dt, ref budget);
+        int count = agents.Count;
+        Scene.Workers.Run(this, count >= ParallelFrom ? (count + AgentsPerPart - 1) / AgentsPerPart : 1);
+        for (int i = 0; i < count; i++)
         {
+            var kind = kinds[i];
+            if (kind <= StepKind.Wait) continue;
             var a = agents[i];
-            StepAgent(a, i, dt, ref budget);
-            // Those after it in the list meet it as it is now (arrived or not).
-            pushShares[i] = PushShare(a);
+            if (kind >= StepKind.Field) a.RemainingDistance = remainings[i];
+            if (kind == StepKind.FieldWait)
+            {
+                a.Velocity = Vector3.Zero;
+                continue;
+            }
+            a.Velocity = velocities[i];
+            if (targets[i] != positions[i]) a.Transform.Position = targets[i];
+            if (turns[i]) a.Transform.Rotation = rotations[i];
         }
         ReleaseUnusedFields();
     }
 
-    private void StepAgent(NavAgent a, int index, float dt, ref int budget)
+    /// <summary>Agents worked out together on one thread.</summary>
+    private const int AgentsPerPart = 64;
+
+    /// <summary>A crowd smaller than this is worked out on the world's thread alone.</summary>
+    private const int ParallelFrom = 256;
+
+    void ICrewJob.RunPart(int part)
+    {
+        int from = part * AgentsPerPart, to = Math.Min(agents.Count, from + AgentsPerPart);
+        if (agents.Count < ParallelFrom) (from, to) = (0, agents.Count);
+        for (int i = from; i < to; i++)
+            if (kinds[i] > StepKind.Wait) Walk(i, stepDt);
+    }
+
+    private enum StepKind : byte
+    {
+        /// <summary>Hidden, stopped or without a destination: stands still.</summary>
+        Still,
+        /// <summary>No way yet (or none): waits where it is.</summary>
+        Wait,
+        /// <summary>Within its stopping distance: only the crowd moves it.</summary>
+        Arrived,
+        /// <summary>Walks along <see cref="headings"/>, worked out already.</summary>
+        Heading,
+        /// <summary>Walks down its distance field from <see cref="cells"/>.</summary>
+        Field,
+        /// <summary>Found no way down its field this frame: waits.</summary>
+        FieldWait,
+    }
+
+    /// <summary>The first pass for one agent: everything that depends on the agents before it in the list.</summary>
+    private void Prepare(NavAgent a, int index, float dt, ref int budget)
     {
         var position = positions[index];
+        var kind = StepKind.Wait;
         if (!a.Entity.IsShown || a.IsStopped || !a.HasDestination)
         {
             a.Velocity = Vector3.Zero;
-            return;
-        }
-        var destination = a.Destination;
-        var toDestination = new Vector3(destination.X - position.X, 0, destination.Z - position.Z);
-        float straight = toDestination.Length();
-        a.HasPath = true;
-        Vector3 heading = Vector3.Zero;
-        float stride = 0;
-        bool checkCells = true;
-        var grid = Grid;
-        if (straight <= MathF.Max(a.StoppingDistance, ArrivalEpsilon))
-        {
-            a.HasArrived = true;
-            a.RemainingDistance = straight;
+            kind = StepKind.Still;
         }
         else
         {
-            a.HasArrived = false;
-            float remaining;
-            if (grid is null)
+            var destination = a.Destination;
+            var toDestination = new Vector3(destination.X - position.X, 0, destination.Z - position.Z);
+            float straight = toDestination.Length();
+            a.HasPath = true;
+            var grid = Grid;
+            checks[index] = true;
+            headings[index] = Vector3.Zero;
+            strides[index] = 0;
+            straights[index] = straight;
+            if (straight <= MathF.Max(a.StoppingDistance, ArrivalEpsilon))
             {
-                heading = toDestination / straight;
-                remaining = straight;
-                checkCells = false;
+                a.HasArrived = true;
+                a.RemainingDistance = straight;
+                kind = StepKind.Arrived;
             }
-            else if (!Plan(grid, a, position, straight, ref budget, out heading, out remaining, out checkCells))
+            else
             {
-                a.Velocity = Vector3.Zero;
-                a.RemainingDistance = a.HasPath ? remaining : float.PositiveInfinity;
+                a.HasArrived = false;
+                if (grid is null)
+                {
+                    headings[index] = toDestination / straight;
+                    a.RemainingDistance = straight;
+                    checks[index] = false;
+                    kind = StepKind.Heading;
+                }
+                else
+                {
+                    kind = Plan(grid, a, index, position, ref budget);
+                    if (kind == StepKind.Wait)
+                    {
+                        a.Velocity = Vector3.Zero;
+                        a.RemainingDistance = a.HasPath ? straight : float.PositiveInfinity;
+                    }
+                    else if (kind == StepKind.Heading) a.RemainingDistance = straight;
+                }
+                // Walk no farther than the stopping point.
+                strides[index] = MathF.Min(a.Speed * dt, MathF.Max(0, straight - a.StoppingDistance));
+            }
+            if (kind > StepKind.Wait)
+            {
+                // What the second pass needs of the agent, copied here: it then reads none of the agents' objects,
+                // which the thread applying the moves would have to fetch back from the helpers' cores.
+                turnCosines[index] = TurnCosine(a.AngularSpeed, dt);
+                angularSpeeds[index] = a.AngularSpeed;
+                rotationsBefore[index] = a.Transform.Rotation;
+                destinations[index] = destination;
+                if (kind == StepKind.Field)
+                {
+                    followed[index] = a.Following;
+                    wantedFollowed[index] = a.Following == a.Wanted;
+                    atGoal[index] = cells[index] == a.GoalCell;
+                }
+            }
+        }
+        kinds[index] = kind;
+        // Those after it in the list meet it as it is now (arrived or not).
+        nextShares[index] = PushShare(a);
+    }
+
+    /// <summary>
+    /// The second pass for one agent: its way on, its push from the crowd, the cells it crosses and its turn. It reads
+    /// the agents and writes only this system's arrays (the thread that applies the moves would otherwise fetch every
+    /// agent written on another core).
+    /// </summary>
+    private void Walk(int index, float dt)
+    {
+        var position = positions[index];
+        var heading = headings[index];
+        if (kinds[index] == StepKind.Field)
+        {
+            var grid = Grid!;
+            var field = followed[index]!;
+            var destination = destinations[index];
+            int cell = cells[index];
+            int d = field.Distance(cell);
+            float remaining = d * grid.CellSize / DistanceField.StraightCost;
+            if (wantedFollowed[index] && (atGoal[index] || (d <= DirectRange && grid.ClearLine(position, destination))))
+            {
+                heading = Flat(destination - position);
+                remaining = straights[index];
+            }
+            else
+            {
+                int next = Downhill(grid, field, cell);
+                heading = Flat((next < 0 ? destination : grid.CellCentre(next, position.Y)) - position);
+            }
+            remainings[index] = remaining;
+            if (heading == Vector3.Zero)
+            {
+                // Nowhere to go from here this frame: it waits.
+                kinds[index] = StepKind.FieldWait;
                 return;
             }
-            a.RemainingDistance = remaining;
-            // Walk no farther than the stopping point.
-            stride = MathF.Min(a.Speed * dt, MathF.Max(0, straight - a.StoppingDistance));
         }
 
         // Crowding neighbours push even an agent that has arrived.
-        var move = Separation(a, index, position, heading * stride);
+        var move = Separation(index, position, heading * strides[index]);
         var target = position + move;
         // Every cell crossed must be open, so a long step (a slow frame, a fast agent) cannot skip a wall.
-        if (checkCells && grid is not null && !grid.ClearLine(position, target))
+        if (checks[index] && Grid is { } g && !g.ClearLine(position, target))
         {
             var alongX = position + new Vector3(move.X, 0, 0);
             var alongZ = position + new Vector3(0, 0, move.Z);
-            target = grid.ClearLine(position, alongX) ? alongX : grid.ClearLine(position, alongZ) ? alongZ : position;
+            target = g.ClearLine(position, alongX) ? alongX : g.ClearLine(position, alongZ) ? alongZ : position;
         }
-        a.Velocity = (target - position) / dt;
-        if (target != position) a.Transform.Position = target;
-        Turn(a, heading, dt);
+        velocities[index] = (target - position) / dt;
+        targets[index] = target;
+        turns[index] = Turn(rotationsBefore[index], heading, angularSpeeds[index] * dt, turnCosines[index], out rotations[index]);
     }
 
-    /// <summary>Chooses which way to walk; false when the agent must wait (no way there yet, or none at all).</summary>
-    private bool Plan(NavGrid grid, NavAgent a, Vector3 position, float straight, ref int budget, out Vector3 heading, out float remaining, out bool checkCells)
+    /// <summary>Chooses how the agent walks on; its goal and the field it follows are brought up to date here, in list order.</summary>
+    private StepKind Plan(NavGrid grid, NavAgent a, int index, Vector3 position, ref int budget)
     {
-        heading = default;
-        remaining = straight;
-        checkCells = true;
         UpdateGoal(grid, a);
         if (a.GoalCell < 0 || a.Wanted is null)
         {
             a.HasPath = false;
-            return false;
+            return StepKind.Wait;
         }
         int cell = grid.CellOf(position);
         if (cell < 0 || !grid.IsWalkable(cell))
@@ -186,43 +334,31 @@ public sealed class NavigationSystem : SceneSystem
             // Pushed or placed onto a blocked cell: step back onto the nearest open one.
             var (cx, cz) = Clamp(grid, position);
             int open = grid.NearestWalkableCell(cx, cz, 8);
-            if (open < 0) return false;
-            heading = Flat(grid.CellCentre(open, position.Y) - position);
-            checkCells = false;
-            return heading != Vector3.Zero;
+            if (open < 0) return StepKind.Wait;
+            var heading = Flat(grid.CellCentre(open, position.Y) - position);
+            checks[index] = false;
+            headings[index] = heading;
+            return heading != Vector3.Zero ? StepKind.Heading : StepKind.Wait;
         }
 
         var wanted = a.Wanted;
         if (!grid.Connected(cell, wanted.Goal))
         {
             a.HasPath = false;
-            return false;
+            return StepKind.Wait;
         }
         if (wanted.SettleUntil(cell, ref budget)) SetSlot(ref a.Following, wanted);
         else if (wanted.IsComplete)
         {
             a.HasPath = false;
-            return false;
+            return StepKind.Wait;
         }
         var field = a.Following;
-        if (field is null || !field.IsSettled(cell)) return false;
-
-        int d = field.Distance(cell);
-        remaining = d * grid.CellSize / DistanceField.StraightCost;
-        if (field == wanted && (cell == a.GoalCell || (d <= DirectRange && grid.ClearLine(position, a.Destination))))
-        {
-            heading = Flat(a.Destination - position);
-            remaining = straight;
-            return heading != Vector3.Zero;
-        }
-        int next = Downhill(grid, field, cell);
-        if (next < 0)
-        {
-            heading = Flat(a.Destination - position);
-            return heading != Vector3.Zero;
-        }
-        heading = Flat(grid.CellCentre(next, position.Y) - position);
-        return heading != Vector3.Zero;
+        if (field is null || !field.IsSettled(cell)) return StepKind.Wait;
+        // The rest reads the field only where it is settled already: cells nearer the goal than a settled cell are
+        // settled before it, so later growth this frame cannot change which way is downhill from here.
+        cells[index] = cell;
+        return StepKind.Field;
     }
 
     /// <summary>The settled neighbour closest to the goal, or −1 at the goal.</summary>
@@ -323,27 +459,34 @@ public sealed class NavigationSystem : SceneSystem
         return len > 1e-6f ? v / len : Vector3.Zero;
     }
 
-    private void Turn(NavAgent a, Vector3 heading, float dt)
+    /// <summary>The cosine of half a frame's turn: a goal within it is reached this frame (the common case: walking on as before).</summary>
+    private float TurnCosine(float angularSpeed, float dt)
     {
-        if (a.AngularSpeed <= 0 || heading == Vector3.Zero) return;
-        var current = a.Transform.Rotation;
-        var goal = MathX.LookRotation(heading, Vector3.UnitY);
-        float dot = MathF.Min(1, MathF.Abs(Quaternion.Dot(current, goal)));
-        float maxStep = a.AngularSpeed * dt;
-        // Within this frame's turn of the goal (the common case: walking on as before) no angle need be worked out.
-        if (a.AngularSpeed != turnSpeed || dt != turnDt)
+        if (angularSpeed != turnSpeed || dt != turnDt)
         {
-            turnSpeed = a.AngularSpeed;
+            turnSpeed = angularSpeed;
             turnDt = dt;
+            float maxStep = angularSpeed * dt;
             turnCosine = maxStep >= 360 ? -1 : MathF.Cos(maxStep * 0.5f * MathX.Deg2Rad);
         }
-        if (dot >= turnCosine)
+        return turnCosine;
+    }
+
+    /// <summary>The rotation toward <paramref name="heading"/> after this frame's turn; false when the rotation is left alone.</summary>
+    private static bool Turn(Quaternion current, Vector3 heading, float maxStep, float cosine, out Quaternion rotation)
+    {
+        rotation = default;
+        if (maxStep <= 0 || heading == Vector3.Zero) return false;
+        var goal = MathX.LookRotation(heading, Vector3.UnitY);
+        float dot = MathF.Min(1, MathF.Abs(Quaternion.Dot(current, goal)));
+        if (dot >= cosine)
         {
-            a.Transform.Rotation = goal;
-            return;
+            rotation = goal;
+            return true;
         }
         float angle = 2 * MathF.Acos(dot) * MathX.Rad2Deg;
-        a.Transform.Rotation = angle <= maxStep ? goal : Quaternion.Slerp(current, goal, maxStep / angle);
+        rotation = angle <= maxStep ? goal : Quaternion.Slerp(current, goal, maxStep / angle);
+        return true;
     }
 
     // --- Crowd separation: agents hashed into cells one push-range wide, neighbours found in the 3 x 3 block around.
@@ -356,7 +499,26 @@ public sealed class NavigationSystem : SceneSystem
             positions = new Vector3[n * 2];
             radii = new float[n * 2];
             pushShares = new float[n * 2];
+            nextShares = new float[n * 2];
             nextInBucket = new int[n * 2];
+            kinds = new StepKind[n * 2];
+            headings = new Vector3[n * 2];
+            strides = new float[n * 2];
+            straights = new float[n * 2];
+            remainings = new float[n * 2];
+            checks = new bool[n * 2];
+            cells = new int[n * 2];
+            turnCosines = new float[n * 2];
+            angularSpeeds = new float[n * 2];
+            rotationsBefore = new Quaternion[n * 2];
+            destinations = new Vector3[n * 2];
+            followed = new DistanceField?[n * 2];
+            wantedFollowed = new bool[n * 2];
+            atGoal = new bool[n * 2];
+            velocities = new Vector3[n * 2];
+            targets = new Vector3[n * 2];
+            rotations = new Quaternion[n * 2];
+            turns = new bool[n * 2];
         }
         int tableSize = bucketHeads.Length;
         if (tableSize < n * 2)
@@ -392,10 +554,10 @@ public sealed class NavigationSystem : SceneSystem
     private int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)(bucketHeads.Length - 1));
 
     /// <summary>The walk <paramref name="move"/> with the part that presses into touching neighbours taken out, plus a push apart.</summary>
-    private Vector3 Separation(NavAgent a, int index, Vector3 position, Vector3 move)
+    private Vector3 Separation(int index, Vector3 position, Vector3 move)
     {
         var push = Vector3.Zero;
-        float radius = a.Radius;
+        float radius = radii[index];
         int hx = HashX(position.X), hz = HashX(position.Z);
         for (int dz = -1; dz <= 1; dz++)
         for (int dx = -1; dx <= 1; dx++)
@@ -410,12 +572,12 @@ public sealed class NavigationSystem : SceneSystem
                 float d = MathF.Sqrt(d2);
                 // Agents on the same spot part along a direction fixed by their order.
                 var dir = d > 1e-4f ? away / d : (index < j ? Vector3.UnitX : -Vector3.UnitX);
-                push += dir * ((reach - d) * pushShares[j]);
+                push += dir * ((reach - d) * (j < index ? nextShares[j] : pushShares[j]));
                 float into = -Vector3.Dot(move, dir);
                 if (into > 0) move += dir * into;
             }
         }
-        float limit = a.Radius;
+        float limit = radius;
         float len = push.Length();
         return move + (len > limit ? push * (limit / len) : push);
     }

@@ -49,6 +49,9 @@ public partial class DalgaKaydet
 
     private static LevelRow? Row => LevelTable.Row(N);
 
+    /// <summary>Distance fields made for the endless level when it starts.</summary>
+    private const int EndlessFieldsAhead = 12;
+
     protected override void Start()
     {
         endlesssaniye = 0;
@@ -72,6 +75,9 @@ public partial class DalgaKaydet
 
         bekleme = 3;
         zombioldurme = 1;
+        // The endless crowd (a thousand and more) chasing a running player holds up to nine distance fields at once:
+        // they are made now, not one by one in the middle of the fight.
+        if (N == LevelTable.EndlessLevel && Scene.TryGetSystem<NavigationSystem>() is { Grid: not null } navigation) navigation.MakeFieldsAhead(EndlessFieldsAhead);
 
         if (IsOpen() && Row is { } row)
         {

@@ -218,7 +218,8 @@ internal sealed class EnemyTemplates
                 Near(Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), TrimDistance));
                 break;
             case Clothing.HardHat:
-                Part(pose, "HardHat", Mesh.SmallSphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f));
+                // A small round part: past 12 m its dome of eighty triangles is a box of six.
+                Part(pose, "HardHat", Mesh.SmallSphere, m.Clothing, new(0, 1.9f, 0.02f), new(0.38f, 0.22f, 0.38f), farMesh: Mesh.Box);
                 break;
             case Clothing.Coat:
                 Part(pose, "Coat", Mesh.Box, m.Clothing, new(0, 1.05f, 0), new(0.6f, 0.95f, 0.34f));

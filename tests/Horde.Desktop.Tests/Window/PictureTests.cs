@@ -45,6 +45,9 @@ public class PictureTests(VirtualScreen screen)
         { "main-menu", [], English },
         { "weapon-shop", [], "wait 10f\nclick WeaponMode\nwait 1s\nclick Akm_SilahBakAkm\nwait 0.5s\n" },
         { "death", ["--level", "1"], "wait 5f\nhold-key W 6s\nwait-for olmeekran 60s\nwait 0.5s\n" },
+        // 2,500 still boxes seen from above at every angle and size down to a few pixels, the last frame of the
+        // figures benchmark: a box program that leaves out faces a player would see loses tops and sides here.
+        { "packed-figures", ["--bench-figures", "500"], "" },
     };
 
     [SkippableTheory]
@@ -58,8 +61,10 @@ public class PictureTests(VirtualScreen screen)
         var data = Path.Combine(dir, "data");
         // The shop's page is shown with money in the save, as a player who has played a while sees it.
         if (name == "weapon-shop") SeededSave.Write(data, gold: 5000, shootGold: 300);
+        // A run with no steps (a benchmark, which ends itself) is pictured as it ends.
+        string[] shooting = steps.Length > 0 ? ["--script", script] : ["--screenshot", shot];
         var run = GameRun.Start(screen, [.. options, "--seed", "7", "--width", "1280", "--height", "720",
-            "--script", script, "--data-dir", data, "--mute"]);
+            .. shooting, "--data-dir", data, "--mute"]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
 
         var actual = PngImage.Load(shot).Shrunk(Block);

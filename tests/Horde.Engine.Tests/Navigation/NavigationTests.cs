@@ -177,6 +177,29 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_crowd_chasing_a_target_round_the_yard_uses_the_fields_made_ahead_and_allocates_nothing()
+    {
+        var (w, nav, _) = LYard();
+        nav.MakeFieldsAhead(3);
+        var crowd = new List<NavAgent>();
+        for (int i = 0; i < 60; i++) crowd.Add(Agent(w, new Vector3(-15 + (i % 10) * 3, 0, -15 + (i / 10) * 2)));
+        Assert.Equal(3, nav.FieldsMade);
+        long allocated = 0;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            // The target runs round the yard at 5 m/s, a new goal every few frames.
+            float angle = frame * 5f / 60 / 14;
+            var target = new Vector3(MathF.Cos(angle) * 14, 0, MathF.Sin(angle) * 14);
+            foreach (var a in crowd) a.Destination = target;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.Step(1 / 60f);
+            if (frame >= 60) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(3, nav.FieldsMade);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_crowd_of_a_thousand_closing_on_one_point_keeps_apart_and_off_the_walls()
     {
         var w = new TestWorld();
