@@ -22,30 +22,14 @@ internal static class WindowRuns
     }
 
     /// <summary>
-    /// The game as it ships: published for this machine's platform, compiled ahead of time, into a temporary
-    /// folder; null (with the log written out) when it does not publish.
-    /// </summary>
-    public static string? PublishGame(TextWriter output, string folder)
-    {
-        var root = RepositoryRoot();
-        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        if (Exec("dotnet", ["publish", "-c", "Release", "-r", rid, "--self-contained", "false", "-v", "q", "--nologo", "-o", folder, Path.Combine(root, "src", "Horde.Desktop")], out var log) != 0)
-        {
-            output.WriteLine($"  the game did not publish for {rid}:\n{log}");
-            return null;
-        }
-        return Path.Combine(folder, "Horde.dll");
-    }
-
-    /// <summary>
-    /// Runs <c>dotnet</c> with <paramref name="args"/> in a window and returns the figures of the first output line
+    /// Runs <paramref name="program"/> (<c>dotnet</c> unless told) with <paramref name="args"/> in a window and returns the figures of the first output line
     /// that starts with <paramref name="prefix"/>, or null with the reason written out.
     /// </summary>
-    public static Dictionary<string, double>? Figures(IReadOnlyList<string> args, string prefix, TextWriter output, string what)
+    public static Dictionary<string, double>? Figures(IReadOnlyList<string> args, string prefix, TextWriter output, string what, string program = "dotnet")
     {
         int code = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }
-            ? Exec("dotnet", args, out var text)
-            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", .. args], out text);
+            ? Exec(program, args, out var text)
+            : Exec("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", program, .. args], out text);
         var line = text.Split('\n').FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
         if (code == 0 && line is not null) return Fields(line);
         output.WriteLine($"  {what}: no figures (exit {code}); is a display or xvfb-run available?\n{text}");

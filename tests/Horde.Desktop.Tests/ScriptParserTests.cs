@@ -27,6 +27,8 @@ public class ScriptParserTests
             autoplay off
             labels "/tmp/menu.labels"
             map menu.map
+            pad lb
+            pad-to Oyna 40
             """, "play.txt");
 
         Assert.Equal<ScriptStep>(
@@ -48,6 +50,8 @@ public class ScriptParserTests
             new AutoplayStep(17, "autoplay off", false),
             new LabelsStep(18, "labels \"/tmp/menu.labels\"", "/tmp/menu.labels"),
             new MapStep(19, "map menu.map", "menu.map"),
+            new PadStep(20, "pad lb", GamepadButton.LeftBumper),
+            new PadToStep(21, "pad-to Oyna 40", "Oyna", 40),
         ], script.Steps);
     }
 
@@ -59,6 +63,8 @@ public class ScriptParserTests
     [InlineData("click", "click takes one argument")]
     [InlineData("click A B", "click takes one argument")]
     [InlineData("key Banana", "unknown key 'Banana'")]
+    [InlineData("pad Z", "unknown pad button 'Z'")]
+    [InlineData("pad-to Oyna", "pad-to takes a name and a largest number of presses")]
     [InlineData("hold-key W", "hold-key takes a key and a time")]
     [InlineData("move-mouse 1", "move-mouse takes two numbers")]
     [InlineData("wait-for OyunSonu", "wait-for takes a name and a longest wait")]

@@ -22,10 +22,12 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Action<AudioCommand> handle;
     private readonly bool ready;
     private readonly bool muted;
+    private readonly ILog log;
     private AudioBus? current;
 
     public RaylibAudio(ILog log, bool mute)
     {
+        this.log = log;
         handle = Handle;
         muted = mute;
         if (mute) return;
@@ -185,7 +187,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (!ready) return;
         foreach (var s in playing.Keys.ToArray()) Stop(s);
         foreach (var v in sounds.Values) v.Unload();
-        CloseAudioDevice();
+        // A device lost during play (its sound server gone) keeps its thread waiting on the dead connection, and
+        // closing it waits for that thread for ever: the game gives it a moment and then ends without it.
+        var closing = new Thread(CloseAudioDevice) { IsBackground = true, Name = "Audio close" };
+        closing.Start();
+        if (!closing.Join(TimeSpan.FromSeconds(2))) log.Warn("The audio device did not close (it was lost during play); the game ends without it.");
     }
 
     private sealed class Playing

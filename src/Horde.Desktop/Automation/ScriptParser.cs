@@ -10,6 +10,8 @@ namespace Horde.Desktop;
 /// wait 1.5s | wait 30f | wait-for NAME 90s
 /// wait-for-turn DEGREES 10s | wait-for-change NAME 10s
 /// tab-to NAME 40          (presses Tab until the menus' focus ring is on NAME, at most 40 times)
+/// pad B                    (presses a pad button for a frame: A B X Y LB RB Back Start L3 R3 Up Down Left Right)
+/// pad-to NAME 40           (presses the D-pad towards NAME until the focus ring is on it, at most 40 times)
 /// devices on | devices off  (the player's own keyboard, mouse and pad play; the script only watches)
 /// autoplay on | autoplay off
 /// click NAME | press NAME | release NAME
@@ -85,6 +87,8 @@ public static class ScriptParser
             "wait-for-change" => WaitForChange(args, line, n),
             "devices" => Devices(args, line, n),
             "tab-to" => TabTo(args, line, n),
+            "pad" => new PadStep(n, line, PadButtonNamed(One(args, verb, "BUTTON"))),
+            "pad-to" => PadTo(args, line, n),
             "autoplay" => Autoplay(args, line, n),
             "click" => new PointerStep(n, line, PointerAction.Click, One(args, verb, "NAME")),
             "press" => new PointerStep(n, line, PointerAction.Press, One(args, verb, "NAME")),
@@ -204,6 +208,21 @@ public static class ScriptParser
     {
         if (args.Count != 1) throw new FormatException($"{verb} takes one argument, {what}");
         return args[0].Text;
+    }
+
+    private static PadToStep PadTo(List<Token> args, string line, int n)
+    {
+        if (args.Count != 2 || !int.TryParse(args[1].Text, NumberStyles.None, CultureInfo.InvariantCulture, out int presses) || presses < 1)
+            throw new FormatException("pad-to takes a name and a largest number of presses, e.g. pad-to Oyna 40");
+        return new PadToStep(n, line, args[0].Text, presses);
+    }
+
+    /// <summary>A pad button by the name its badge shows (A, LB, Start, Up…).</summary>
+    private static GamepadButton PadButtonNamed(string name)
+    {
+        for (var b = GamepadButton.South; b < GamepadButton.Count; b++)
+            if (string.Equals(Game.InputCode.Of(b).ShortName, name, StringComparison.OrdinalIgnoreCase)) return b;
+        throw new FormatException($"unknown pad button '{ScriptEcho.Of(name)}'");
     }
 
     private static Key KeyNamed(string name)

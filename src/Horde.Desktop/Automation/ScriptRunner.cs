@@ -38,6 +38,8 @@ public sealed class ScriptRunner : IInputSource
     private double untilDeadline;
     private string untilFailure = "";
     private int tabPresses;
+    private GamepadButton? releasePad;
+    private (string Name, Vector2 Focus, int Tries) padAim;
 
     /// <param name="screenSize">The window's size each frame (null: keep the snapshot's).</param>
     /// <param name="screenshot">Takes the step's screenshot at the end of the frame (null: headless, screenshot steps fail).</param>
@@ -86,6 +88,12 @@ public sealed class ScriptRunner : IInputSource
         {
             releaseMouse = false;
             input.SetMouseButton(MouseButton.Left, false);
+            return;
+        }
+        if (releasePad is { } pad)
+        {
+            input.SetGamepadButton(pad, false);
+            releasePad = null;
             return;
         }
         if (releaseKey != Key.None)
@@ -160,6 +168,11 @@ public sealed class ScriptRunner : IInputSource
                 releaseKeyAt = host.Clock.UnscaledTime;
                 next--;
                 return false;
+            case PadStep p:
+                Pad(input, p.Button);
+                return false;
+            case PadToStep t:
+                return PadTo(t, input);
             case DevicesStep d:
                 if (d.On && devices is null) Fail(d, "this run has no devices of the player's to hand over to");
                 useDevices = d.On;
@@ -219,6 +232,54 @@ public sealed class ScriptRunner : IInputSource
                 Fail(step, "this step cannot run here");
                 return true;
         }
+    }
+
+    /// <summary>Holds a pad button down for this frame; the next frame lets it go.</summary>
+    private void Pad(InputSnapshot input, GamepadButton button)
+    {
+        input.GamepadConnected = true;
+        input.SetGamepadButton(button, true);
+        releasePad = button;
+    }
+
+    /// <summary>
+    /// One press of the D-pad on the way to the named button: along the axis on which it lies further off, or, when
+    /// the last press did not move the focus, along the other axis. True when the focus is already there.
+    /// </summary>
+    private bool PadTo(PadToStep t, InputSnapshot input)
+    {
+        var scene = host.ActiveScene;
+        var focus = scene?.FindFirst<MenuFocus>();
+        var focused = focus?.Focused?.Entity;
+        if (focused?.Name == t.Name && focus!.RingShown)
+        {
+            tabPresses = 0;
+            return true;
+        }
+        if (++tabPresses > t.Presses)
+        {
+            tabPresses = 0;
+            Fail(t, $"the focus did not come to '{t.Name}' in {t.Presses.ToString(CultureInfo.InvariantCulture)} presses of the D-pad");
+            return true;
+        }
+        next--;
+        var target = scene is null ? null : ObjectFinder.Find(scene, UiSystem.Of(scene), t.Name, ObjectFinder.Purpose.Click, out _);
+        if (focused is null || !(focus?.RingShown ?? false) || target is null)
+        {
+            // The first press shows the ring on the panel's main button.
+            Pad(input, GamepadButton.DpadDown);
+            return false;
+        }
+        var from = focused.Require<UiElement>().ScreenRect.Center;
+        var way = ObjectFinder.Centre(target) - from;
+        bool stuck = padAim.Name == t.Name && padAim.Focus == from;
+        padAim.Tries = stuck ? padAim.Tries + 1 : 0;
+        padAim = (t.Name, from, padAim.Tries);
+        bool across = MathF.Abs(way.X) > MathF.Abs(way.Y);
+        if (padAim.Tries % 2 == 1) across = !across;
+        var button = across ? way.X > 0 ? GamepadButton.DpadRight : GamepadButton.DpadLeft : way.Y > 0 ? GamepadButton.DpadDown : GamepadButton.DpadUp;
+        Pad(input, button);
+        return false;
     }
 
     /// <summary>

@@ -52,6 +52,12 @@ public sealed record WaitForStep(int Line, string Source, string Name, double Se
 /// <summary>Presses Tab, a frame at a time, until the menus' focus is on the named button, failing after <paramref name="Presses"/> presses.</summary>
 public sealed record TabToStep(int Line, string Source, string Name, int Presses) : ScriptStep(Line, Source);
 
+/// <summary>Presses a gamepad button for one frame, as a connected pad would.</summary>
+public sealed record PadStep(int Line, string Source, GamepadButton Button) : ScriptStep(Line, Source);
+
+/// <summary>Presses the pad's D-pad towards <paramref name="Name"/> until the menus' focus ring is on it, at most <paramref name="Presses"/> times.</summary>
+public sealed record PadToStep(int Line, string Source, string Name, int Presses) : ScriptStep(Line, Source);
+
 /// <summary>From here the player's own devices (keyboard, mouse, pad) play, or no longer; the script only watches while they do.</summary>
 public sealed record DevicesStep(int Line, string Source, bool On) : ScriptStep(Line, Source);
 

@@ -7,13 +7,14 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// The hidden --bench-startup mode: the time from the process's start to the menu's first frame on screen,
-/// then from asking for level 1 to the level's first frame, in a data folder of its own. Prints one line:
-/// <c>bench startup menu_ms=… level_ms=…</c>.
+/// then from asking for level 1 to the level's first frame, in a data folder of its own, and the processor time every
+/// thread of the process had used by the menu's first frame. Prints one line:
+/// <c>bench startup menu_ms=… menu_cpu_ms=… level_ms=…</c>.
 /// </summary>
 internal sealed class StartupBench(TextWriter output) : IFrameBench
 {
     private int frame;
-    private double menuMs;
+    private double menuMs, menuCpuMs;
     private long levelAsked;
 
     public bool IsDone { get; private set; }
@@ -33,10 +34,15 @@ internal sealed class StartupBench(TextWriter output) : IFrameBench
     public void AfterFrame(GameHost host, SceneRenderer renderer, in FrameSplit split)
     {
         frame++;
-        if (frame == 1) menuMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frame == 1)
+        {
+            using var process = Process.GetCurrentProcess();
+            menuMs = (DateTime.Now - process.StartTime).TotalMilliseconds;
+            menuCpuMs = process.TotalProcessorTime.TotalMilliseconds;
+        }
         if (levelAsked == 0 || IsDone || host.ActiveScene?.Name != HordeGame.GameSceneName) return;
         IsDone = true;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench startup menu_ms={menuMs:0.0} level_ms={Stopwatch.GetElapsedTime(levelAsked).TotalMilliseconds:0.0}"));
+            $"bench startup menu_ms={menuMs:0.0} menu_cpu_ms={menuCpuMs:0.0} level_ms={Stopwatch.GetElapsedTime(levelAsked).TotalMilliseconds:0.0}"));
     }
 }

@@ -22,7 +22,7 @@ public sealed class GameLog : ILog, IDisposable
     private readonly Queue<string> recent = new();
     private readonly Lock recentGate = new();
     private readonly BlockingCollection<(LogEventLevel Level, string Message, DateTimeOffset At)> pending = new();
-    private readonly Serilog.Core.Logger? file;
+    private readonly bool hasFile;
     private readonly Thread? writer;
     private long added, written;
     private bool disposed;
@@ -32,12 +32,9 @@ public sealed class GameLog : ILog, IDisposable
         Echo = echo;
         FilePath = path;
         if (path is null) return;
-        file = new LoggerConfiguration()
-            .MinimumLevel.Verbose()
-            .WriteTo.File(path, fileSizeLimitBytes: FileSizeLimit, rollOnFileSizeLimit: false,
-                outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {Message:lj}{NewLine}{Exception}")
-            .CreateLogger();
-        writer = new Thread(WriteAll) { IsBackground = true, Name = "Horde log" };
+        hasFile = true;
+        // The file logger is made on the writer's thread too: its set-up is paid there, not before the window opens.
+        writer = new Thread(() => WriteAll(path)) { IsBackground = true, Name = "Horde log" };
         writer.Start();
     }
 
@@ -83,7 +80,7 @@ public sealed class GameLog : ILog, IDisposable
             recent.Enqueue($"{at:HH:mm:ss.fff} {Tag(level)} {message}");
             while (recent.Count > RecentLineCount) recent.Dequeue();
         }
-        if (file is null) return;
+        if (!hasFile) return;
         try
         {
             Interlocked.Increment(ref added);
@@ -105,16 +102,30 @@ public sealed class GameLog : ILog, IDisposable
     /// <summary>Waits until every message so far is in the file.</summary>
     public void Flush(TimeSpan timeout)
     {
-        if (file is null) return;
+        if (!hasFile) return;
         var deadline = DateTime.UtcNow + timeout;
         while (Interlocked.Read(ref written) < Interlocked.Read(ref added) && DateTime.UtcNow < deadline) Thread.Sleep(5);
     }
 
-    private void WriteAll()
+    private void WriteAll(string path)
     {
+        Serilog.Core.Logger? file = null;
+        try
+        {
+            file = new LoggerConfiguration()
+                .MinimumLevel.Verbose()
+                .WriteTo.File(path, fileSizeLimitBytes: FileSizeLimit, rollOnFileSizeLimit: false,
+                    outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff zzz} [{Level:u3}] {Message:lj}{NewLine}{Exception}")
+                .CreateLogger();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            console.Write(LogLevel.Warning, $"The log file {path} could not be opened: {e.Message}");
+        }
+        using var opened = file;
         foreach (var (level, message, at) in pending.GetConsumingEnumerable())
         {
-            file!.Write(new LogEvent(at, level, null, new MessageTemplate(message, [new Serilog.Parsing.TextToken(message)]), []));
+            file?.Write(new LogEvent(at, level, null, new MessageTemplate(message, [new Serilog.Parsing.TextToken(message)]), []));
             Interlocked.Increment(ref written);
         }
     }
@@ -138,7 +149,7 @@ public sealed class GameLog : ILog, IDisposable
         if (disposed) return;
         disposed = true;
         pending.CompleteAdding();
+        // The writer closes the file once the queue is empty.
         writer?.Join(TimeSpan.FromSeconds(5));
-        file?.Dispose();
     }
 }

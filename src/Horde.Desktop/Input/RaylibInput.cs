@@ -28,6 +28,9 @@ internal sealed class RaylibInput : IInputSource
 
     private readonly Touch[] touches = new Touch[10];
 
+    /// <summary>Below the smallest dead zone the options offer.</summary>
+    private const float StickNoise = 0.04f;
+
     public void Read(InputSnapshot input)
     {
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
@@ -68,7 +71,8 @@ internal sealed class RaylibInput : IInputSource
         for (int a = 0; a < PadAxes.Length; a++)
         {
             float v = connected ? GetGamepadAxisMovement(0, PadAxes[a]) : 0;
-            input.SetAxis((GamepadAxis)a, MathF.Abs(v) < 0.12f && a < 4 ? 0 : v);
+            // Only the noise of a resting stick is taken out here; the player's own dead zone (an option) does the rest.
+            input.SetAxis((GamepadAxis)a, MathF.Abs(v) < StickNoise && a < 4 ? 0 : v);
         }
     }
 

@@ -118,7 +118,7 @@ public static class DesktopHost
         using var soundLogKept = soundLog;
         try
         {
-            return Loop(options, host, runner, bench, renderer, ui, audio, overlay, log, shots, report, guard);
+            return Loop(options, host, runner, bench, renderer, ui, texts, audio, overlay, log, shots, report, guard);
         }
         finally
         {
@@ -150,7 +150,7 @@ public static class DesktopHost
     }
 
     private static int Loop(LaunchOptions options, GameHost host, ScriptRunner? runner, IFrameBench? bench,
-        SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots, CrashReport report, RunGuard guard)
+        SceneRenderer renderer, UiRenderer ui, TextTextures texts, RaylibAudio audio, FrameOverlay overlay, ILog log, ScreenshotRequest shots, CrashReport report, RunGuard guard)
     {
         var display = Display.Of(host);
         display.Sizes = WindowApplier.MonitorSizes();
@@ -162,6 +162,7 @@ public static class DesktopHost
         var pacer = new FramePacer();
         using var motion = new WorldMotion();
         var plan = new FrameMotionPlan();
+        var version = new VersionLabel();
         bool captured = false;
         long frame = 0;
         int exitCode = 0;
@@ -175,6 +176,8 @@ public static class DesktopHost
             if (IsKeyPressed(KeyboardKey.F11) || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 display.Fullscreen = !display.Fullscreen;
             window.Apply(display);
+            // The monitor can change as the window is moved: the interface's Auto scale follows it.
+            if (frame % 30 == 0 && host.Session is GameSession monitored) monitored.Options.MonitorScale = WindowApplier.MonitorScale();
             if (display.CursorCaptured != captured)
             {
                 if (display.CursorCaptured) DisableCursor();
@@ -207,7 +210,7 @@ public static class DesktopHost
             renderer.Submit();
             long sceneDrawn = Stopwatch.GetTimestamp();
             ui.Submit(w, h, host.QualityLevel);
-            if (host.ActiveScene?.Name == HordeGame.MenuSceneName) DrawVersion(w, h);
+            if (host.ActiveScene?.Name == HordeGame.MenuSceneName) version.Draw(texts, w, h);
             overlay.Draw(alive, renderer.LastInstanceCount, renderer.LastDrawCalls);
             if (shots.Take() is { } requested && Capture(requested.Path) is { } stepProblem) shots.Failed?.Invoke(requested, stepProblem);
             string? exitShotProblem = last && options.Screenshot is { } shot ? Capture(shot) : null;
@@ -242,14 +245,6 @@ public static class DesktopHost
         return exitCode;
     }
 
-    /// <summary>The build's version and commit, small and dim in the menu's bottom right corner.</summary>
-    private static void DrawVersion(int w, int h)
-    {
-        string text = "Horde " + GameVersion.Text;
-        int size = Math.Max(10, h / 60);
-        DrawText(text, w - MeasureText(text, size) - size, h - size - size / 2, size, new Raylib_cs.Color(200, 200, 200, 110));
-    }
-
     private static int LanguageColumn(GameSession session) =>
         Language.TryGetColumn(PersistentValues.Language.Cell(session).Value, out int column) ? column : Language.English;
 
@@ -276,6 +271,23 @@ public static class DesktopHost
         {
             UnloadImage(image);
         }
+    }
+}
+
+/// <summary>The build's version and commit, small and dim in the menu's bottom right corner, in the game's own font.</summary>
+internal sealed class VersionLabel
+{
+    private readonly string text = "Horde " + GameVersion.Text;
+    private TextRequest request;
+
+    public void Draw(TextTextures texts, int w, int h)
+    {
+        int size = Math.Max(10, h / 60);
+        // The request is made again only when the window's height changes the size: a steady menu allocates nothing.
+        if (request.FontSize != size)
+            request = new TextRequest(text, size, 0xC8C8C86E, size * 24, size * 2, TextAlign.Right, TextVerticalAlign.Bottom, Wrap: false, ShrinkToFit: false);
+        if (texts.TryGet(request, out var texture, out int dx, out int dy))
+            DrawTexture(texture, w - size - request.BoxWidth + dx, h - size / 2 - request.BoxHeight + dy, Raylib_cs.Color.White);
     }
 }
 

@@ -3,19 +3,86 @@ using System.Runtime.InteropServices;
 namespace Horde.Desktop;
 
 /// <summary>
-/// Looks, before the window is opened, for what it needs on Linux: an X display (XWayland on a Wayland desktop),
-/// the X11 and OpenGL libraries, and an OpenGL 3.3 core context. The window library does not survive the lack of
-/// any of them (it ends the process), so the game asks first and says in one line what is missing and what to do.
-/// Elsewhere the system always has a display and a GL driver of its own, and nothing is asked.
+/// Looks, before the window is opened, for what it needs: on Linux an X display (XWayland on a Wayland desktop),
+/// the X11 and OpenGL libraries, and an OpenGL 3.3 core context; on Windows an OpenGL 3.3 core context from the
+/// graphics driver. The window library does not survive the lack of any of them (it ends the process), so the game
+/// asks first and says in one line what is missing and what to do. A Mac always has OpenGL 3.3, and nothing is asked.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 0x1, GlxDrawableType = 0x8010, GlxWindowBit = 0x1, GlxDoubleBuffer = 5;
+    // The same numbers name a 3.3 core context for GLX and WGL (ARB_create_context).
     private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxContextProfileMask = 0x9126, GlxContextCoreProfileBit = 0x1;
 
     /// <summary>Null when a window with OpenGL 3.3 can be opened here, else the line that says what is missing.</summary>
     public static string? Problem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? X11Problem(Environment.GetEnvironmentVariable("DISPLAY")) : null;
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? X11Problem(Environment.GetEnvironmentVariable("DISPLAY"))
+        : OperatingSystem.IsWindows() ? WglProblem()
+        : null;
+
+    /// <summary>
+    /// What stands in the way of an OpenGL 3.3 core context on Windows (null: none), asked as the window library will:
+    /// a hidden window's device context, a pixel format for OpenGL, a first context, and through it the driver's
+    /// wglCreateContextAttribsARB for a 3.3 core one.
+    /// </summary>
+    internal static string? WglProblem()
+    {
+        const string Advice = "install the graphics driver from the maker of the graphics card or the computer (NVIDIA, AMD or Intel); " +
+            "in a virtual machine, turn on its 3D acceleration.";
+        if (!NativeLibrary.TryLoad("opengl32.dll", out var gl) || !NativeLibrary.TryLoad("user32.dll", out var user) || !NativeLibrary.TryLoad("gdi32.dll", out var gdi))
+            return "Horde needs OpenGL (opengl32.dll), which this system lacks: " + Advice;
+        var createWindow = (delegate* unmanaged<uint, char*, char*, uint, int, int, int, int, nint, nint, nint, nint, nint>)Export(user, "CreateWindowExW");
+        var destroyWindow = (delegate* unmanaged<nint, int>)Export(user, "DestroyWindow");
+        var getDc = (delegate* unmanaged<nint, nint>)Export(user, "GetDC");
+        var releaseDc = (delegate* unmanaged<nint, nint, int>)Export(user, "ReleaseDC");
+        var choosePixelFormat = (delegate* unmanaged<nint, byte*, int>)Export(gdi, "ChoosePixelFormat");
+        var setPixelFormat = (delegate* unmanaged<nint, int, byte*, int>)Export(gdi, "SetPixelFormat");
+        var createContext = (delegate* unmanaged<nint, nint>)Export(gl, "wglCreateContext");
+        var makeCurrent = (delegate* unmanaged<nint, nint, int>)Export(gl, "wglMakeCurrent");
+        var deleteContext = (delegate* unmanaged<nint, int>)Export(gl, "wglDeleteContext");
+        var getProc = (delegate* unmanaged<byte*, nint>)Export(gl, "wglGetProcAddress");
+        if (createWindow == null || destroyWindow == null || getDc == null || releaseDc == null || choosePixelFormat == null || setPixelFormat == null
+            || createContext == null || makeCurrent == null || deleteContext == null || getProc == null)
+            return "Horde could not use this system's OpenGL (opengl32.dll): " + Advice;
+
+        nint window;
+        fixed (char* staticClass = "STATIC")
+            window = createWindow(0, staticClass, staticClass, 0, 0, 0, 16, 16, 0, 0, 0, 0);
+        if (window == 0) return null; // no window to ask with: the window library will say what it finds
+        nint dc = getDc(window), legacy = 0, core = 0;
+        try
+        {
+            // PIXELFORMATDESCRIPTOR: drawn to a window, by OpenGL, double-buffered; 32-bit colour, 24-bit depth.
+            byte* format = stackalloc byte[40];
+            new Span<byte>(format, 40).Clear();
+            *(ushort*)format = 40;
+            *(ushort*)(format + 2) = 1;
+            *(uint*)(format + 4) = 0x4 | 0x20 | 0x1;
+            format[9] = 32;
+            format[23] = 24;
+            int chosen = choosePixelFormat(dc, format);
+            if (chosen == 0 || setPixelFormat(dc, chosen, format) == 0)
+                return "Horde found no OpenGL pixel format for a window on this system: " + Advice;
+            legacy = createContext(dc);
+            if (legacy == 0 || makeCurrent(dc, legacy) == 0)
+                return "Horde could not make an OpenGL context on this system: " + Advice;
+            nint createName = Marshal.StringToHGlobalAnsi("wglCreateContextAttribsARB");
+            var createAttribs = (delegate* unmanaged<nint, nint, int*, nint>)getProc((byte*)createName);
+            Marshal.FreeHGlobal(createName);
+            if (createAttribs == null) return "Horde needs OpenGL 3.3, and this system's OpenGL cannot make such a context: " + Advice;
+            int* attributes = stackalloc int[] { GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0 };
+            core = createAttribs(dc, 0, attributes);
+            return core == 0 ? "Horde needs OpenGL 3.3, which this system's OpenGL does not offer: " + Advice : null;
+        }
+        finally
+        {
+            makeCurrent(0, 0);
+            if (core != 0) deleteContext(core);
+            if (legacy != 0) deleteContext(legacy);
+            releaseDc(window, dc);
+            destroyWindow(window);
+        }
+    }
 
     /// <summary>What stands in the way of a window on the X display <paramref name="display"/> (null: none).</summary>
     internal static string? X11Problem(string? display)

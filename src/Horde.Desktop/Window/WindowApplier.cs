@@ -22,6 +22,22 @@ internal sealed class WindowApplier(PixelSize size, bool vsync)
         return [.. sizes.OrderBy(s => s.Width * s.Height)];
     }
 
+    /// <summary>
+    /// How many of the monitor's pixels make one of its points: the scale the desktop gives the window (its DPI setting),
+    /// else one read from the monitor's physical size (a dense monitor, from 120 pixels an inch on, counted against
+    /// the usual 96), else 1.
+    /// </summary>
+    public static float MonitorScale()
+    {
+        var desktop = GetWindowScaleDPI();
+        if (float.IsFinite(desktop.Y) && desktop.Y > 1.01f) return desktop.Y;
+        int monitor = GetCurrentMonitor();
+        int pixels = GetMonitorHeight(monitor), millimetres = GetMonitorPhysicalHeight(monitor);
+        if (pixels <= 0 || millimetres < 50) return 1;
+        float perInch = pixels / (millimetres / 25.4f);
+        return perInch >= 120 ? perInch / 96 : 1;
+    }
+
     public void Apply(Display display)
     {
         if (display.VSync != vsync)

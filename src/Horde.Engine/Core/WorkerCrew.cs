@@ -20,7 +20,10 @@ internal interface ICrewJob
 public sealed class WorkerCrew
 {
     private const int IdleMilliseconds = 3_000;
-    private static readonly long WatchTicks = Stopwatch.Frequency / 5_000;
+    // How long an awake helper watches for a job before it sleeps again: long enough for the frame's first job to be
+    // made ready after a rouse, and only a moment after a job, since every microsecond spent watching is processor time.
+    private static readonly long WatchTicks = Stopwatch.Frequency / 6_000;
+    private static readonly long AfterJobTicks = Stopwatch.Frequency / 100_000;
     // The claim word: the job's number (bits 40 up), its part count (bits 20 to 39), the next part to hand out (bits 0 to 19).
     private const int PartBits = 20;
     private const long PartMask = (1L << PartBits) - 1;
@@ -146,8 +149,7 @@ public sealed class WorkerCrew
                 }
                 wakes--;
             }
-            // Awake, a helper watches for the frame's next job a little while before it sleeps again: the crowd's
-            // steps come one after another, a fraction of a millisecond apart.
+            // Awake, a helper watches for a job a little while before it sleeps again.
             Interlocked.Increment(ref watching);
             long until = Stopwatch.GetTimestamp() + WatchTicks;
             do
@@ -156,7 +158,7 @@ public sealed class WorkerCrew
                 if (parts > 0)
                 {
                     Interlocked.Add(ref helperParts, parts);
-                    until = Stopwatch.GetTimestamp() + WatchTicks;
+                    until = Stopwatch.GetTimestamp() + AfterJobTicks;
                 }
                 else Thread.SpinWait(30);
             }

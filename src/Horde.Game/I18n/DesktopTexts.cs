@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Horde.Engine;
 
 namespace Horde.Game;
 
@@ -21,10 +22,10 @@ public static class DesktopTexts
         new("Reset to Defaults", "Varsayılanlara Dön", "Restaurar Padrões", "Restablecer", "Standard wiederherstellen", "Сбросить настройки", "डिफ़ॉल्ट पर लौटाएँ"),
         new("Swap", "Değiştir", "Trocar", "Intercambiar", "Tauschen", "Поменять", "बदलें"),
         new("Cancel", "İptal", "Cancelar", "Cancelar", "Abbrechen", "Отмена", "रद्द करें"),
-        new("Press a key or button for {0}\n(Esc cancels)", "{0} için bir tuşa veya düğmeye bas\n(Esc iptal eder)",
-            "Pressione uma tecla ou botão para {0}\n(Esc cancela)", "Pulsa una tecla o botón para {0}\n(Esc cancela)",
-            "Drücke eine Taste oder Knopf für {0}\n(Esc bricht ab)", "Нажмите клавишу или кнопку: {0}\n(Esc — отмена)",
-            "{0} के लिए कोई कुंजी या बटन दबाएँ\n(Esc रद्द करता है)"),
+        new("Press a key or button for {0}\n({1} cancels)", "{0} için bir tuşa veya düğmeye bas\n({1} iptal eder)",
+            "Pressione uma tecla ou botão para {0}\n({1} cancela)", "Pulsa una tecla o botón para {0}\n({1} cancela)",
+            "Drücke eine Taste oder Knopf für {0}\n({1} bricht ab)", "Нажмите клавишу или кнопку: {0}\n({1} — отмена)",
+            "{0} के लिए कोई कुंजी या बटन दबाएँ\n({1} रद्द करता है)"),
         new("{0} is bound to {1}.\nSwap it with {2}?", "{0}, {1} için atanmış.\n{2} ile değiştirilsin mi?", "{0} está atribuído a {1}.\nTrocar por {2}?",
             "{0} está asignado a {1}.\n¿Intercambiar con {2}?", "{0} ist {1} zugewiesen.\nMit {2} tauschen?", "{0} назначено: {1}.\nПоменять на {2}?",
             "{0} पहले से {1} के लिए है।\nइसे {2} से बदलें?"),
@@ -49,9 +50,12 @@ public static class DesktopTexts
         new("Auto", "Otomatik", "Automático", "Automático", "Automatisch", "Авто", "स्वचालित"),
         new("Always", "Her Zaman", "Sempre", "Siempre", "Immer", "Всегда", "हमेशा"),
         new("Never", "Asla", "Nunca", "Nunca", "Nie", "Никогда", "कभी नहीं"),
+        new("Pad Look Speed", "Kol Bakış Hızı", "Velocidade do Controle", "Velocidad del mando", "Gamepad-Blicktempo", "Скорость геймпада", "पैड से देखने की गति"),
+        new("Stick Dead Zone", "Çubuk Ölü Bölgesi", "Zona Morta do Analógico", "Zona muerta del stick", "Stick-Totzone", "Мёртвая зона стика", "स्टिक डेड ज़ोन"),
         new("Invert Y", "Y Eksenini Ters Çevir", "Inverter Y", "Invertir Y", "Y umkehren", "Инверсия Y", "Y उलटें"),
 
         // The display page and its trial.
+        new("Interface Size", "Arayüz Boyutu", "Tamanho da Interface", "Tamaño de la interfaz", "Oberflächengröße", "Размер интерфейса", "इंटरफ़ेस का आकार"),
         new("Field of View", "Görüş Alanı", "Campo de Visão", "Campo de visión", "Sichtfeld", "Поле зрения", "दृष्टि क्षेत्र"),
         new("Frame Cap", "Kare Sınırı", "Limite de Quadros", "Límite de FPS", "Bildratenlimit", "Лимит кадров", "फ़्रेम सीमा"),
         new("V-Sync", "Dikey Senkron", "Sincronia Vertical", "Sincronía vertical", "Bildsynchronisation", "Верт. синхронизация", "वी-सिंक"),
@@ -109,5 +113,31 @@ public static class DesktopTexts
     {
         if (!text.TryGet(dil, out var s)) s = text.ToString();
         return string.Format(System.Globalization.CultureInfo.InvariantCulture, s, args);
+    }
+}
+
+/// <summary>
+/// Keeps one label in the language <c>dilsistem.dil</c> selects, from a row of <see cref="DesktopTexts"/>: a word the
+/// game shows beyond the rules' tables (the "OK" of a panel). It writes the label only when the language changes.
+/// </summary>
+public sealed class DesktopWord : Behaviour
+{
+    public Label? Label;
+    public LocalizedText? Text;
+    private float writtenFor = float.NaN;
+
+    /// <summary>Makes the label named <paramref name="labelName"/> under <paramref name="owner"/> follow the language with the row of <paramref name="english"/>.</summary>
+    public static void Follow(Entity owner, string labelName, string english)
+    {
+        var label = (owner.Name == labelName ? owner : owner.Find(labelName))?.Get<Label>()
+            ?? throw new InvalidOperationException($"{owner.Name} has no label {labelName}.");
+        label.Entity.Add(new DesktopWord { Label = label, Text = DesktopTexts.Of(english) });
+    }
+
+    protected override void Update()
+    {
+        if (Label is null || Text is null || dilsistem.dil.Equals(writtenFor) || !Language.TryGetColumn(dilsistem.dil, out int column)) return;
+        writtenFor = dilsistem.dil;
+        Label.Text = Text[column];
     }
 }

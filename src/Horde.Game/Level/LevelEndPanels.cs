@@ -19,7 +19,8 @@ public sealed record LevelEndPanels(Entity OyunSonu, Entity Vote)
         director.GoldYazdirma = OverlayUi.Text(scene, "GoldYazdirma", end, new Vector2(60, -80), new Vector2(200, 56), "0", 36, UiKit.GoldColour);
         OverlayUi.Box(scene, "ShootGoldIcon", end, new Vector2(-70, -10), new Vector2(44, 44), OverlayUi.ShootGoldColour);
         director.ShotParaYazdirma = OverlayUi.Text(scene, "ShotParaYazdirma", end, new Vector2(60, -10), new Vector2(200, 56), "0", 36);
-        OverlayUi.Button(scene, nameof(DalgaKaydet.OkTiklama), director.OkTiklama, end, new Vector2(-150, 130), new Vector2(220, 80), "OkText", "OK");
+        var ok = OverlayUi.Button(scene, nameof(DalgaKaydet.OkTiklama), director.OkTiklama, end, new Vector2(-150, 130), new Vector2(220, 80), "OkText", "OK");
+        DesktopWord.Follow(ok.Entity, "OkText", "OK");
         var next = OverlayUi.Button(scene, nameof(DalgaKaydet.NextLevelTiklama), director.NextLevelTiklama, end, new Vector2(130, 130), new Vector2(300, 80),
             "NextLevelYazdirma", "", fontSize: 28);
         director.NextLevelYazdirma = next.Entity.Find("NextLevelYazdirma")!.Require<Label>();

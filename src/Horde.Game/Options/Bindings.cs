@@ -130,6 +130,21 @@ public sealed class Bindings
     /// <summary>The first binding's name, for a small key badge on an on-screen button.</summary>
     public string Badge(ControlAction action) => Get(action, 0).Name;
 
+    /// <summary>
+    /// The binding to show on a badge or in a hint after <paramref name="device"/>: the first pad button after the pad,
+    /// else the first key or mouse button; the first binding when the device has none for the action.
+    /// </summary>
+    public InputCode ShownFor(ControlAction action, PlayDevice device)
+    {
+        bool pad = device == PlayDevice.Gamepad;
+        for (int s = 0; s < ControlActions.Slots; s++)
+            if (Get(action, s) is { } code && (code.Device == InputDevice.Pad) == pad) return code;
+        return Get(action, 0);
+    }
+
+    /// <summary>The badge's text after <paramref name="device"/> (see <see cref="ShownFor"/>).</summary>
+    public string Badge(ControlAction action, PlayDevice device) => ShownFor(action, device).ShortName;
+
     private static bool Usable(InputCode code, bool cursorCaptured) => cursorCaptured || !code.IsPointer;
 
     private bool HasDuplicates()

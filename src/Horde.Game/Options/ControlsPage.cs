@@ -4,7 +4,7 @@ namespace Horde.Game;
 
 /// <summary>
 /// The controls page: each action's two bindings as buttons. Pressing one waits for the next key, mouse button,
-/// gamepad button or wheel turn (Esc cancels); an input that another action holds is shown and swapped only once
+/// gamepad button or wheel turn (Esc or the pad's Start cancels); an input that another action holds is shown and swapped only once
 /// the player confirms.
 /// </summary>
 public sealed class ControlsPage : Behaviour
@@ -48,7 +48,7 @@ public sealed class ControlsPage : Behaviour
         // The click that asked for it is not the answer.
         listenFrom = Clock.FrameCount + 1;
         if (PromptText is not null)
-            PromptText.Text = DesktopTexts.Format(PromptWords, dilsistem.dil, CaptionOf(slot.Action));
+            PromptText.Text = DesktopTexts.Format(PromptWords, dilsistem.dil, CaptionOf(slot.Action), CancelName(GameSession.Of(Host).Devices.Last));
         Prompt?.Show();
     }
 
@@ -78,7 +78,7 @@ public sealed class ControlsPage : Behaviour
         if (!IsBusy) return;
         BusyFrame = Clock.FrameCount;
         var input = Input;
-        if (input.WasPressed(Key.Escape))
+        if (input.WasPressed(Key.Escape) || input.WasPressed(InputCode.CancelButton))
         {
             Cancel();
             return;
@@ -119,8 +119,11 @@ public sealed class ControlsPage : Behaviour
                 if (BindingTexts[(int)info.Action, s] is { } label) label.Text = Keys.Get(info.Action, s).Name;
     }
 
-    private static readonly LocalizedText PromptWords = DesktopTexts.Of("Press a key or button for {0}\n(Esc cancels)");
+    private static readonly LocalizedText PromptWords = DesktopTexts.Of("Press a key or button for {0}\n({1} cancels)");
     private static readonly LocalizedText ConflictWords = DesktopTexts.Of("{0} is bound to {1}.\nSwap it with {2}?");
+
+    /// <summary>What cancels the wait, named for the device used last: "Esc", or the pad's "Pad Start".</summary>
+    public static string CancelName(PlayDevice device) => (device == PlayDevice.Gamepad ? InputCode.Of(InputCode.CancelButton) : InputCode.Of(Key.Escape)).Name;
 
     private static string CaptionOf(ControlAction action) =>
         ControlActions.Info(action).Caption.TryGet(dilsistem.dil, out var text) ? text : ControlActions.Info(action).Caption.ToString();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -11,6 +12,12 @@ public enum OnScreenButtons { Auto, Always, Never }
 
 public sealed class GameOptions
 {
+    /// <summary>The interface scales offered; 0 is Auto, which follows the monitor.</summary>
+    public static readonly IReadOnlyList<float> UiScales = [0, 1, 1.25f, 1.5f];
+
+    /// <summary>The largest the heads-up display can grow and still hold together on the 1280×720 canvas (its bottom strip, its top row).</summary>
+    public const float MaxHudScale = 1.5f;
+
     /// <summary>The frame caps offered; 0 is no cap.</summary>
     public static readonly IReadOnlyList<float> FrameCaps = [0, 60, 120, 144, 240];
 
@@ -30,12 +37,15 @@ public sealed class GameOptions
         MusicVolume = new(session, "musicVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         EffectsVolume = new(session, "effectsVolume", 1, 0, 1, step: 0.01f, press: 0.1f);
         OnScreenButtons = new(session, "onScreenButtons", (float)Game.OnScreenButtons.Auto, 0, 2, step: 1);
+        PadLookSpeed = new(session, "padLookSpeed", 1, 0.25f, 3, step: 0.05f, press: 0.25f);
+        PadDeadZone = new(session, "padDeadZone", 0.15f, 0.05f, 0.5f, step: 0.01f, press: 0.05f);
+        UiScale = new(session, "uiScale", 0, 0, MaxHudScale, choices: [.. UiScales]);
         Brightness = new(session, "brightness", 1, 0.5f, 2, step: 0.05f, press: 0.1f);
         Captions = new(session, "captions", 0, 0, 1, step: 1);
         HitMarkerShapes = new(session, "hitMarkerShapes", 1, 0, 1, step: 1);
         ReduceMotion = new(session, "reduceMotion", 0, 0, 2, step: 1);
         All = [InvertY, FieldOfView, FrameCap, VSync, Window, WindowWidth, WindowHeight, MasterVolume, MusicVolume, EffectsVolume,
-            Brightness, Captions, HitMarkerShapes, ReduceMotion, OnScreenButtons];
+            Brightness, Captions, HitMarkerShapes, ReduceMotion, OnScreenButtons, PadLookSpeed, PadDeadZone, UiScale];
     }
 
     /// <summary>The store keys of the options above, for the store to tell an option of this game from junk.</summary>
@@ -46,6 +56,41 @@ public sealed class GameOptions
 
     /// <summary>Whether play shows the touch buttons: <see cref="Game.OnScreenButtons"/>.</summary>
     public OptionSetting OnScreenButtons { get; }
+
+    /// <summary>How fast a fully tilted right stick turns the view, as a share of its usual speed (the mouse's sensitivity is its own).</summary>
+    public OptionSetting PadLookSpeed { get; }
+
+    /// <summary>How far a stick must lean before it moves or turns anything; past it the lean counts from zero, so a slow turn is still possible.</summary>
+    public OptionSetting PadDeadZone { get; }
+
+    /// <summary>A stick's lean with the dead zone taken out: zero inside it, rising from zero at its edge to a full lean of 1.</summary>
+    public Vector2 StickPastDeadZone(Vector2 stick)
+    {
+        float lean = stick.Length(), zone = PadDeadZone.Value;
+        if (lean <= zone) return Vector2.Zero;
+        return stick / lean * MathF.Min(1, (lean - zone) / (1 - zone));
+    }
+
+    /// <summary>How large the heads-up display is drawn: 0 Auto, else a share of its design size (1, 1.25, 1.5).</summary>
+    public OptionSetting UiScale { get; }
+
+    /// <summary>
+    /// How many of the monitor's pixels make one of its points (1 on a usual monitor, 2 on a dense one), as the window
+    /// last measured it; Auto follows it. Not stored: it belongs to the monitor the window is on.
+    /// </summary>
+    public float MonitorScale { get; set; } = 1;
+
+    /// <summary>
+    /// The heads-up display's scale for a canvas drawn at <paramref name="pixelsPerUnit"/> window pixels per reference
+    /// pixel. Auto grows the display only where the window would draw it smaller than its design size in the monitor's
+    /// points (a small window on a dense monitor), never beyond what holds together; a chosen scale is that scale.
+    /// </summary>
+    public float HudScale(float pixelsPerUnit)
+    {
+        float chosen = UiScale.Value;
+        float wanted = chosen > 0 ? chosen : MonitorScale / MathF.Max(pixelsPerUnit, 1e-3f);
+        return Math.Clamp(float.IsFinite(wanted) ? wanted : 1, 1, MaxHudScale);
+    }
 
     public OptionSetting InvertY { get; }
     public OptionSetting FieldOfView { get; }

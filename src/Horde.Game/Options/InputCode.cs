@@ -71,9 +71,12 @@ public readonly record struct InputCode(InputDevice Device, int Code)
 
     private bool WheelTurned(InputSnapshot input) => Code == (int)WheelDirection.Up ? input.Wheel > 0 : input.Wheel < 0;
 
+    /// <summary>The pad's Esc: it cancels a rebinding, as Esc does, so it is never bound by one.</summary>
+    public const GamepadButton CancelButton = GamepadButton.Start;
+
     /// <summary>
-    /// The first input pressed this frame on any device, for a rebinding; Escape is never returned, because it
-    /// cancels the rebinding. Keys come first, then the mouse, the gamepad and the wheel.
+    /// The first input pressed this frame on any device, for a rebinding; Escape and the pad's Start are never returned,
+    /// because they cancel the rebinding. Keys come first, then the mouse, the gamepad and the wheel.
     /// </summary>
     public static InputCode FirstPressed(InputSnapshot input)
     {
@@ -82,7 +85,7 @@ public readonly record struct InputCode(InputDevice Device, int Code)
         for (var b = MouseButton.Left; b < MouseButton.Count; b++)
             if (input.WasPressed(b)) return Of(b);
         for (var b = GamepadButton.South; b < GamepadButton.Count; b++)
-            if (input.WasPressed(b)) return Of(b);
+            if (b != CancelButton && input.WasPressed(b)) return Of(b);
         if (input.Wheel > 0) return Of(WheelDirection.Up);
         if (input.Wheel < 0) return Of(WheelDirection.Down);
         return None;
@@ -90,6 +93,9 @@ public readonly record struct InputCode(InputDevice Device, int Code)
 
     /// <summary>The name a player reads on the controls page and the key badges ("R", "Esc", "Left Mouse", "Pad A").</summary>
     public string Name => InputNames.Of(this);
+
+    /// <summary>The name on a small badge: a pad button without the "Pad" before it ("X", "LB", "Start"), else <see cref="Name"/>.</summary>
+    public string ShortName => Device == InputDevice.Pad ? InputNames.ShortPad(this) : Name;
 
     public override string ToString() => Name;
 }
@@ -105,6 +111,9 @@ internal static class InputNames
         "Pad Up", "Pad Down", "Pad Left", "Pad Right", "Pad LT", "Pad RT",
     ];
     private static readonly string[] Wheel = ["Wheel Up", "Wheel Down"];
+    private static readonly string[] ShortPads = [.. Pad.Select(static n => n["Pad ".Length..])];
+
+    public static string ShortPad(InputCode code) => code.Code >= 0 && code.Code < ShortPads.Length ? ShortPads[code.Code] : "—";
 
     public static string Of(InputCode code) => code.Device switch
     {

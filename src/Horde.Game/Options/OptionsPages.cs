@@ -7,7 +7,8 @@ public enum OptionsPage { Controls, Mouse, Display, Audio, Accessibility }
 
 /// <summary>
 /// Opens and closes the options pages over whatever opened them (the menu's game settings, the pause menu). One page
-/// is shown at a time; Esc or its back button closes it, unless the controls page is waiting for a key.
+/// is shown at a time; Esc, the pad's B or its back button closes it, unless the controls page is waiting for a key,
+/// and the pad's shoulder buttons flip to the next or the previous page.
 /// </summary>
 public sealed class OptionsPages : Behaviour
 {
@@ -69,10 +70,31 @@ public sealed class OptionsPages : Behaviour
         HubClosed?.Invoke();
     }
 
+    /// <summary>The page shown, or null.</summary>
+    public OptionsPage? Shown
+    {
+        get
+        {
+            for (int i = 0; i < Pages.Length; i++)
+                if (Pages[i] is { IsShownSelf: true }) return (OptionsPage)i;
+            return null;
+        }
+    }
+
     protected override void Update()
     {
-        if (!Input.WasPressed(Key.Escape) || closedFrame == Clock.FrameCount) return;
+        var input = Input;
+        if (closedFrame == Clock.FrameCount) return;
         if (Controls is { IsBusy: true } || Clock.FrameCount - (Controls?.BusyFrame ?? -2) <= 0) return;
+        int flip = input.WasPressed(GamepadButton.RightBumper) ? 1 : input.WasPressed(GamepadButton.LeftBumper) ? -1 : 0;
+        if (flip != 0 && Shown is { } page)
+        {
+            // A question of the display page is answered "no" by leaving it, as by its back button.
+            if (page == OptionsPage.Display) Trial?.Revert();
+            Open((OptionsPage)(((int)page + flip + Pages.Length) % Pages.Length));
+            return;
+        }
+        if (!input.WasPressed(Key.Escape) && !input.WasPressed(GamepadButton.East)) return;
         if (IsOpen) Close();
         else if (Hub is { IsShownSelf: true }) CloseHub();
     }

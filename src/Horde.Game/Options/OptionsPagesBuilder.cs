@@ -116,6 +116,14 @@ internal sealed class OptionsPagesBuilder
         ChoiceRow(page, 290, "OnScreenButtons", DesktopTexts.Of("On-screen Buttons"),
             [("OnScreenButtonsAuto", "Auto", 0), ("OnScreenButtonsAlways", "Always", 1), ("OnScreenButtonsNever", "Never", 2)], 160,
             () => buttons.Value, v => buttons.Set(v));
+
+        // The pad turns the view at a speed of its own, from past a dead zone that a worn stick's drift stays inside.
+        var padSpeed = Options.PadLookSpeed;
+        SliderRow(page, 370, "PadLookSpeed", DesktopTexts.Of("Pad Look Speed"), Binding(padSpeed, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
+            "PadLookSpeedDown", () => padSpeed.Set(padSpeed.Stepped(-1)), "PadLookSpeedUp", () => padSpeed.Set(padSpeed.Stepped(1)));
+        var deadZone = Options.PadDeadZone;
+        SliderRow(page, 450, "PadDeadZone", DesktopTexts.Of("Stick Dead Zone"), Binding(deadZone, static v => NumberFormat.Default((int)MathF.Round(v * 100)) + " %"),
+            "PadDeadZoneDown", () => deadZone.Set(deadZone.Stepped(-1)), "PadDeadZoneUp", () => deadZone.Set(deadZone.Stepped(1)));
     }
 
     /// <summary>The slider's range; the step buttons may go beyond it upwards (the rules set no ceiling).</summary>
@@ -198,6 +206,16 @@ internal sealed class OptionsPagesBuilder
         ChoiceRow(page, 370, "ReduceMotion", AccessibilityTexts.ReduceMotion,
             [("ReduceMotionOff", AccessibilityTexts.Off, 0), ("ReduceMotionReduced", AccessibilityTexts.Reduced, 1), ("ReduceMotionNone", AccessibilityTexts.NoMotion, 2)],
             230, () => motion.Value, v => motion.Set(v));
+
+        // Auto follows the monitor; a chosen size holds on any monitor.
+        var uiScale = Options.UiScale;
+        var sizes = new List<(string Name, LocalizedText Text, float Value)>();
+        foreach (var size in GameOptions.UiScales)
+        {
+            string percent = NumberFormat.Default((int)MathF.Round(size * 100));
+            sizes.Add((size == 0 ? "UiScaleAuto" : "UiScale" + percent, size == 0 ? DesktopTexts.Of("Auto") : DesktopTexts.Symbol(percent + " %"), size));
+        }
+        ChoiceRow(page, 450, "UiScale", DesktopTexts.Of("Interface Size"), sizes, 170, () => uiScale.Value, v => uiScale.Set(v));
     }
 
     private void LocalizedOnOffRow(Entity page, float y, string id, LocalizedText caption, OptionSetting option) =>

@@ -18,7 +18,7 @@ public sealed class DesktopControls : Behaviour
 {
     private Bindings Keys => Bindings.Of(Host);
 
-    /// <summary>Look speed of a fully tilted stick, in screen pixels per second (before the sensitivity).</summary>
+    /// <summary>Look speed of a fully tilted stick, in screen pixels per second, at a pad look speed of 1 (the mouse's sensitivity does not change it).</summary>
     public const float StickLookPixelsPerSecond = 500;
 
     /// <summary>Mouse movement is scaled by the look sensitivity relative to this value.</summary>
@@ -92,10 +92,12 @@ public sealed class DesktopControls : Behaviour
             Controller.RunInput = Keys.IsHeld(ControlAction.Run, input, captured);
             // Mouse movement is whole pixels per frame and never scaled by the frame time, so the view turns as far
             // for the same hand movement at any frame rate; only the stick, a speed, is scaled by it.
-            var look = new Vector2(input.Axis(GamepadAxis.RightX), input.Axis(GamepadAxis.RightY)) * (StickLookPixelsPerSecond * Clock.UnscaledDeltaTime);
-            if (captured) look += input.MouseDelta;
-            if (GameOptions.Of(Host).InvertY.IsOn) look.Y = -look.Y;
-            Controller.ExtraLook += look * SensitivityScale;
+            var options = GameOptions.Of(Host);
+            var stick = options.StickPastDeadZone(new Vector2(input.Axis(GamepadAxis.RightX), input.Axis(GamepadAxis.RightY)));
+            var look = stick * (StickLookPixelsPerSecond * options.PadLookSpeed.Value * Clock.UnscaledDeltaTime);
+            if (captured) look += input.MouseDelta * SensitivityScale;
+            if (options.InvertY.IsOn) look.Y = -look.Y;
+            Controller.ExtraLook += look;
         }
 
         UpdateFire(Keys.IsHeld(ControlAction.Fire, input, captured));
@@ -110,7 +112,8 @@ public sealed class DesktopControls : Behaviour
 
     private Vector2 MoveWish(InputSnapshot input, bool captured)
     {
-        var wish = new Vector2(input.Axis(GamepadAxis.LeftX), -input.Axis(GamepadAxis.LeftY));
+        var stick = GameOptions.Of(Host).StickPastDeadZone(new Vector2(input.Axis(GamepadAxis.LeftX), input.Axis(GamepadAxis.LeftY)));
+        var wish = new Vector2(stick.X, -stick.Y);
         if (Keys.IsHeld(ControlAction.MoveRight, input, captured)) wish.X += 1;
         if (Keys.IsHeld(ControlAction.MoveLeft, input, captured)) wish.X -= 1;
         if (Keys.IsHeld(ControlAction.MoveForward, input, captured)) wish.Y += 1;

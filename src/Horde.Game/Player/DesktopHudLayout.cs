@@ -17,8 +17,12 @@ public sealed class DesktopHudLayout : Behaviour
 
     public DesktopControls? Controls;
 
-    private readonly List<(UiElement Element, Placement Touch, Placement Strip)> moved = [];
+    private readonly List<(UiElement Element, Placement Touch, Placement Strip, bool Nested)> moved = [];
     private bool? strip;
+    private float laidOutAt = 1;
+
+    /// <summary>The heads-up display's scale (<see cref="HudScale"/>): the buttons grow from their corner or the strip's edge by it.</summary>
+    public float Scale { get; set; } = 1;
 
     /// <summary>Whether the strip is the layout now.</summary>
     public bool ShowsStrip => strip == true;
@@ -29,13 +33,16 @@ public sealed class DesktopHudLayout : Behaviour
 
         public static Placement BottomCentre(float x, Vector2 size) => new(new(0.5f, 1), new(0.5f, 1), new(0.5f, 1), size, new(x, -StripMargin));
 
-        public void ApplyTo(UiElement e)
+        /// <summary>Places <paramref name="e"/> grown by <paramref name="scale"/> from its anchor: a leaf by its size, anything holding parts by its scale, which its parts follow.</summary>
+        public void ApplyTo(UiElement e, float scale)
         {
             e.AnchorMin = AnchorMin;
             e.AnchorMax = AnchorMax;
             e.Pivot = Pivot;
-            e.Size = Size;
-            e.AnchoredPosition = Position;
+            bool leaf = e.Entity.Children.Count == 0;
+            e.Size = leaf ? Size * scale : Size;
+            e.AnchoredPosition = Position * scale;
+            if (!leaf) e.Transform.LocalScale = new Vector3(scale, scale, 1);
         }
     }
 
@@ -43,14 +50,14 @@ public sealed class DesktopHudLayout : Behaviour
     internal void Move(Entity element, float x, Vector2 size)
     {
         var e = element.Require<UiElement>();
-        moved.Add((e, Placement.Of(e), Placement.BottomCentre(x, size)));
+        moved.Add((e, Placement.Of(e), Placement.BottomCentre(x, size), false));
     }
 
     /// <summary>Places <paramref name="element"/> inside its parent at <paramref name="anchor"/> while the strip is the layout.</summary>
     internal void MoveWithin(Entity element, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var e = element.Require<UiElement>();
-        moved.Add((e, Placement.Of(e), new Placement(anchor, anchor, anchor, size, position)));
+        moved.Add((e, Placement.Of(e), new Placement(anchor, anchor, anchor, size, position), true));
     }
 
     protected override void Update() => Apply();
@@ -59,9 +66,11 @@ public sealed class DesktopHudLayout : Behaviour
     public void Apply()
     {
         bool wanted = Wanted();
-        if (wanted == strip) return;
+        if (wanted == strip && Scale == laidOutAt) return;
         strip = wanted;
-        foreach (var (element, touch, onStrip) in moved) (wanted ? onStrip : touch).ApplyTo(element);
+        laidOutAt = Scale;
+        // A part inside a moved button grows with it already.
+        foreach (var (element, touch, onStrip, nested) in moved) (wanted ? onStrip : touch).ApplyTo(element, nested ? 1 : Scale);
     }
 
     private bool Wanted()

@@ -4,7 +4,8 @@ namespace Horde.Game;
 
 /// <summary>
 /// The first level's one-line hint on the mouse-look keys, as they are bound: while the mouse aims it tells how to
-/// free the cursor, and while the cursor is free how to aim with the mouse. It goes once the player has used them.
+/// free the cursor, and while the cursor is free how to aim with the mouse. It goes once the player has used them, and
+/// steps aside while the pad is in use (it is the mouse's hint), coming back after the mouse or a key.
 /// </summary>
 public sealed class MouseLookHint : Behaviour
 {
@@ -68,6 +69,8 @@ public sealed class MouseLookHint : Behaviour
             Text.Entity.Hide();
             return;
         }
+        bool pad = GameSession.Of(Host).Devices.Last == PlayDevice.Gamepad;
+        if (Text.Entity.IsShownSelf == pad) Text.Entity.SetShown(!pad);
         Refresh(look);
     }
 

@@ -173,7 +173,7 @@ public sealed class PlayerRig
         layout.Move(Hud.ReloadButton.Entity, -95, new Vector2(80, h));
         layout.Move(Hud.SwitchButton.Entity, 15, new Vector2(120, h));
         layout.Move(Hud.HealthKitButton.Entity, 125, new Vector2(80, h));
-        layout.Move(Hud.BurstToggle.Entity, 205, new Vector2(64, h));
+        layout.Move(Hud.BurstToggle.Entity, 228, new Vector2(64, h));
     }
 
     /// <summary>What wanderers perceive of the player: its perception sphere (also its body for their line of sight) and its shots.</summary>

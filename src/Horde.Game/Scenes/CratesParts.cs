@@ -25,12 +25,14 @@ internal sealed class CratesParts(Scene scene)
         kasalar.kasa1 = CrateView(crates, "kasa1", nameof(Kasalar.kasa1Acma), kasalar, Wood, Iron, Kasalar.Small.Price, UiKit.GoldColour);
         kasalar.kasa2 = CrateView(crates, "kasa2", nameof(Kasalar.kasa2Acma), kasalar, DarkWood, Gold, Kasalar.Large.Price, WeaponShopParts.ShootGoldColour);
         BuildReveal(crates, kasalar);
+        crates.Add(new ShoulderPages { Panel = crates, Previous = kasalar.Kasa1EkranAc, Next = kasalar.Kasa2EkranAc, Busy = () => kasalar.IsRevealing || kasalar.kazan is { IsShown: true } });
 
         var result = kasalar.kazan = Box(scene, "kazan", crates, 100, 100, 1080, 580, new Color(0, 0, 0, 0.75f));
         var box = Box(scene, "kazanBox", result, 240, 140, 600, 300, new Color(0.12f, 0.1f, 0.06f, 0.98f));
         Box(scene, "kazanGlow", box, 250, 24, 100, 100, Gold, catchesPointer: false);
         kasalar.kasa1text = Text(scene, "kasa1text", box, 20, 130, 560, 70, "", 40);
-        Symbol(scene, nameof(Kasalar.KasaGeriCikma), box, 220, 210, 160, 70, "OK").CallsOwnHandler(kasalar);
+        var ok = Symbol(scene, nameof(Kasalar.KasaGeriCikma), box, 220, 210, 160, 70, "OK").CallsOwnHandler(kasalar);
+        DesktopWord.Follow(ok.Entity, nameof(Kasalar.KasaGeriCikma) + "Text", "OK");
         return kasalar;
     }
 

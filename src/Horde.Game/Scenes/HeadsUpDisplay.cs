@@ -31,6 +31,7 @@ internal static class HeadsUpDisplay
         var banner = UiKit.Box(scene, "dalga", canvas, new UiPlace(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(1280, 110)), BannerRed, catchesPointer: false).Entity;
         for (int i = 0; i < 3; i++) Skull(scene, banner, new Vector2((i - 1) * 160, 0));
         scene.CreateEntity("Dalga", canvas).Add(new Dalga { dalga = banner });
+        canvas.Add(new HudScale());
 
         return canvas;
     }
@@ -64,3 +65,82 @@ internal static class HeadsUpDisplay
         UiKit.Box(scene, "EyeRight", banner, UiPlace.Centred(at + new Vector2(14, -8), new Vector2(16, 16)), hollow, catchesPointer: false);
     }
 }
+
+/// <summary>
+/// Grows the heads-up display by the interface scale the options give (<see cref="GameOptions.HudScale"/>): each part
+/// from the corner or edge it keeps to (the counter, the gold, the health bar from the top left, the pause button from
+/// the top right, the strip from the bottom edge, the crosshair and the empty-magazine hint from the centre). The title
+/// keeps to the middle of the top while it fits there and moves into the room between the counter and the pause
+/// button when it does not; the aiming hint goes under the gold. The panels over play (pause, level end, death
+/// screens) fill the window at any scale and are left as they are. At a scale of 1 nothing moves.
+/// </summary>
+public sealed class HudScale : Behaviour
+{
+    // The top row at scale 1, in reference pixels: the counter's right edge, the pause button's reach in from the right
+    // edge (its key badge pokes out 6 further), the title's width and its gap from the top, the room between parts.
+    private const float CounterRight = 16 + 360, PauseReach = 50 + 36 + 6, TitleWidth = 520, TitleTop = 14, Room = 6;
+    private const float HintTop = 150, UnderGold = 138 + 40 + 4;
+    private static readonly Vector2 TopRight = new(Canvas.DefaultReferenceSize.X / 2, -Canvas.DefaultReferenceSize.Y / 2);
+
+    /// <summary>The parts that grow from a point of their own: by name, and the point that stays where it is, as an offset from their anchor.</summary>
+    private static readonly (string Name, bool FromTopRight)[] Grown =
+    [
+        ("kalanzombiBack", false), ("Bakiye", false), ("canbarinormal", false), ("canbariendless", false), ("BosSarjor", false),
+        ("Nisangah", false), (nameof(durdurmaoyun.DurdurmaMenu), true),
+    ];
+
+    private readonly List<(UiElement Element, Vector2 Position, Vector2 Fixed)> parts = [];
+    private UiElement? title;
+    private UiElement? hint;
+    private DesktopHudLayout? layout;
+    private float applied = 1;
+
+    /// <summary>The scale the display is drawn at now.</summary>
+    public float Scale => applied;
+
+    protected override void Start()
+    {
+        foreach (var (name, fromTopRight) in Grown)
+            foreach (var e in Scene.FindAll(name))
+                if (e.Get<UiElement>() is { } element) parts.Add((element, element.AnchoredPosition, fromTopRight ? TopRight : Vector2.Zero));
+        title = Scene.Find("puansayiBack")?.Get<UiElement>();
+        hint = Scene.Find("NisanYardim")?.Get<UiElement>();
+        layout = Scene.FindFirst<DesktopHudLayout>();
+    }
+
+    protected override void Update()
+    {
+        float scale = GameOptions.Of(Host).HudScale(UiSystem.Of(Scene).Canvas.Scale);
+        if (scale == applied) return;
+        applied = scale;
+        foreach (var (element, position, anchor) in parts)
+        {
+            element.AnchoredPosition = anchor + (position - anchor) * scale;
+            element.Transform.LocalScale = new Vector3(scale, scale, 1);
+        }
+        if (title is not null) PlaceTitle(title, scale);
+        if (hint is not null)
+        {
+            hint.AnchoredPosition = new Vector2(0, scale > 1 ? UnderGold * scale : HintTop);
+            hint.Transform.LocalScale = new Vector3(scale, scale, 1);
+        }
+        if (layout is not null)
+        {
+            layout.Scale = scale;
+            layout.Apply();
+        }
+    }
+
+    /// <summary>The title in the middle of the top while it fits between the counter and the pause button, else in the room between them.</summary>
+    private static void PlaceTitle(UiElement title, float scale)
+    {
+        float half = Canvas.DefaultReferenceSize.X / 2;
+        float left = (CounterRight + Room) * scale, right = 2 * half - (PauseReach + Room) * scale;
+        float width = MathF.Min(TitleWidth * scale, right - left);
+        float centre = half - width / 2 >= left && half + width / 2 <= right ? half : left + width / 2;
+        title.Size = new Vector2(width / scale, title.Size.Y);
+        title.AnchoredPosition = new Vector2(centre - half, TitleTop * scale);
+        title.Transform.LocalScale = new Vector3(scale, scale, 1);
+    }
+}
+

@@ -214,7 +214,8 @@ internal sealed class MenuSceneParts(Scene scene, Entity canvas, Menu menu, Load
         var warning = menu.uyari = Box(scene, "uyari", canvas, 340, 220, 600, 280, new Color(0.12f, 0.05f, 0.05f, 0.96f));
         Text(scene, "Note", warning, 20, 14, 560, 56, "Note", 34);
         Text(scene, "uyari", warning, 30, 76, 540, 110, "You Already Equip Had a Weapon!", 30);
-        Symbol(scene, nameof(Menu.UyariOKTiklama), warning, 220, 196, 160, 64, "OK");
+        var ok = Symbol(scene, nameof(Menu.UyariOKTiklama), warning, 220, 196, 160, 64, "OK");
+        DesktopWord.Follow(ok.Entity, nameof(Menu.UyariOKTiklama) + "Text", "OK");
     }
 
     public void BuildLoadingScreens()

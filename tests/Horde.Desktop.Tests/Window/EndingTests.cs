@@ -104,6 +104,46 @@ public partial class EndingTests(VirtualScreen screen)
         if (ending == "fault on the game thread") Assert.Equal(DesktopHost.CrashExit, game.ExitCode);
     }
 
+    /// <summary>
+    /// The bot plays level 1 into a sound server of the test's own, which is killed once the game is heard: the game
+    /// plays on silent, its sounds still asked for, and ends at its last frame as it would have, with its progress.
+    /// </summary>
+    [SkippableFact]
+    public void An_audio_device_lost_during_play_leaves_the_game_running_silent_to_its_end()
+    {
+        Needs.Screen(screen);
+        var server = new SoundServer();
+        bool killed = false;
+        try
+        {
+            Needs.Met(server.SkipReason);
+            string dir = Directory.CreateTempSubdirectory("horde-audio-lost-").FullName, data = Path.Combine(dir, "data"), sounds = Path.Combine(dir, "sounds.log");
+            string script = Path.Combine(dir, "play.txt");
+            File.WriteAllText(script, "wait 5f\nautoplay on\nwait 1500f\n");
+            using var game = Start(["--level", "1", "--seed", "5", "--width", "640", "--height", "360", "--script", script, "--data-dir", data,
+                "--sound-log", sounds], server.Environment);
+            var error = game.StandardError.ReadToEndAsync();
+            var output = game.StandardOutput.ReadToEndAsync();
+            var deadline = DateTime.UtcNow.AddMinutes(2);
+            while (ReadShared(sounds).Count(c => c == '\n') < 3 && DateTime.UtcNow < deadline && !game.HasExited) Thread.Sleep(50);
+            int heardBefore = ReadShared(sounds).Count(c => c == '\n');
+            Assert.True(heardBefore >= 3 && !game.HasExited, $"the game played no sound before the device went (exit {(game.HasExited ? game.ExitCode : 0)})");
+            server.Dispose();
+            killed = true;
+
+            bool ended = game.WaitForExit(TimeSpan.FromMinutes(2));
+            if (!ended) game.Kill(entireProcessTree: true);
+            Assert.True(ended, "the game did not end after its sound device was lost");
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {error.Result}");
+            Assert.True(ReadShared(sounds).Count(c => c == '\n') > heardBefore, "no sound was asked for after the device was lost: the game stopped playing");
+            Assert.True(FilePrefsStore.OpenIn(data, new MemoryLog()).getInt("skork") > 0, $"the gold picked up was lost: {output.Result}");
+        }
+        finally
+        {
+            if (!killed) server.Dispose();
+        }
+    }
+
     private static bool Picked(string sounds) => ReadShared(sounds).Contains(" coin ", StringComparison.Ordinal);
 
     /// <summary>The file as far as the game has written it ("" before it exists).</summary>
@@ -120,11 +160,12 @@ public partial class EndingTests(VirtualScreen screen)
         }
     }
 
-    private Process Start(IEnumerable<string> args)
+    private Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Horde.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         info.Environment["DISPLAY"] = screen.Display;
         return Process.Start(info)!;
     }

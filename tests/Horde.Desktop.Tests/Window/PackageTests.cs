@@ -29,11 +29,16 @@ public class PackageTests(VirtualScreen screen)
         return path;
     }
 
-    [SkippableFact]
-    public void The_linux_package_runs_on_a_clean_machine_and_asks_the_language_with_its_own_fonts()
+    [SkippableTheory]
+    [InlineData("linux-x64")]
+    [InlineData("linux-x64-aot")] // made only when asked for (tools/package linux-x64-aot)
+    public void The_linux_package_runs_on_a_clean_machine_and_asks_the_language_with_its_own_fonts(string rid)
     {
         Needs.Screen(screen);
-        string package = Package("linux-x64", "tar.gz");
+        if (rid.EndsWith("-aot", StringComparison.Ordinal) && Packages is { } folder)
+            // An extra that CI does not make: skipped, not failed, when it is not there.
+            Skip.If(!File.Exists(Path.Combine(folder, $"Horde-{Version}-{rid}.tar.gz")), $"no {rid} package was made (tools/package {rid}, which needs clang)");
+        string package = Package(rid, "tar.gz");
         string root = Path.Combine(dir, "unpacked");
         Directory.CreateDirectory(root);
         Run("tar", ["-xzf", package, "-C", root], new Dictionary<string, string?>(), TimeSpan.FromMinutes(2));
@@ -59,20 +64,51 @@ public class PackageTests(VirtualScreen screen)
         ZipFile.ExtractToDirectory(package, root);
         string exe = Path.Combine(root, "Horde", "Horde.exe");
         Assert.Equal(2, PeSubsystem(exe)); // IMAGE_SUBSYSTEM_WINDOWS_GUI: no console window beside the game
+        // Explorer, the taskbar and shortcuts show the icon group in the exe's resources: the game's own, 16 to 256 pixels.
+        var icons = PeIcons(File.ReadAllBytes(exe));
+        Assert.Equal([16, 32, 48, 256], icons.Keys.Order());
+        Assert.Equal(GameIcon.Png(256), icons[256]);
         Assert.Empty(Directory.GetFiles(root, "*.pdb", SearchOption.AllDirectories));
         Assert.True(File.Exists(Path.Combine(root, "Horde", "THIRD-PARTY-NOTICES.txt")));
 
         string shot = Path.Combine(dir, "language.png");
+        var run = UnderWine(wine!, exe, CleanMachine(), mayFail: false, "--frames", "60", "--screenshot", WinePath(shot), "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
+        Assert.Contains("Text fonts: Noto Sans, Noto Sans Devanagari.", run.Output);
+        LooksLikeTheKeptLanguageQuestion(shot);
+    }
+
+    [SkippableFact]
+    public void The_windows_package_says_in_one_line_that_it_needs_opengl_3_3_where_the_driver_lacks_it()
+    {
+        Needs.Screen(screen);
+        string package = Package("win-x64", "zip");
+        string? wine = FindOnPath("wine");
+        Needs.Met(wine is null ? "Wine is not installed (apt-get install wine wine64): the Windows package is run under it." : null);
+        string root = Path.Combine(dir, "unpacked");
+        ZipFile.ExtractToDirectory(package, root);
         var environment = CleanMachine();
+        // Wine's OpenGL is the host's Mesa: told to offer 3.0 only, it refuses the game's 3.3 core context.
+        environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+        var run = UnderWine(wine!, Path.Combine(root, "Horde", "Horde.exe"), environment, mayFail: true, "--frames", "5", "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
+        Assert.True(run.ExitCode == 1, $"exit {run.ExitCode} (1 wanted): {run.Error}");
+        // Wine's own lines (making the prefix) aside, the game says one thing.
+        string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+            l => !l.StartsWith("wine:", StringComparison.Ordinal));
+        Assert.Contains("Horde needs OpenGL 3.3", line);
+    }
+
+    private static string WinePath(string path) => "Z:" + path.Replace('/', '\\');
+
+    /// <summary>Runs a Windows program under Wine in a prefix of its own, which goes once the program has exited.</summary>
+    private (string Output, string Error, int ExitCode) UnderWine(string wine, string exe, Dictionary<string, string?> environment, bool mayFail, params string[] args)
+    {
         environment["WINEPREFIX"] = Path.Combine(dir, "wine");
         environment["WINEDEBUG"] = "-all";
         environment["WINEDLLOVERRIDES"] = "mscoree,mshtml="; // no offer to install Wine's .NET or browser
         // Wine's server and its device service outlive the game, holding its output open: they go with the prefix.
-        string wineserver = Path.Combine(Path.GetDirectoryName(wine!)!, "wineserver");
-        var run = Run(wine!, [exe, "--frames", "60", "--screenshot", "Z:" + shot.Replace('/', '\\'), "--mute", "--data-dir", "Z:" + Path.Combine(dir, "data").Replace('/', '\\')],
-            environment, TimeSpan.FromMinutes(5), afterExit: () => Run(wineserver, ["-k"], environment, TimeSpan.FromMinutes(1), mayFail: true));
-        Assert.Contains("Text fonts: Noto Sans, Noto Sans Devanagari.", run.Output);
-        LooksLikeTheKeptLanguageQuestion(shot);
+        string wineserver = Path.Combine(Path.GetDirectoryName(wine)!, "wineserver");
+        return Run(wine, [exe, .. args], environment, TimeSpan.FromMinutes(5), mayFail,
+            afterExit: () => Run(wineserver, ["-k"], environment, TimeSpan.FromMinutes(1), mayFail: true));
     }
 
     [SkippableTheory]
@@ -146,7 +182,7 @@ public class PackageTests(VirtualScreen screen)
         };
     }
 
-    private static (string Output, string Error) Run(string program, string[] args, Dictionary<string, string?> environment, TimeSpan timeout, bool mayFail = false, Action? afterExit = null)
+    private static (string Output, string Error, int ExitCode) Run(string program, string[] args, Dictionary<string, string?> environment, TimeSpan timeout, bool mayFail = false, Action? afterExit = null)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -169,7 +205,7 @@ public class PackageTests(VirtualScreen screen)
         Task.WaitAll([output, error], TimeSpan.FromSeconds(30));
         string said = output.IsCompleted ? output.Result : "", complained = error.IsCompleted ? error.Result : "";
         Assert.True(mayFail || p.ExitCode == 0, $"{Path.GetFileName(program)} exited with {p.ExitCode}: {complained}\n{said}");
-        return (said, complained);
+        return (said, complained, p.ExitCode);
     }
 
     private static int PeSubsystem(string exe)
@@ -177,6 +213,48 @@ public class PackageTests(VirtualScreen screen)
         byte[] bytes = File.ReadAllBytes(exe);
         int pe = BitConverter.ToInt32(bytes, 0x3C);
         return BitConverter.ToUInt16(bytes, pe + 4 + 20 + 68);
+    }
+
+    /// <summary>
+    /// The images of the first icon group (RT_GROUP_ICON) among a Windows executable's resources, by their size in
+    /// pixels, each read from the RT_ICON resource the group names; empty when it has none.
+    /// </summary>
+    private static Dictionary<int, byte[]> PeIcons(byte[] exe)
+    {
+        const int RtIcon = 3, RtGroupIcon = 14;
+        using var pe = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(exe));
+        var table = pe.PEHeaders.PEHeader!.ResourceTableDirectory;
+        var icons = new Dictionary<int, byte[]>();
+        if (table.Size == 0 || !pe.PEHeaders.TryGetDirectoryOffset(table, out int root)) return icons;
+        int FileOffset(int rva)
+        {
+            var section = pe.PEHeaders.SectionHeaders.Single(h => rva >= h.VirtualAddress && rva < h.VirtualAddress + h.VirtualSize);
+            return rva - section.VirtualAddress + section.PointerToRawData;
+        }
+        int U16(int at) => BitConverter.ToUInt16(exe, at);
+        int I32(int at) => BitConverter.ToInt32(exe, at);
+        // A directory's entries follow its 16 bytes: (id, offset with the high bit set for a directory below).
+        IEnumerable<(int Id, int Offset)> Entries(int directory) =>
+            Enumerable.Range(0, U16(root + directory + 12) + U16(root + directory + 14))
+                .Select(i => (I32(root + directory + 16 + 8 * i), I32(root + directory + 20 + 8 * i) & 0x7FFFFFFF));
+        // type → id → language → data entry (its data's address and size)
+        byte[]? Data(int type, int? id)
+        {
+            foreach (var (t, names) in Entries(0))
+                if (t == type)
+                    foreach (var (n, languages) in Entries(names))
+                        if (id is null || n == id)
+                            foreach (var (_, entry) in Entries(languages))
+                                return exe.AsSpan(FileOffset(I32(root + entry)), I32(root + entry + 4)).ToArray();
+            return null;
+        }
+        if (Data(RtGroupIcon, null) is not { } group) return icons;
+        for (int i = 0; i < BitConverter.ToUInt16(group, 4); i++)
+        {
+            int at = 6 + 14 * i, size = group[at] == 0 ? 256 : group[at];
+            icons[size] = Data(RtIcon, BitConverter.ToUInt16(group, at + 12)) ?? [];
+        }
+        return icons;
     }
 
     /// <summary>Whether a Mach-O file (thin or universal) holds code for <paramref name="cpu"/>.</summary>

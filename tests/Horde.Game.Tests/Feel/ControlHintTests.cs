@@ -23,6 +23,69 @@ public class ControlHintTests
         Assert.Equal("T", Badge(play, "MermiDoldurManuel", "Reload"));
     }
 
+    private static void Pad(Play play, GamepadButton button)
+    {
+        play.Host.Input.GamepadConnected = true;
+        play.Host.Input.SetGamepadButton(button, true);
+        play.Frames(1);
+        play.Host.Input.SetGamepadButton(button, false);
+        play.Frames(1);
+    }
+
+    private static string Badges(Play play) => string.Join(" ", Badge(play, "MermiDoldurManuel", "Reload"), Badge(play, "SilahDegistirme", "SwitchGun"),
+        Badge(play, "CanTiklama", "HealthKit"), Badge(play, "Toggle_Changed", "Burst"), Badge(play, "DurdurmaMenu", "Pause"));
+
+    [Fact]
+    public void After_the_pad_the_badges_name_its_buttons_the_mouse_hint_steps_aside_and_a_key_brings_the_keys_back()
+    {
+        var play = Play.Level(1, prepare: () => GameSession.Current.Devices.Last = PlayDevice.KeyboardMouse);
+        play.KeepPlayerAlive = true;
+        play.Frames(2);
+        var hint = play.Scene.Find("NisanYardim")!;
+        Assert.Equal("R Q H B Esc", Badges(play));
+
+        // A lean of the left stick is the pad in use, as much as a button.
+        play.Host.Input.GamepadConnected = true;
+        play.Host.Input.SetAxis(GamepadAxis.LeftX, 0.8f);
+        play.Frames(2);
+        play.Host.Input.SetAxis(GamepadAxis.LeftX, 0);
+        Assert.Equal("X Y Up LB Start", Badges(play));
+        Assert.False(hint.IsShown);
+
+        play.Host.Input.SetKey(Key.W, true);
+        play.Frames(2);
+        play.Host.Input.SetKey(Key.W, false);
+        Assert.Equal("R Q H B Esc", Badges(play));
+        Assert.True(hint.IsShown);
+
+        // An action bound only to keys keeps its key on the badge after the pad.
+        GameSession.Current.Bindings.Rebind(new BindingSlot(ControlAction.Reload, 1), InputCode.Of(Key.T));
+        Pad(play, GamepadButton.DpadLeft);
+        Assert.Equal("R Y Up LB Start", Badges(play));
+    }
+
+    [Fact]
+    public void After_the_pad_the_controls_pages_wait_for_a_button_names_Start_as_its_cancel_and_Start_cancels()
+    {
+        var play = Play.Level(1);
+        play.KeepPlayerAlive = true;
+        play.Frames(2);
+        play.Tap(Key.F1);
+        play.Tap(play.Scene.Find("BindReload1")!);
+        Assert.Equal("Press a key or button for Reload\n(Esc cancels)", play.Scene.Find("BindPromptText")!.Require<Label>().Text);
+        play.Tap(Key.Escape);
+
+        // The pad's A on the focused binding button asks for the input as the pointer's press does.
+        Pad(play, GamepadButton.DpadDown);
+        play.Scene.FindFirst<ControlsPage>()!.Listen(new BindingSlot(ControlAction.Reload, 0));
+        play.Frames(1);
+        Assert.Equal("Press a key or button for Reload\n(Pad Start cancels)", play.Scene.Find("BindPromptText")!.Require<Label>().Text);
+        Pad(play, GamepadButton.Start);
+        Assert.False(play.Scene.Find("BindPrompt")!.IsShown);
+        Assert.True(play.Scene.Find("OptionsControls")!.IsShown);
+        Assert.Equal(InputCode.Of(Key.R), GameSession.Current.Bindings.Get(ControlAction.Reload, 0));
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]

@@ -5,8 +5,10 @@ namespace Horde.Game.Tests.I18n;
 
 /// <summary>
 /// Walks the screens in each language and in English, and fails on any text shown in a language that is still its
-/// English text: the menu and its settings, the options pages with the controls page's question and the display
-/// trial, the heads-up display with the empty-magazine hint, the pause menu and its options, and a notice.
+/// English text: the menu, its settings and the privacy statement, the options pages with the controls page's question
+/// and the display trial, the level select, the weapon shop with its buy question and colour shop, the missions, the
+/// crates with a crate's reveal and prize, the heads-up display with the empty-magazine hint, the pause menu and its
+/// options, a notice, both death screens, a level's end and the rating question.
 /// </summary>
 public sealed class SevenLanguageWalkTests
 {
@@ -24,6 +26,27 @@ public sealed class SevenLanguageWalkTests
         ("HORDE", "the game's name"),
         ("II", "the pause button's symbol"),
         ("x0", "the health kits' count, a number"),
+        ("English", "the language buttons name each language as its speakers write it"),
+        ("Türkçe", "the language buttons name each language as its speakers write it"),
+        ("Português", "the language buttons name each language as its speakers write it"),
+        ("Español", "the language buttons name each language as its speakers write it"),
+        ("Deutsch", "the language buttons name each language as its speakers write it"),
+        ("Русский", "the language buttons name each language as its speakers write it"),
+        ("हिन्दी", "the language buttons name each language as its speakers write it"),
+        ("AK-47", "a gun's own name, as the weapon table gives it"),
+        ("M4A1", "a gun's own name, as the weapon table gives it"),
+        ("P90", "a gun's own name, as the weapon table gives it"),
+        ("Shotgun", "a gun's own name, as the weapon table gives it"),
+        ("Gatling", "a gun's own name, as the weapon table gives it"),
+    ];
+
+    /// <summary>Texts the game's rules write the same in every language, by their form, and why.</summary>
+    private static readonly (System.Text.RegularExpressions.Regex Form, string Why)[] RulesEverywhere =
+    [
+        (new(@"^Finish\n\d+/\d+$|^Finished$"), "a mission's progress label, the same in every language by the rules"),
+        (new(@"^\+ \d+ Gold$|^You Earned \d+ Shoot Gold$"), "a crate's prize text, the same in every language by the rules"),
+        (new(@"^Score :? ?\d+\n ?High Score \d+$"), "the endless level's score lines, the same in every language by the rules"),
+        (new(@"^Next Level : (\d+|-) ?$"), "the level end's next-level label, the same in every language by the rules"),
     ];
 
     public static TheoryData<int> Languages() => [Language.Turkish, Language.Portuguese, Language.Spanish, Language.German, Language.Russian, Language.Hindi];
@@ -54,6 +77,7 @@ public sealed class SevenLanguageWalkTests
         if (!text.Any(char.IsLetter)) return true;
         if (KeyNames.Contains(text)) return true;
         if (SameInTables(column).Contains(text)) return true;
+        if (RulesEverywhere.Any(e => e.Form.IsMatch(text))) return true;
         return SameAsEnglish.Any(e => e.Column == column && e.Text == text) || Everywhere.Any(e => e.Text == text);
     }
 
@@ -88,15 +112,73 @@ public sealed class SevenLanguageWalkTests
             dilsistem.Kaydetdil();
             baslamadil.dils = dil;
             baslamadil.Kaydetdils();
+            Puan.para = 50000;
+            Puan.Kaydet();
         });
         run.Seconds(1);
         screens["main menu"] = Shown(run.Scene);
         run.Press(nameof(Menu.AyarAcma));
         run.Seconds(1);
+        screens["settings"] = Shown(run.Scene);
+        // The statement a build without a privacy-policy page shows in its place.
+        run.Object("PrivacyStatement").Show();
+        run.Frames(2);
+        screens["privacy statement"] = Shown(run.Scene);
+        run.Press(nameof(Menu.ClosePrivacyStatement));
         run.Press(nameof(Menu.GameSettingsAcma));
         run.Seconds(1);
         screens["game settings"] = Shown(run.Scene);
         WalkOptions(run.Host, "menu", screens);
+        run.Press(nameof(Menu.GameSettingsGeri));
+        run.Seconds(1);
+        run.Press(nameof(Menu.AyarGeri));
+        run.Seconds(1);
+        WalkMenuPanels(run, screens);
+        WalkPlay(dil, screens);
+        return screens;
+    }
+
+    /// <summary>The level select, the weapon shop with its dialogs and colour shop, the missions and the crates with a crate's reveal and prize.</summary>
+    private static void WalkMenuPanels(MenuRun run, Dictionary<string, Dictionary<string, string>> screens)
+    {
+        void Open(string screen, params string[] presses)
+        {
+            foreach (var press in presses)
+            {
+                run.Press(press);
+                run.Seconds(1.2f);
+            }
+            screens[screen] = Shown(run.Scene);
+        }
+
+        Open("level select", nameof(Menu.Oyna), nameof(Menu.StoryMode));
+        Open("game mode", nameof(Menu.LevelSecGeri));
+        run.Press(nameof(Menu.OyunModuGeri));
+        run.Seconds(1.2f);
+        Open("weapon shop", nameof(Menu.WeaponMode));
+        run.Object("uyari").Show();
+        run.Frames(2);
+        screens["equip warning"] = Shown(run.Scene);
+        run.Press(nameof(Menu.UyariOKTiklama));
+        Open("buy question", "Akm_SatinAlmaAcAkm");
+        Open("bought", nameof(Menu.AkmSatinAl));
+        Open("colour shop", nameof(Menu.AkmRenk));
+        Open("colour shop closed", nameof(Menu.AkmRenkGeri), nameof(Menu.WeaponGeri));
+        Open("missions", nameof(Menu.MissionsMenu));
+        run.Press(nameof(Menu.MissionsGeri));
+        run.Seconds(1.2f);
+        Open("crates", nameof(Menu.KasaMenu));
+        Open("small crate", nameof(Kasalar.Kasa1EkranAc));
+        run.Press(nameof(Kasalar.kasa1Acma));
+        run.Seconds(Kasalar.ShakeSeconds / 2);
+        screens["crate reveal"] = Shown(run.Scene);
+        run.Seconds(Kasalar.ShakeSeconds + Kasalar.RevealSeconds + 0.5f);
+        screens["crate prize"] = Shown(run.Scene);
+    }
+
+    /// <summary>Play with the empty-magazine hint, the pause menu and its options, a notice, both death screens, a level's end and the rating.</summary>
+    private static void WalkPlay(float dil, Dictionary<string, Dictionary<string, string>> screens)
+    {
 
         var play = Play.Level(1, language: dil);
         play.KeepPlayerAlive = true;
@@ -109,13 +191,35 @@ public sealed class SevenLanguageWalkTests
         screens["play"] = Shown(play.Scene);
         Tap(play.Host, Key.Escape);
         screens["pause"] = Shown(play.Scene);
+        play.Tap(play.Scene.Find(nameof(durdurmaoyun.MenuGit))!);
+        screens["leave question"] = Shown(play.Scene);
+        play.Tap(play.Scene.Find(nameof(durdurmaoyun.GeriGit))!);
         play.Tap(play.Scene.Find("PauseSettings")!);
         screens["pause options"] = Shown(play.Scene);
         WalkOptions(play.Host, "pause", screens);
         GameSession.Current.Notices.Post(PlayerNotice.CannotSave("the disk is full"));
         play.Frames(2);
         screens["notice"] = Shown(play.Scene);
-        return screens;
+
+        foreach (int level in new[] { 1, LevelTable.EndlessLevel })
+        {
+            var dying = Play.Level(level, language: dil);
+            dying.Frames(2);
+            Can.karaktercan = 0;
+            dying.Seconds(Can.DeathScreenDelay + 0.5f);
+            screens[$"death screen {level}"] = Shown(dying.Scene);
+        }
+
+        // Level 3 cleared: the end panel with the rating question over it, then the end panel alone.
+        var ending = Play.Level(3, language: dil);
+        ending.KeepPlayerAlive = true;
+        ending.Frames(2);
+        DalgaKaydet.zombioldurme = LevelTable.Row(3)!.ClearedAt;
+        ending.Seconds(3);
+        screens["rating"] = Shown(ending.Scene);
+        ending.Director.VoteKapat();
+        ending.Frames(2);
+        screens["level end"] = Shown(ending.Scene);
     }
 
     private static void WalkOptions(GameHost host, string from, Dictionary<string, Dictionary<string, string>> screens)

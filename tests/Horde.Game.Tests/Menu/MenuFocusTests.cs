@@ -119,11 +119,23 @@ public sealed class MenuFocusTests
         Assert.True(run.Object("AnaMenu").Require<UiElement>().IsOnScreen);
     }
 
-    [Fact]
-    public void Tab_goes_round_the_buttons_the_pointer_could_press_and_never_to_a_hidden_or_covered_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tab_goes_round_the_buttons_the_pointer_could_press_and_never_to_a_hidden_or_covered_one(bool pageOverSettings)
     {
         var run = MenuWithGold();
         var host = run.Host;
+        if (pageOverSettings)
+        {
+            // The mouse page over the game settings panel, whose buttons stay shown under the page's backdrop.
+            run.Press(nameof(Menu.AyarAcma));
+            run.Seconds(1);
+            run.Press(nameof(Menu.GameSettingsAcma));
+            run.Seconds(1);
+            run.Press("OpenMouse");
+            run.Frames(2);
+        }
         var ui = UiSystem.Of(run.Scene);
         var seen = new HashSet<string>();
         for (int i = 0; i < 40; i++)
@@ -136,8 +148,58 @@ public sealed class MenuFocusTests
             var hit = ui.HitTest(element.ScreenRect.Center)!.Entity;
             Assert.True(hit == button || hit.IsDescendantOf(button), $"{button.Name} is covered by {hit.Name}");
         }
+        if (pageOverSettings)
+        {
+            Assert.Contains("PadDeadZoneUp", seen);
+            // Esc presses the page's own back button, not the settings panel's under it.
+            Tap(host, Key.Escape);
+            Assert.False(run.Object("OptionsMouse").IsShown);
+            Assert.True(run.Object("OpenMouse").IsShown);
+            return;
+        }
         Assert.Contains(nameof(Menu.Oyna), seen);
         Assert.DoesNotContain(nameof(Menu.StoryMode), seen);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void On_every_screen_shape_the_ring_goes_round_each_panels_buttons_all_inside_the_screen_at_any_interface_size(int width, int height)
+    {
+        var run = MenuWithGold();
+        var host = run.Host;
+        // The interface size grows the heads-up display only; the menus fill the window at any size.
+        GameSession.Current.Options.UiScale.Set(GameOptions.MaxHudScale);
+        host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        run.Frames(2);
+        (string Open, string Main)[] panels =
+        [
+            ("", nameof(Menu.Oyna)), (nameof(Menu.Oyna), nameof(Menu.StoryMode)), (nameof(Menu.StoryMode), "Level1"),
+            (nameof(Menu.LevelSecGeri), nameof(Menu.OyunModuGeri)), (nameof(Menu.OyunModuGeri), nameof(Menu.WeaponMode)),
+            (nameof(Menu.WeaponMode), "Akm_SilahBakAkm"), (nameof(Menu.WeaponGeri), nameof(Menu.MissionsMenu)),
+            (nameof(Menu.MissionsMenu), nameof(Menu.MissionsGeri)), (nameof(Menu.MissionsGeri), nameof(Menu.KasaMenu)),
+            (nameof(Menu.KasaMenu), nameof(Kasalar.kasa1Acma)),
+        ];
+        foreach (var (open, main) in panels)
+        {
+            if (open.Length > 0)
+            {
+                run.Press(open);
+                host.RunFor(1.2f, Play.Frame);
+            }
+            var seen = new HashSet<string>();
+            for (int i = 0; i < 40; i++)
+            {
+                Tap(host, Key.Tab);
+                var button = Focus(host).Focused!.Entity;
+                seen.Add(button.Name);
+                var r = button.Require<UiElement>().ScreenRect;
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width + 0.5f && r.Y + r.Height <= height + 0.5f, $"{button.Name} leaves the {width}x{height} screen: {r}");
+            }
+            Assert.Contains(main, seen);
+        }
     }
 
     [Theory]

@@ -45,4 +45,33 @@ public sealed class MouseLookOptionsTests
         Assert.True(TurnFor(new Vector2(0, 40), 60).Pitch > 5);
         Assert.True(TurnFor(new Vector2(0, 40), 60, invert: true).Pitch < -5);
     }
+
+    /// <summary>How far the view turns in a second of the right stick leaning <paramref name="lean"/> to the right.</summary>
+    private static float StickYaw(float lean, Action<GameOptions>? set = null, float sensitivity = 0)
+    {
+        var level = Play.Level(1, prepare: () => GameSession.Current.Devices.Last = PlayDevice.Gamepad);
+        level.KeepPlayerAlive = true;
+        set?.Invoke(GameSession.Current.Options);
+        if (sensitivity > 0) Sens.sens = sensitivity;
+        level.Frames(1);
+        var look = level.Scene.FindFirst<FirstPersonController>()!.MouseLook;
+        float from = look.Yaw;
+        level.Host.Input.SetAxis(GamepadAxis.RightX, lean);
+        level.Frames(60);
+        return look.Yaw - from;
+    }
+
+    [Fact]
+    public void The_pad_turns_at_its_own_speed_from_past_its_dead_zone()
+    {
+        float full = StickYaw(1);
+        Assert.True(full > 10, $"a full lean turned {full}°");
+        // Inside the dead zone nothing turns; just past it the turn starts from nothing, not from a jump.
+        Assert.Equal(0, StickYaw(0.14f), 3);
+        Assert.InRange(StickYaw(0.2f), 0.01f, full * 0.1f);
+        Assert.Equal(0, StickYaw(0.3f, o => o.PadDeadZone.Set(0.35f)), 3);
+        // The pad's look speed scales it; the mouse's sensitivity does not.
+        Assert.Equal(2 * full, StickYaw(1, o => o.PadLookSpeed.Set(2)), 1);
+        Assert.Equal(full, StickYaw(1, sensitivity: 6), 1);
+    }
 }

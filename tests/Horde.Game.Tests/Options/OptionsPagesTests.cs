@@ -140,6 +140,61 @@ public sealed class OptionsPagesTests
         Assert.True(Sens.sens > 10, "the step is stored");
     }
 
+    [Theory]
+    [InlineData("PadLookSpeed", "opt.padLookSpeed", 1.25f, "125 %")]
+    [InlineData("PadDeadZone", "opt.padDeadZone", 0.2f, "20 %")]
+    public void The_mouse_pages_pad_rows_step_and_store_their_value(string row, string key, float stepped, string shown)
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenMouse");
+        Tap(run, row + "Up");
+        Assert.Equal(shown, Text(run, row + "Value"));
+        Assert.Equal(stepped, PrefsStore.Current.getFloat(key), 3);
+    }
+
+    [Fact]
+    public void The_interface_size_is_chosen_on_the_accessibility_page_and_stored_with_auto_first()
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenAccessibility");
+        Assert.True(run.Object("UiScaleAutoMark").IsShown);
+        Tap(run, "UiScale150");
+        Assert.Equal(1.5f, PrefsStore.Current.getFloat("opt.uiScale"));
+        Assert.True(run.Object("UiScale150Mark").IsShown);
+        Assert.False(run.Object("UiScaleAutoMark").IsShown);
+    }
+
+    private static void Pad(MenuRun run, GamepadButton button)
+    {
+        run.Host.Input.GamepadConnected = true;
+        run.Host.Input.SetGamepadButton(button, true);
+        run.Frames(1);
+        run.Host.Input.SetGamepadButton(button, false);
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void The_pads_shoulders_flip_the_pages_round_and_its_B_closes_them()
+    {
+        var run = MenuAtGameSettings();
+        Tap(run, "OpenMouse");
+        var pages = run.Scene.FindFirst<OptionsPages>()!;
+        var seen = new List<OptionsPage?>();
+        for (int i = 0; i < 5; i++)
+        {
+            Pad(run, GamepadButton.RightBumper);
+            seen.Add(pages.Shown);
+        }
+        Assert.Equal([OptionsPage.Display, OptionsPage.Audio, OptionsPage.Accessibility, OptionsPage.Controls, OptionsPage.Mouse], seen);
+        Pad(run, GamepadButton.LeftBumper);
+        Assert.Equal(OptionsPage.Controls, pages.Shown);
+        Assert.True(run.Object("OptionsControls").IsShown);
+
+        Pad(run, GamepadButton.East);
+        Assert.Null(pages.Shown);
+        Assert.True(run.Object("GameSettings").IsShown);
+    }
+
     [Fact]
     public void The_display_page_applies_a_window_mode_at_once_and_goes_back_after_ten_seconds_unless_kept()
     {

@@ -32,7 +32,8 @@ public static class PauseMenuBuilder
         var exit = OverlayUi.Box(scene, "exitmenu", root, Vector2.Zero, PanelSize);
         Door(scene, exit, new Vector2(-110, -110));
         OverlayUi.Text(scene, "Exit", exit, new Vector2(40, -110), new Vector2(280, 80), OverlayUi.English("Exit"), 44);
-        OverlayUi.Button(scene, nameof(durdurmaoyun.AnaMenuDon), menu.AnaMenuDon, exit, new Vector2(0, 10), WideButton, "AnaMenuDonText", "OK");
+        var leave = OverlayUi.Button(scene, nameof(durdurmaoyun.AnaMenuDon), menu.AnaMenuDon, exit, new Vector2(0, 10), WideButton, "AnaMenuDonText", "OK");
+        DesktopWord.Follow(leave.Entity, "AnaMenuDonText", "OK");
         OverlayUi.Button(scene, nameof(durdurmaoyun.GeriGit), menu.GeriGit, exit, new Vector2(0, 110), WideButton, "GeriGitText", "<", OverlayUi.QuietButtonColour);
 
         // Opaque, so that the confirmation that going back leaves beneath it never shows through.
