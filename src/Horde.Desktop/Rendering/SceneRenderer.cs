@@ -156,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Light = Lighting.Of(settings, SunFor(world, camera.CullingMask), fog, Brightened(settings.FogColor, settings.Brightness)),
             Horizon = ToVector(Brightened(Horizon(settings), settings.Brightness)),
             WithScenery = withScenery,
-            Sky = withScenery && preset.Name != "Low",
+            Sky = withScenery && preset.Name == "High",
             Brightness = SafeBrightness(settings.Brightness),
             Particles = CollectParticles(world, camera.CullingMask),
         };

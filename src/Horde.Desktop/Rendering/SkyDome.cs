@@ -10,7 +10,8 @@ namespace Horde.Desktop;
 /// into it, up to a deeper blue at the zenith, with the sun's glow round the sun. Its colours are worked out per
 /// corner and it is drawn first, without the depth test, so that each of its pixels costs an interpolated colour
 /// alone; the world is drawn over it. On the software rasteriser every pixel of sky still costs about as much as a
-/// pixel of the town, so the Low preset keeps the plain cleared colour.
+/// pixel of the town (about 2.5 ms of processor a frame at 1280×720), so only the High preset draws it; the others
+/// keep the plain cleared colour, which is the horizon's.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
