@@ -27,26 +27,37 @@ public sealed class KillAllocationTests
         play.Seconds(4);
 
         long inHits = 0, afterwards = 0, allowed = 0;
+        int measured = 0;
         int score = DalgaKaydet.currentscore, counter = DalgaKaydet.zombioldurme;
         for (int k = WarmKills; k < WarmKills + Kills; k++)
         {
             play.Director.zombicikma = float.MaxValue;
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             enemies[k].TakeDamage(1e6f);
-            inHits += GC.GetAllocatedBytesForCurrentThread() - before;
+            long hit = GC.GetAllocatedBytesForCurrentThread() - before;
 
             before = GC.GetAllocatedBytesForCurrentThread();
             // The frame after the hit writes the heads-up line anew, then the body lies its time and goes.
             play.Frames(1);
-            allowed += StringBytes(play.Text("kalanzombitext"));
+            long line = StringBytes(play.Text("kalanzombitext"));
             play.Seconds(4);
-            afterwards += GC.GetAllocatedBytesForCurrentThread() - before;
+            long after = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(enemies[k].IsDestroyed, $"kill {k}: the body is still there");
+
+            // A collection in between hands the thread's unused allocation block back and the count takes it in
+            // (up to its 8 KB), whatever the game made: such a kill is not weighed.
+            if (GC.CollectionCount(0) != collections) continue;
+            measured++;
+            inHits += hit;
+            afterwards += after;
+            allowed += line;
         }
 
+        Assert.True(measured >= Kills / 2, $"only {measured} of {Kills} kills ran without a collection");
         Assert.Equal(0, inHits);
         // The label holds a string: a new number on the line is one new string, and nothing else may be made.
-        Assert.True(afterwards <= allowed, $"{Kills} kills allocated {afterwards} B after their hits, the new lines {allowed} B");
+        Assert.True(afterwards <= allowed, $"{measured} kills allocated {afterwards} B after their hits, the new lines {allowed} B");
         if (level == LevelTable.EndlessLevel) Assert.Equal(score + 100 * Kills, DalgaKaydet.currentscore);
         else Assert.Equal(counter + Kills, DalgaKaydet.zombioldurme);
     }
