@@ -14,8 +14,11 @@ public abstract class EnemyHealth : Behaviour
     public float ol;
     public Entity? parakazananim;
 
+    private readonly DeathSequence death;
     private NavAgent? nav;
     private bool counted;
+
+    protected EnemyHealth() => death = new DeathSequence(this);
 
     protected abstract bool IsCrab { get; }
 
@@ -61,9 +64,11 @@ public abstract class EnemyHealth : Behaviour
     }
 
     /// <summary>The death sequence: everything up to the wait happens in the frame of the fatal hit.</summary>
-    public IEnumerator Example()
+    public IEnumerator Example() => death.Restart();
+
+    /// <summary>The part of the death in the frame of the fatal hit; returns the wait before the body goes.</summary>
+    private WaitSeconds Fall(bool endless)
     {
-        bool endless = LevelTransform.ltrans == LevelTable.EndlessLevel;
         if (nav is not null) nav.Speed = 0;
         if (!endless) DalgaKaydet.kalanzombi -= 1;
         LayDown();
@@ -81,12 +86,62 @@ public abstract class EnemyHealth : Behaviour
             zombitoplamkesme.Kaydetzm();
         }
         if (endless) DalgaKaydet.currentscore += 100;
+        return IsCrab && !endless ? CrabBodyWait : BodyWait;
+    }
 
-        yield return new WaitSeconds(IsCrab && !endless ? 1.5f : 3f);
-
+    /// <summary>The end of the death, once the body has lain its time: it goes, and endless pays its bonus gold.</summary>
+    private void Vanish(bool endless)
+    {
         parakazananim?.Hide();
         Scene.Destroy(Entity);
         if (endless) Can.bonuszmgold += 1;
+    }
+
+    private static readonly WaitSeconds BodyWait = new(3f);
+    private static readonly WaitSeconds CrabBodyWait = new(1.5f);
+
+    /// <summary>
+    /// The death sequence as a timed sequence, made with its enemy, so that the fatal hit allocates nothing: the
+    /// fall and its counters up to the wait, then the body's end. Whether the level is endless is read once, at the
+    /// fall, and holds for the end as well.
+    /// </summary>
+    private sealed class DeathSequence(EnemyHealth enemy) : IEnumerator
+    {
+        private int step;
+        private bool endless;
+
+        public object? Current { get; private set; }
+
+        public DeathSequence Restart()
+        {
+            Reset();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    endless = LevelTransform.ltrans == LevelTable.EndlessLevel;
+                    Current = enemy.Fall(endless);
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    enemy.Vanish(endless);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 
     /// <summary>The death's sound from where the enemy falls: a zombie's groan cut short, a crab's crunch.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Horde.Engine;
 
 namespace Horde.Game;
@@ -24,11 +25,35 @@ public sealed class ComposedText
             this.suffix = suffix;
             this.first = first;
             this.second = second;
-            text = second == long.MinValue
-                ? string.Concat(prefix, first.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix)
-                : string.Concat(prefix, first.ToString(System.Globalization.CultureInfo.InvariantCulture), middle, second.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+            text = Join(prefix, first, middle, second, suffix);
         }
         return text;
+    }
+
+    /// <summary>The line as one new string: the numbers are written beside the words, not made strings of their own.</summary>
+    private static string Join(string prefix, long first, string middle, long second, string suffix)
+    {
+        const int NumberRoom = 20;
+        int room = prefix.Length + middle.Length + suffix.Length + 2 * NumberRoom;
+        if (room > 512) return second == long.MinValue
+            ? string.Concat(prefix, first.ToString(CultureInfo.InvariantCulture), suffix)
+            : string.Concat(prefix, first.ToString(CultureInfo.InvariantCulture), middle, second.ToString(CultureInfo.InvariantCulture), suffix);
+        Span<char> line = stackalloc char[room];
+        int at = 0;
+        prefix.CopyTo(line[at..]);
+        at += prefix.Length;
+        first.TryFormat(line[at..], out int written, default, CultureInfo.InvariantCulture);
+        at += written;
+        if (second != long.MinValue)
+        {
+            middle.CopyTo(line[at..]);
+            at += middle.Length;
+            second.TryFormat(line[at..], out written, default, CultureInfo.InvariantCulture);
+            at += written;
+        }
+        suffix.CopyTo(line[at..]);
+        at += suffix.Length;
+        return new string(line[..at]);
     }
 
     public void Write(Label? label, string prefix, long first, string suffix = "")
