@@ -108,20 +108,24 @@ public class ViewCollectorTests
     }
 
     /// <summary>
-    /// Every enemy 40 m off, past the far figure's distance, is drawn as a few plain boxes that fill the outline
-    /// its full figure fills there: nothing stands outside it, the head stays on top, (but for the crab, whose
-    /// thin legs are left out) the feet on the ground, and no wider gap opens between its parts.
+    /// Every enemy is drawn plainer the farther it stands: at 18 m without its eyes, sleeves and cap peak, at 30 m
+    /// as the far figure of a few plain boxes, at 50 m as its outline alone (a zombie's legs, body, head and what it
+    /// wears; the crab's shell and head). Each fills no more than its full figure fills up close: nothing stands
+    /// outside it, the head stays on top, (but for the crab, whose thin legs are left out) the feet on the ground,
+    /// and no wider gap opens between its parts than between those of its figure at 10 m.
     /// </summary>
     [Theory]
-    [InlineData("Zombikopya", 5, true)]
-    [InlineData("Zombikopya3", 6, true)]
-    [InlineData("Zombikopya4", 6, true)]
-    [InlineData("Zombikopya5", 6, true)]
-    [InlineData("Zombikopya6", 5, true)]
-    [InlineData("Zombikopya9", 6, true)]
-    [InlineData("Zombikopya10", 5, true)]
-    [InlineData("yengeczombi", 4, false)]
-    public void An_enemy_far_off_is_drawn_as_a_few_boxes_in_its_own_outline(string template, int farBoxes, bool standsOnItsFeet)
+    [InlineData("Zombikopya", 7, 5, 3, true)]
+    [InlineData("Zombikopya2", 7, 5, 3, true)]
+    [InlineData("Zombikopya3", 8, 6, 4, true)]
+    [InlineData("Zombikopya4", 8, 6, 4, true)]
+    [InlineData("Zombikopya5", 8, 6, 4, true)]
+    [InlineData("Zombikopya6", 6, 5, 3, true)]
+    [InlineData("Zombikopya9", 8, 6, 4, true)]
+    [InlineData("Zombikopya10", 7, 5, 3, true)]
+    [InlineData("yengeczombi", 14, 4, 2, false)]
+    public void An_enemy_is_drawn_with_fewer_boxes_the_farther_it_stands_and_always_in_its_own_outline(
+        string template, int middleBoxes, int farBoxes, int outlineBoxes, bool standsOnItsFeet)
     {
         GameSession.Begin();
         var host = new GameHost(seed: 7, log: new MemoryLog());
@@ -132,26 +136,39 @@ public class ViewCollectorTests
         var ahead = Vector3.Normalize(eye.Forward with { Y = 0 });
         var view = new Frustum(Matrix4x4.CreateLookAt(eye.Position, eye.Position + ahead, Vector3.UnitY)
             * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16f / 9, 0.1f, 150));
-        var at = eye.Position + ahead * 40;
-        var enemy = scene.Instantiate(scene.FindFirst<DalgaKaydet>()!.Templates[template], at, Quaternion.Identity);
-        var group = enemy.Require<RenderGroup>();
+        var enemy = scene.Instantiate(scene.FindFirst<DalgaKaydet>()!.Templates[template], eye.Position + ahead * 5, Quaternion.Identity);
+        var head = All(enemy).Single(e => e.Name == "Kafa");
         var collector = new ViewCollector();
+        (int Count, Vector3 Min, Vector3 Max, float Gap) At(float distance)
+        {
+            var at = eye.Position + ahead * distance;
+            enemy.Transform.Position = at;
+            collector.Collect(world, view, Layers.All, eye.Position);
+            var (count, min, max, gap) = Figure(collector.World, at);
+            return (count, min - at, max - at, gap);
+        }
 
-        collector.Collect(world, view, Layers.All, eye.Position);
-        var (farCount, farMin, farMax, farGap) = Figure(collector.World, at);
-        group.FarDistance = 0;
-        collector.Collect(world, view, Layers.All, eye.Position);
-        var (nearCount, nearMin, nearMax, nearGap) = Figure(collector.World, at);
-
-        Assert.Equal(farBoxes, farCount);
-        Assert.True(farCount < nearCount, $"{farCount} far parts against {nearCount} near");
+        var (nearCount, nearMin, nearMax, _) = At(5);
+        // Within reach the jaw hangs into the gap under the head; past it, the figure's own gaps are the measure.
+        var (_, _, _, nearGap) = At(10);
         var slack = new Vector3(0.05f);
-        Assert.True(Vector3.Min(farMin, nearMin - slack) == nearMin - slack && Vector3.Max(farMax, nearMax + slack) == nearMax + slack,
-            $"far figure {farMin}..{farMax} outside the near one {nearMin}..{nearMax}");
-        Assert.InRange(farMax.Y, nearMax.Y - 0.05f, nearMax.Y);
-        if (standsOnItsFeet) Assert.InRange(farMin.Y, nearMin.Y, nearMin.Y + 0.05f);
-        Assert.True(farGap <= nearGap + 0.02f, $"a gap of {farGap:0.00} m between the far figure's parts, from foot to head, against {nearGap:0.00} m near");
+        int previous = nearCount;
+        foreach (var (distance, boxes) in new[] { (18f, middleBoxes), (30f, farBoxes), (50f, outlineBoxes) })
+        {
+            var (count, min, max, gap) = At(distance);
+            Assert.True(boxes == count, $"{count} boxes at {distance} m, not {boxes}");
+            Assert.True(count < previous, $"{count} boxes at {distance} m against {previous} nearer");
+            previous = count;
+            Assert.True(Vector3.Min(min, nearMin - slack) == nearMin - slack && Vector3.Max(max, nearMax + slack) == nearMax + slack,
+                $"the figure at {distance} m, {min}..{max}, outside the full one {nearMin}..{nearMax}");
+            float headTop = Enumerable.Range(0, 8).Max(c => Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), head.Transform.WorldMatrix).Y);
+            Assert.InRange(max.Y, headTop - enemy.Transform.Position.Y - 0.05f, nearMax.Y);
+            if (standsOnItsFeet) Assert.InRange(min.Y, nearMin.Y, nearMin.Y + 0.05f);
+            Assert.True(gap <= nearGap + 0.02f, $"a gap of {gap:0.00} m between the parts at {distance} m, from foot to head, against {nearGap:0.00} m at 10 m");
+        }
     }
+
+    private static IEnumerable<Entity> All(Entity e) => e.Children.SelectMany(All).Prepend(e);
 
     /// <summary>How many parts are drawn within 3 m of <paramref name="at"/>, the box round their corners, and the widest height between its bottom and top that no part spans.</summary>
     private static (int Count, Vector3 Min, Vector3 Max, float Gap) Figure(BatchSet set, Vector3 at)

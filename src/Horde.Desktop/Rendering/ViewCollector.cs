@@ -92,7 +92,10 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         if (far && Layers.Contains(cullingMask, group.Entity.Layer)) AddFarParts(group, distanceSquared, world);
     }
 
-    /// <summary>A far group's stand-in boxes, each placed by its anchor; culled with the group, sorted by its centre.</summary>
+    /// <summary>
+    /// A far group's stand-in boxes, each placed by its anchor and left out past its own draw distance from the
+    /// group; culled with the group, sorted by its centre.
+    /// </summary>
     private static void AddFarParts(RenderGroup group, float distanceSquared, BatchSet world)
     {
         var parts = group.FarParts;
@@ -101,6 +104,7 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
+            if (part.DrawDistance > 0 && distanceSquared > part.DrawDistance * part.DrawDistance) continue;
             if (!part.Anchor.Entity.IsShown) continue;
             var m = part.Local * part.Anchor.WorldMatrix;
             var c = part.Colour;

@@ -17,20 +17,27 @@ internal sealed class EnemyTemplates
     public const string CrabHeadTag = "yengeckafa";
     public const string Model = "karakter";
 
-    /// <summary>Eyes are not drawn past this many metres: a pixel or two there, in a crowd of thousands of parts.</summary>
-    private const float EyeDistance = 20;
+    /// <summary>A crab's eyes, larger than a zombie's, are not drawn past this many metres.</summary>
+    private const float CrabEyeDistance = 20;
 
-    /// <summary>Round parts are drawn with fewer facets (or as boxes, when they are small) past this many metres.</summary>
+    /// <summary>
+    /// Past this many metres round parts are drawn with fewer facets (or as boxes, when they are small), and a
+    /// zombie's eyes, sleeves and cap peak and the crab's belly are left out: a few pixels each there, and a third
+    /// of the boxes a zombie is drawn with before the far figure takes over.
+    /// </summary>
     private const float PlainDistance = 12;
-
-    /// <summary>Sleeves, cap peaks and crab legs are not drawn past this many metres.</summary>
-    private const float TrimDistance = 35;
 
     /// <summary>
     /// Past this many metres an enemy is drawn as a figure of a few plain boxes, about as many as the parts of a
     /// simple figure: the legs as one, no hips, sleeves or cap peak; the crab as its shell, claws and head.
     /// </summary>
     public const float FarFigureDistance = 25;
+
+    /// <summary>
+    /// Past this many metres the far figure is plainer still: a zombie as its legs, body, head and what it wears
+    /// (the arms, two or three pixels thick there, left out), the crab as its shell and head.
+    /// </summary>
+    public const float OutlineDistance = 40;
 
     private readonly Entity player;
     private readonly Material eye = new("ZombieEye", EnemyLooks.Eye);
@@ -94,14 +101,14 @@ internal sealed class EnemyTemplates
         Limb(pose, "LegRight", m.Trousers, new(0.13f, 0.86f, 0), new(0.2f, 0.86f, 0.22f), near: true);
         // Far off, both legs as one box standing still under the body.
         group.AddFarPart(pose, new(0, 0.43f, 0), new(0.46f, 0.86f, 0.22f), look.Trousers);
-        Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt, hand: m.Hand);
-        Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt, hand: m.Hand);
+        Limb(pose, "ArmLeft", m.Skin, new(-0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt, hand: m.Hand, drawDistance: OutlineDistance);
+        Limb(pose, "ArmRight", m.Skin, new(0.36f, 1.47f, 0), new(0.15f, 0.66f, 0.15f), sleeve: m.Shirt, hand: m.Hand, drawDistance: OutlineDistance);
         var head = Part(pose, "Kafa", Mesh.Box, m.Skin, new(0, 1.72f, 0.02f), new(0.3f, 0.32f, 0.3f));
         head.Tag = ZombieHeadTag;
         head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
-        Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
-        Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), EyeDistance);
+        Part(head, "EyeLeft", Mesh.Box, eye, new(-0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), PlainDistance);
+        Part(head, "EyeRight", Mesh.Box, eye, new(0.22f, 0.1f, 0.51f), new(0.2f, 0.12f, 0.05f), PlainDistance);
         // A slack jaw hanging open under the face, the dark of the mouth behind it.
         Near(Part(head, "Jaw", Mesh.Box, m.Jaw, new(0, -0.5f, 0.2f), new(0.78f, 0.2f, 0.62f), EnemyLooks.DetailDistance));
         Near(Part(head, "Mouth", Mesh.Box, mouth, new(0, -0.3f, 0.49f), new(0.5f, 0.16f, 0.04f), EnemyLooks.DetailDistance));
@@ -134,8 +141,9 @@ internal sealed class EnemyTemplates
         var pose = scene.CreateEntity(EnemyClips.Pose, model);
 
         Near(Part(pose, "Shell", Mesh.Sphere, shell, new(0, 0.45f, 0), new(1.05f, 0.42f, 0.85f), farMesh: Mesh.SmallSphere));
-        Near(Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f)));
-        // Far off, the round shell as a box of about the same outline, the belly under it unseen.
+        // The belly barely shows under the shell's rim: a pixel's edge past the middle distance.
+        Near(Part(pose, "Belly", Mesh.Box, belly, new(0, 0.32f, 0), new(0.8f, 0.12f, 0.6f), PlainDistance));
+        // Far off, the round shell as a box of about the same outline.
         group.AddFarPart(pose, new(0, 0.43f, 0), new(0.86f, 0.36f, 0.7f), EnemyLooks.CrabShell);
         for (int i = 0; i < EnemyClips.CrabLegs.Length; i++)
         {
@@ -144,7 +152,7 @@ internal sealed class EnemyTemplates
             var leg = scene.CreateEntity(EnemyClips.CrabLegs[i], pose);
             leg.Transform.LocalPosition = new Vector3(side * 0.42f, 0.4f, z);
             leg.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 30 * MathX.Deg2Rad);
-            Near(Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f), TrimDistance));
+            Near(Part(leg, "Segment", Mesh.Box, shell, new(side * 0.3f, 0, 0), new(0.6f, 0.08f, 0.08f)));
         }
         for (int i = 0; i < 2; i++)
         {
@@ -153,8 +161,8 @@ internal sealed class EnemyTemplates
             claw.Transform.LocalPosition = new Vector3(side * 0.32f, 0.45f, 0.38f);
             Near(Part(claw, "Arm", Mesh.Box, shell, new(0, 0, 0.18f), new(0.1f, 0.1f, 0.36f)));
             Near(Part(claw, "Pincer", Mesh.Box, shell, new(0, 0.05f, 0.42f), new(0.22f, 0.2f, 0.22f)));
-            // Far off, arm and pincer as one box that still snaps with the claw.
-            group.AddFarPart(claw, new(0, 0.03f, 0.27f), new(0.16f, 0.16f, 0.54f), EnemyLooks.CrabShell);
+            // Far off, arm and pincer as one box that still snaps with the claw; farther still, none.
+            group.AddFarPart(claw, new(0, 0.03f, 0.27f), new(0.16f, 0.16f, 0.54f), EnemyLooks.CrabShell, OutlineDistance);
         }
         // The head juts out of the shell at the front and rises above the body's box, so a shot can meet it
         // first from ahead and from above, as a zombie's head above its body.
@@ -162,8 +170,8 @@ internal sealed class EnemyTemplates
         head.Tag = CrabHeadTag;
         head.Layer = GameLayers.Enemies;
         head.Add(new BoxCollider());
-        Part(head, "EyeLeft", Mesh.SmallSphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance, farMesh: Mesh.Box);
-        Part(head, "EyeRight", Mesh.SmallSphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), EyeDistance, farMesh: Mesh.Box);
+        Part(head, "EyeLeft", Mesh.SmallSphere, crabEye, new(-0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), CrabEyeDistance, farMesh: Mesh.Box);
+        Part(head, "EyeRight", Mesh.SmallSphere, crabEye, new(0.35f, 0.7f, 0.2f), new(0.3f, 0.7f, 0.6f), CrabEyeDistance, farMesh: Mesh.Box);
 
         var animation = root.Add(new Animation { SlowsWithDistance = true });
         animation.Add(EnemyClips.CrabWalk).Add(EnemyClips.CrabAttack).Add(EnemyClips.CrabDead);
@@ -197,15 +205,16 @@ internal sealed class EnemyTemplates
 
     /// <summary>
     /// A limb hanging from its joint at <paramref name="joint"/>, so that turning the joint swings it; a
-    /// <paramref name="near"/> limb is left to its group's far parts past <see cref="FarFigureDistance"/>.
+    /// <paramref name="near"/> limb is left to its group's far parts past <see cref="FarFigureDistance"/>, and one
+    /// with a <paramref name="drawDistance"/> is not drawn past that many metres.
     /// </summary>
-    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null, bool near = false, Material? hand = null)
+    private static void Limb(Entity parent, string name, Material material, Vector3 joint, Vector3 size, Material? sleeve = null, bool near = false, Material? hand = null, float drawDistance = 0)
     {
         var limb = parent.Scene.CreateEntity(name, parent);
         limb.Transform.LocalPosition = joint;
-        var mesh = Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size);
+        var mesh = Part(limb, name + "Mesh", Mesh.Box, material, new(0, -size.Y / 2, 0), size, drawDistance);
         if (near) Near(mesh);
-        if (sleeve is not null) Near(Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f), TrimDistance));
+        if (sleeve is not null) Near(Part(limb, name + "Sleeve", Mesh.Box, sleeve, new(0, -size.Y * 0.2f, 0), size * new Vector3(1.15f, 0.42f, 1.15f), PlainDistance));
         if (hand is not null) Near(Part(limb, name + "Hand", Mesh.Box, hand, new(0, -size.Y - 0.05f, 0.01f), new(size.X * 0.9f, 0.12f, size.Z * 1.15f), EnemyLooks.DetailDistance));
     }
 
@@ -215,7 +224,7 @@ internal sealed class EnemyTemplates
         {
             case Clothing.Cap:
                 Part(pose, "Cap", Mesh.Box, m.Clothing, new(0, 1.92f, 0.03f), new(0.34f, 0.1f, 0.34f));
-                Near(Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), TrimDistance));
+                Near(Part(pose, "CapPeak", Mesh.Box, m.Clothing, new(0, 1.88f, 0.22f), new(0.3f, 0.04f, 0.14f), PlainDistance));
                 break;
             case Clothing.HardHat:
                 // A small round part: past 12 m its dome of eighty triangles is a box of six.
