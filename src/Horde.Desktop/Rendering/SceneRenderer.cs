@@ -169,11 +169,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
-        if (v.Sky)
-        {
-            skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
-            LastDrawCalls++;
-        }
         SetLit(litUniforms, lit, v);
         if (box.Id != 0)
         {
@@ -198,6 +193,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableShader(fixedScenery.Id);
             LastDrawCalls += scenery.Draw(v.Frustum, v.Eye, feed);
             Rlgl.DisableShader();
+            // The sky only where nothing solid stands: after the town, before anything blended.
+            if (v.Sky)
+            {
+                skyDome.Draw(v.ViewProjection, v.Eye, v.Horizon, v.Light.Direction, v.Light.Colour);
+                LastDrawCalls++;
+            }
             // Over the drawn ground.
             shadows.Draw(v.ViewProjection, v.Eye, v.Light.FogDensity, meshes.Quad);
             if (shadows.Count > 0) LastDrawCalls++;

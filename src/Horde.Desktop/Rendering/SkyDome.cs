@@ -8,10 +8,11 @@ namespace Horde.Desktop;
 /// <summary>
 /// The sky round the camera: a dome whose colour runs from the fog's colour at the horizon, so the far town melts
 /// into it, up to a deeper blue at the zenith, with the sun's glow round the sun. Its colours are worked out per
-/// corner and it is drawn first, without the depth test, so that each of its pixels costs an interpolated colour
-/// alone; the world is drawn over it. On the software rasteriser every pixel of sky still costs about as much as a
-/// pixel of the town (about 2.5 ms of processor a frame at 1280×720), so only the High preset draws it; the others
-/// keep the plain cleared colour, which is the horizon's.
+/// corner, and it is drawn after the town's solid parts, on the far plane, with the depth test on and no depth
+/// written: only the pixels nothing else covers pass, so each pixel of sky is shaded once and no pixel of the town
+/// is shaded over a sky pixel first. On the software rasteriser every pixel of sky left still costs about as much
+/// as a pixel of the town (2–3 ms of processor a frame at 1280×720 on Medium, where the sky was tried), so only the
+/// High preset draws it; the others keep the plain cleared colour, which is the horizon's.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
@@ -83,7 +84,10 @@ internal sealed unsafe class SkyDome : IDisposable
 
     public int TriangleCount => mesh.TriangleCount;
 
-    /// <summary>Draws the dome round <paramref name="eye"/> over the cleared frame, before the world, leaving the depth buffer as it is.</summary>
+    /// <summary>
+    /// Draws the dome round <paramref name="eye"/> into the pixels the solid world left at the far plane, after it
+    /// and before anything blended, leaving the depth buffer as it is.
+    /// </summary>
     public void Draw(in Matrix4x4 viewProj, Vector3 eye, Vector3 horizonColour, Vector3 sunDirection, Vector3 sunColour)
     {
         if (!Ready) return;
@@ -94,7 +98,8 @@ internal sealed unsafe class SkyDome : IDisposable
         SetShaderValue(shader, lightDirection, sunDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, lightColor, sunColour, ShaderUniformDataType.Vec3);
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        // The far plane passes the cleared depth (less or equal) and nothing nearer.
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.EnableShader(shader.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
