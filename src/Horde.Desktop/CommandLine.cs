@@ -56,7 +56,7 @@ public static class CommandLine
             width, height, fullscreen, dataDir, seed, mute, frames, seconds, screenshot, soundLog, script, autoplay, demo, record, replay, headless, verify, level, showcase, bench, benchGame, benchQuality, benchInView, benchStartup,
             testCrash, testCrashWorker, writeIcon,
         };
-        root.Subcommands.Add(PrefsCommands(output, error));
+        root.Subcommands.Add(PrefsCommands(dataDir, output, error));
         // The game itself runs after the parse; the action only tells the parser that no command is needed.
         root.SetAction(_ => 0);
         var result = root.Parse(args);
@@ -127,8 +127,12 @@ public static class CommandLine
         };
     }
 
-    /// <summary><c>prefs dump</c>, <c>prefs set KEY NUMBER</c> and <c>prefs import FILE</c>, each with its own --data-dir.</summary>
-    private static Command PrefsCommands(TextWriter output, TextWriter error)
+    /// <summary>
+    /// <c>prefs dump</c>, <c>prefs set KEY NUMBER</c> and <c>prefs import FILE</c>, each with its own --data-dir; a
+    /// --data-dir given before <c>prefs</c> (the game's own) names the folder too, so that the save tool never falls
+    /// back to the player's own save when a folder was named.
+    /// </summary>
+    private static Command PrefsCommands(Option<string?> gameDataDir, TextWriter output, TextWriter error)
     {
         Option<string?> Folder()
         {
@@ -141,18 +145,18 @@ public static class CommandLine
         }
         var dumpDir = Folder();
         var dump = new Command("dump", "Print every stored key with its kind and number as JSON.") { dumpDir };
-        dump.SetAction(r => PrefsCommand.Dump(r.GetValue(dumpDir), output, error));
+        dump.SetAction(r => PrefsCommand.Dump(r.GetValue(dumpDir) ?? r.GetValue(gameDataDir), output, error));
 
         var setDir = Folder();
         var key = new Argument<string>("KEY") { Description = "A stored key, as prefs dump lists them (skork is the gold)." };
         var number = new Argument<string>("NUMBER") { Description = "The number to store, as the key's kind takes it: 50000, 2.5." };
         var set = new Command("set", "Store one number, checked against what the game can hold under its key.") { key, number, setDir };
-        set.SetAction(r => PrefsCommand.Set(r.GetValue(key)!, r.GetValue(number)!, r.GetValue(setDir), output, error));
+        set.SetAction(r => PrefsCommand.Set(r.GetValue(key)!, r.GetValue(number)!, r.GetValue(setDir) ?? r.GetValue(gameDataDir), output, error));
 
         var importDir = Folder();
         var file = new Argument<string>("FILE") { Description = "A JSON object of keys and numbers, or what prefs dump printed." };
         var import = new Command("import", "Store every key of a JSON file, each checked first; the keys it leaves out keep their numbers.") { file, importDir };
-        import.SetAction(r => PrefsCommand.Import(r.GetValue(file)!, r.GetValue(importDir), output, error));
+        import.SetAction(r => PrefsCommand.Import(r.GetValue(file)!, r.GetValue(importDir) ?? r.GetValue(gameDataDir), output, error));
 
         return new Command("prefs", "Read or change a save without playing (refused while a game is using its folder).") { dump, set, import };
     }

@@ -79,6 +79,17 @@ public sealed class PrefsCommandTests : IDisposable
         }, save);
     }
 
+    [Fact]
+    public void A_data_folder_named_before_prefs_is_the_one_written_and_read()
+    {
+        string dir = Path.Combine(root, "named-first");
+        var (code, output, error) = Horde("--data-dir", dir, "prefs", "set", "skork", "777");
+        Assert.True(code == 0, error);
+        Assert.Contains(dir, output, StringComparison.Ordinal);
+        Assert.Equal(PrefValue.FromInt(777), SaveFolder.Read(dir, new MemoryLog()).Single(e => e.Key == "skork").Value);
+        Assert.Contains("\"value\": 777", Horde("--data-dir", dir, "prefs", "dump").Output, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string[], string, string> Refusals => new()
     {
         { ["set", "puandil", "9"], "", "puandil (dilsistem.dil) takes 0 to 7, whole, not 9" },
