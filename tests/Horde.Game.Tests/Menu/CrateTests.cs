@@ -92,37 +92,28 @@ public class CrateTests
         Assert.Equal((gold - 2500, ShootPuan.shoot), (saved.getInt("skork"), saved.getInt("skorshoot")));
     }
 
-    private static void Pad(MenuRun run, GamepadButton button)
-    {
-        run.Host.Input.GamepadConnected = true;
-        run.Host.Input.SetGamepadButton(button, true);
-        run.Frames(1);
-        run.Host.Input.SetGamepadButton(button, false);
-        run.Frames(1);
-    }
-
     [Fact]
     public void The_pads_shoulders_flip_between_the_crates_but_not_over_a_prize_or_with_the_panel_away()
     {
         var run = Shop(10000);
         var crates = Crates(run);
-        Pad(run, GamepadButton.RightBumper);
+        run.Pad(GamepadButton.RightBumper);
         Assert.True(crates.kasa1!.IsShown, "the crate panel is not open yet");
         run.Press(nameof(Menu.KasaMenu));
         run.Seconds(1);
-        Pad(run, GamepadButton.RightBumper);
+        run.Pad(GamepadButton.RightBumper);
         Assert.Equal((true, false), (crates.kasa2!.IsShown, crates.kasa1.IsShown));
-        Pad(run, GamepadButton.LeftBumper);
+        run.Pad(GamepadButton.LeftBumper);
         Assert.Equal((false, true), (crates.kasa2.IsShown, crates.kasa1.IsShown));
 
         run.Press(nameof(Kasalar.kasa1Acma));
-        Pad(run, GamepadButton.RightBumper);
+        run.Pad(GamepadButton.RightBumper);
         Assert.True(crates.kasa1.IsShown, "the reveal took the shoulder");
         run.Press(nameof(Kasalar.KasaAcilisiniGec));
         run.Frames(1);
         if (crates.kazan!.IsShown)
         {
-            Pad(run, GamepadButton.RightBumper);
+            run.Pad(GamepadButton.RightBumper);
             Assert.True(crates.kasa1.IsShown, "the prize took the shoulder");
         }
     }

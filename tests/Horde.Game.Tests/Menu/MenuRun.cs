@@ -122,6 +122,16 @@ internal sealed class MenuRun
         Get<Button>(handler).Click();
     }
 
+    /// <summary>Presses and releases a button of a connected pad over two frames.</summary>
+    public void Pad(GamepadButton button)
+    {
+        Host.Input.GamepadConnected = true;
+        Host.Input.SetGamepadButton(button, true);
+        Frames(1);
+        Host.Input.SetGamepadButton(button, false);
+        Frames(1);
+    }
+
     /// <summary>Clicks with the mouse at the centre of the named object, as a player would, over two frames.</summary>
     public void ClickAt(Entity target)
     {

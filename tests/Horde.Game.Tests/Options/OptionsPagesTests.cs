@@ -164,15 +164,6 @@ public sealed class OptionsPagesTests
         Assert.False(run.Object("UiScaleAutoMark").IsShown);
     }
 
-    private static void Pad(MenuRun run, GamepadButton button)
-    {
-        run.Host.Input.GamepadConnected = true;
-        run.Host.Input.SetGamepadButton(button, true);
-        run.Frames(1);
-        run.Host.Input.SetGamepadButton(button, false);
-        run.Frames(1);
-    }
-
     [Fact]
     public void The_pads_shoulders_flip_the_pages_round_and_its_B_closes_them()
     {
@@ -182,15 +173,15 @@ public sealed class OptionsPagesTests
         var seen = new List<OptionsPage?>();
         for (int i = 0; i < 5; i++)
         {
-            Pad(run, GamepadButton.RightBumper);
+            run.Pad(GamepadButton.RightBumper);
             seen.Add(pages.Shown);
         }
         Assert.Equal([OptionsPage.Display, OptionsPage.Audio, OptionsPage.Accessibility, OptionsPage.Controls, OptionsPage.Mouse], seen);
-        Pad(run, GamepadButton.LeftBumper);
+        run.Pad(GamepadButton.LeftBumper);
         Assert.Equal(OptionsPage.Controls, pages.Shown);
         Assert.True(run.Object("OptionsControls").IsShown);
 
-        Pad(run, GamepadButton.East);
+        run.Pad(GamepadButton.East);
         Assert.Null(pages.Shown);
         Assert.True(run.Object("GameSettings").IsShown);
     }
