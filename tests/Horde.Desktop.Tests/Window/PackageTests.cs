@@ -53,8 +53,8 @@ public class PackageTests(VirtualScreen screen)
         LooksLikeTheKeptLanguageQuestion(shot);
     }
 
-    [SkippableFact]
-    public void The_windows_package_is_a_windowed_program_that_runs_under_wine_with_its_own_fonts()
+    /// <summary>Wine and the Windows package unpacked in the test's folder; skips where there is no screen or no Wine.</summary>
+    private (string Wine, string Root) UnpackedWindowsPackage()
     {
         Needs.Screen(screen);
         string package = Package("win-x64", "zip");
@@ -62,6 +62,13 @@ public class PackageTests(VirtualScreen screen)
         Needs.Met(wine is null ? "Wine is not installed (apt-get install wine wine64): the Windows package is run under it." : null);
         string root = Path.Combine(dir, "unpacked");
         ZipFile.ExtractToDirectory(package, root);
+        return (wine!, root);
+    }
+
+    [SkippableFact]
+    public void The_windows_package_is_a_windowed_program_that_runs_under_wine_with_its_own_fonts()
+    {
+        var (wine, root) = UnpackedWindowsPackage();
         string exe = Path.Combine(root, "Horde", "Horde.exe");
         Assert.Equal(2, PeSubsystem(exe)); // IMAGE_SUBSYSTEM_WINDOWS_GUI: no console window beside the game
         // Explorer, the taskbar and shortcuts show the icon group in the exe's resources: the game's own, 16 to 256 pixels.
@@ -72,7 +79,7 @@ public class PackageTests(VirtualScreen screen)
         Assert.True(File.Exists(Path.Combine(root, "Horde", "THIRD-PARTY-NOTICES.txt")));
 
         string shot = Path.Combine(dir, "language.png");
-        var run = UnderWine(wine!, exe, CleanMachine(), mayFail: false, "--frames", "60", "--screenshot", WinePath(shot), "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
+        var run = UnderWine(wine, exe, CleanMachine(), mayFail: false, "--frames", "60", "--screenshot", WinePath(shot), "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
         Assert.Contains("Text fonts: Noto Sans, Noto Sans Devanagari.", run.Output);
         LooksLikeTheKeptLanguageQuestion(shot);
     }
@@ -80,16 +87,11 @@ public class PackageTests(VirtualScreen screen)
     [SkippableFact]
     public void The_windows_package_says_in_one_line_that_it_needs_opengl_3_3_where_the_driver_lacks_it()
     {
-        Needs.Screen(screen);
-        string package = Package("win-x64", "zip");
-        string? wine = FindOnPath("wine");
-        Needs.Met(wine is null ? "Wine is not installed (apt-get install wine wine64): the Windows package is run under it." : null);
-        string root = Path.Combine(dir, "unpacked");
-        ZipFile.ExtractToDirectory(package, root);
+        var (wine, root) = UnpackedWindowsPackage();
         var environment = CleanMachine();
         // Wine's OpenGL is the host's Mesa: told to offer 3.0 only, it refuses the game's 3.3 core context.
         environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
-        var run = UnderWine(wine!, Path.Combine(root, "Horde", "Horde.exe"), environment, mayFail: true, "--frames", "5", "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
+        var run = UnderWine(wine, Path.Combine(root, "Horde", "Horde.exe"), environment, mayFail: true, "--frames", "5", "--mute", "--data-dir", WinePath(Path.Combine(dir, "data")));
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode} (1 wanted): {run.Error}");
         // Wine's own lines (making the prefix) aside, the game says one thing.
         string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
