@@ -41,6 +41,7 @@ internal sealed unsafe class StaticScenery : IDisposable
         foreach (var r in world.StaticRenderers)
             if (r.Visible && r.Entity.IsShown) shown.Add(r);
         baked = new SceneryBake(shown).BakeAll(shown);
+        CoveredGround.Cut(shown, baked);
         foreach (var r in shown)
         {
             var m = r.Transform.WorldMatrix;
