@@ -10,12 +10,15 @@ namespace Horde.Desktop;
 /// alignment): a label that is rewritten every frame with the same text costs one lookup. Each texture holds the
 /// inked part of its box alone, drawn at its place in the box. Textures not drawn for a while are released.
 /// </summary>
-internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) : IDisposable
+internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log, TextTextures.IUploads? uploads = null) : IDisposable
 {
     private const int KeepFrames = 300;
 
-    private readonly Dictionary<TextRequest, Entry> cache = [];
+    private readonly IUploads gpu = uploads ?? RaylibUploads.Instance;
+    // Sized for a screen's labels and a few hundred frames of counts, so that a new text seldom grows it.
+    private readonly Dictionary<TextRequest, Entry> cache = new(256);
     private readonly List<TextRequest> expired = [];
+    private readonly Stack<Entry> spare = [];
     private byte[] inked = [];
     private long frame;
     private bool warned;
@@ -56,12 +59,22 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
             if (!warned) log.Warn($"Text could not be drawn ({e.Message}); such labels stay blank.");
             warned = true;
             // Remember the failure too, so that the label does not retry every frame.
-            cache[request] = new Entry { LastUsed = frame };
+            cache[request] = Take(default, default);
             return null;
         }
         Rasterised++;
-        entry = new Entry { Texture = texture, Ink = ink, LastUsed = frame };
+        entry = Take(texture, ink);
         cache[request] = entry;
+        return entry;
+    }
+
+    /// <summary>An entry from those released before, or a new one while the cache is still filling.</summary>
+    private Entry Take(Texture2D texture, TextInk ink)
+    {
+        var entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Texture = texture;
+        entry.Ink = ink;
+        entry.LastUsed = frame;
         return entry;
     }
 
@@ -74,8 +87,12 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
             if (frame - e.LastUsed > KeepFrames) expired.Add(key);
         foreach (var key in expired)
         {
-            if (cache[key].Texture.Id != 0) UnloadTexture(cache[key].Texture);
-            cache.Remove(key);
+            if (cache.Remove(key, out var e))
+            {
+                if (e.Texture.Id != 0) gpu.Unload(e.Texture);
+                e.Texture = default;
+                spare.Push(e);
+            }
         }
         expired.Clear();
     }
@@ -83,28 +100,49 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log) 
     private Texture2D Upload(TextBitmap bitmap, TextInk ink)
     {
         ink.Copy(bitmap, ref inked);
-        fixed (byte* p = inked)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = ink.Width,
-                Height = ink.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = LoadTextureFromImage(image);
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
+        return gpu.Upload(inked, ink.Width, ink.Height);
     }
 
     public void Dispose()
     {
         foreach (var e in cache.Values)
-            if (e.Texture.Id != 0) UnloadTexture(e.Texture);
+            if (e.Texture.Id != 0) gpu.Unload(e.Texture);
         cache.Clear();
         rasterizer.Dispose();
+    }
+
+    /// <summary>Where the textures go: the window's GL context, or a stand-in where there is none.</summary>
+    internal interface IUploads
+    {
+        /// <summary>A texture of the first <paramref name="width"/> × <paramref name="height"/> RGBA8 pixels of <paramref name="rgba"/>.</summary>
+        Texture2D Upload(byte[] rgba, int width, int height);
+
+        void Unload(Texture2D texture);
+    }
+
+    private sealed class RaylibUploads : IUploads
+    {
+        public static readonly RaylibUploads Instance = new();
+
+        public Texture2D Upload(byte[] rgba, int width, int height)
+        {
+            fixed (byte* p = rgba)
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = p,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var texture = LoadTextureFromImage(image);
+                SetTextureFilter(texture, TextureFilter.Bilinear);
+                return texture;
+            }
+        }
+
+        public void Unload(Texture2D texture) => UnloadTexture(texture);
     }
 
     private sealed class Entry

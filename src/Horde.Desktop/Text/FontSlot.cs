@@ -1,15 +1,28 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
+using HbFace = HarfBuzzSharp.Face;
+using HbFont = HarfBuzzSharp.Font;
 
 namespace Horde.Desktop;
 
-/// <summary>One typeface with its own shaper, and a font object whose size is set before each use.</summary>
+/// <summary>One typeface with its own HarfBuzz font, and a Skia font object whose size is set before each use.</summary>
 internal sealed class FontSlot : IDisposable
 {
+    /// <summary>The size HarfBuzz shapes at; its positions are scaled from it to the size drawn.</summary>
+    public const int ShapingScale = 512;
+
     public FontSlot(SKTypeface typeface)
     {
         Typeface = typeface;
-        Shaper = new SKShaper(typeface);
+        using (var blob = typeface.OpenStream(out int index).ToHarfBuzzBlob())
+        using (var face = new HbFace(blob, index))
+        {
+            face.Index = index;
+            face.UnitsPerEm = typeface.UnitsPerEm;
+            Shaping = new HbFont(face);
+            Shaping.SetScale(ShapingScale, ShapingScale);
+            Shaping.SetFunctionsOpenType();
+        }
         // Unhinted, subpixel-positioned outlines scale linearly, so one shaping serves every size tried while shrinking.
         Font = new SKFont(typeface)
         {
@@ -22,7 +35,8 @@ internal sealed class FontSlot : IDisposable
 
     public SKTypeface Typeface { get; }
 
-    public SKShaper Shaper { get; }
+    /// <summary>The typeface as HarfBuzz shapes with it, at <see cref="ShapingScale"/>.</summary>
+    public HbFont Shaping { get; }
 
     public SKFont Font { get; }
 
@@ -32,7 +46,7 @@ internal sealed class FontSlot : IDisposable
 
     public void Dispose()
     {
-        Shaper.Dispose();
+        Shaping.Dispose();
         Font.Dispose();
         Typeface.Dispose();
     }

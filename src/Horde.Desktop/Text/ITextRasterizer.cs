@@ -24,11 +24,19 @@ public readonly record struct TextRequest(
 /// <summary>A rendered text: straight-alpha RGBA8 pixels, row by row, the size of the request's box (see <see cref="ITextRasterizer.RenderTransient"/>).</summary>
 public sealed class TextBitmap(int width, int height, byte[] rgba)
 {
-    public int Width { get; } = width;
+    public int Width { get; private set; } = width;
 
-    public int Height { get; } = height;
+    public int Height { get; private set; } = height;
 
-    public byte[] Rgba { get; } = rgba;
+    public byte[] Rgba { get; private set; } = rgba;
+
+    /// <summary>Makes a rasteriser's transient bitmap the next text's, so that drawing it makes no new object.</summary>
+    internal void Reuse(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+    }
 }
 
 /// <summary>Shapes and rasterises text on the CPU; the renderer uploads the result as a texture and caches it.</summary>

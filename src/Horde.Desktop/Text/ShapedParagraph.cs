@@ -4,19 +4,24 @@ namespace Horde.Desktop;
 
 /// <summary>
 /// One line of text between explicit line breaks, shaped at one size: its glyphs in drawing order, each with
-/// its typeface slot, the index of the character it came from, its origin and its ink bounds.
+/// its typeface slot, the index of the character it came from, its origin and its ink bounds. The rasteriser
+/// keeps its paragraphs and refills them for each new text.
 /// </summary>
-internal sealed class ShapedParagraph(string text, float fontSize)
+internal sealed class ShapedParagraph
 {
     private readonly List<ushort> glyphs = [];
     private readonly List<int> slots = [];
     private readonly List<int> clusters = [];
     private readonly List<SKPoint> origins = [];
     private readonly List<SKRect> ink = [];
+    private string source = "";
+    private int start;
+    private int length;
 
-    public string Text { get; } = text;
+    /// <summary>The line's characters; clusters index into these.</summary>
+    public ReadOnlySpan<char> Text => source.AsSpan(start, length);
 
-    public float FontSize { get; } = fontSize;
+    public float FontSize { get; private set; }
 
     /// <summary>The advance of the whole paragraph.</summary>
     public float Width { get; private set; }
@@ -31,6 +36,22 @@ internal sealed class ShapedParagraph(string text, float fontSize)
 
     public bool HasMissingGlyph { get; private set; }
 
+    /// <summary>Empties the paragraph for the line of <paramref name="length"/> characters at <paramref name="start"/> of <paramref name="text"/>.</summary>
+    public void Reset(string text, int start, int length, float fontSize)
+    {
+        source = text;
+        this.start = start;
+        this.length = length;
+        FontSize = fontSize;
+        Width = Ascent = Descent = 0;
+        HasMissingGlyph = false;
+        glyphs.Clear();
+        slots.Clear();
+        clusters.Clear();
+        origins.Clear();
+        ink.Clear();
+    }
+
     public ushort Glyph(int index) => glyphs[index];
 
     public int Slot(int index) => slots[index];
@@ -41,7 +62,7 @@ internal sealed class ShapedParagraph(string text, float fontSize)
 
     public SKRect Ink(int index) => ink[index];
 
-    public bool IsBlank(int index) => Text[clusters[index]] == ' ';
+    public bool IsBlank(int index) => source[start + clusters[index]] == ' ';
 
     /// <summary>The pen position before glyph <paramref name="index"/>; <see cref="Count"/> gives the end.</summary>
     public float PenAt(int index) => index < glyphs.Count ? origins[index].X : Width;
@@ -53,9 +74,10 @@ internal sealed class ShapedParagraph(string text, float fontSize)
     }
 
     /// <summary>Appends characters that no font could shape, as missing glyphs that draw nothing.</summary>
-    public void AddUnshaped(int start, int length)
+    public void AddUnshaped(int from, int count)
     {
-        for (int i = start; i < start + length; i += char.IsHighSurrogate(Text[i]) ? 2 : 1)
+        var text = Text;
+        for (int i = from; i < from + count; i += char.IsHighSurrogate(text[i]) ? 2 : 1)
         {
             glyphs.Add(0);
             slots.Add(-1);
@@ -63,16 +85,16 @@ internal sealed class ShapedParagraph(string text, float fontSize)
             origins.Add(new SKPoint(Width, 0));
             ink.Add(SKRect.Empty);
         }
-        HasMissingGlyph |= length > 0;
+        HasMissingGlyph |= count > 0;
     }
 
     /// <summary>Appends one shaped run; its origins are relative to the run's start.</summary>
-    public void AddRun(int slot, ReadOnlySpan<uint> runGlyphs, ReadOnlySpan<uint> runClusters, ReadOnlySpan<SKPoint> runOrigins,
+    public void AddRun(int slot, ReadOnlySpan<ushort> runGlyphs, ReadOnlySpan<uint> runClusters, ReadOnlySpan<SKPoint> runOrigins,
         ReadOnlySpan<SKRect> runInk, float runWidth)
     {
         for (int i = 0; i < runGlyphs.Length; i++)
         {
-            glyphs.Add((ushort)runGlyphs[i]);
+            glyphs.Add(runGlyphs[i]);
             slots.Add(slot);
             clusters.Add((int)runClusters[i]);
             origins.Add(new SKPoint(Width + runOrigins[i].X, runOrigins[i].Y));

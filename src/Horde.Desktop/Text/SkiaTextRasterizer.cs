@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Horde.Engine;
 using SkiaSharp;
@@ -12,18 +13,29 @@ public sealed record ShapedRun(string FamilyName, IReadOnlyList<ushort> Glyphs, 
 
 /// <summary>
 /// Shapes text with HarfBuzz and rasterises it with Skia on the CPU, choosing a system typeface for each run
-/// of text by script. Use from one thread.
+/// of text by script. Use from one thread. Its paragraphs, layout, blob builder and drawing surface are kept
+/// from one text to the next, and the text blob is drawn by handle: a new short text allocates nothing.
 /// </summary>
-public sealed class SkiaTextRasterizer : ITextRasterizer
+public sealed unsafe class SkiaTextRasterizer : ITextRasterizer
 {
     private readonly ILog log;
     private readonly TextFontOptions options;
     private readonly FontCatalog fonts;
     private readonly ParagraphShaper shaper;
     private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
+    private readonly List<ShapedParagraph> paragraphs = [];
+    private readonly List<ShapedParagraph> spareParagraphs = [];
+    private readonly TextLayout layout = new();
+    private readonly SKTextBlobBuilder builder = new();
+    private readonly TextBitmap shared = new(0, 0, []);
     private ushort[] runGlyphs = new ushort[64];
     private SKPoint[] runOrigins = new SKPoint[64];
-    private byte[] sharedRgba = [], sharedCoverage = [];
+    private byte[] sharedRgba = [];
+    // The coverage is drawn into one surface as large as the largest box yet, clipped to each box in turn.
+    private SKSurface? surface;
+    private SKCanvas? canvas;
+    private byte* coverage;
+    private int coverageWidth, coverageHeight;
     private bool missingFontLogged;
 
     public SkiaTextRasterizer(ILog log)
@@ -46,49 +58,49 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     public TextBitmap Render(in TextRequest request)
     {
         Validate(request);
-        int pixels = request.BoxWidth * request.BoxHeight;
-        return Draw(request, new byte[pixels * 4], new byte[pixels]);
+        var rgba = new byte[request.BoxWidth * request.BoxHeight * 4];
+        Draw(request, rgba);
+        return new TextBitmap(request.BoxWidth, request.BoxHeight, rgba);
     }
 
     public TextBitmap RenderTransient(in TextRequest request)
     {
         Validate(request);
         int pixels = request.BoxWidth * request.BoxHeight;
-        if (sharedCoverage.Length < pixels)
-        {
-            sharedCoverage = new byte[pixels];
-            sharedRgba = new byte[pixels * 4];
-        }
-        // Skia draws over what the buffer holds: the last text's coverage is wiped first.
-        Array.Clear(sharedCoverage, 0, pixels);
-        return Draw(request, sharedRgba, sharedCoverage);
+        if (sharedRgba.Length < pixels * 4) sharedRgba = new byte[pixels * 4];
+        Draw(request, sharedRgba);
+        shared.Reuse(request.BoxWidth, request.BoxHeight, sharedRgba);
+        return shared;
     }
 
-    /// <summary>Draws into <paramref name="rgba"/> by way of <paramref name="coverage"/>, both at least the box's size and the coverage clear.</summary>
-    private TextBitmap Draw(in TextRequest request, byte[] rgba, byte[] coverage)
+    /// <summary>Draws into <paramref name="rgba"/>, at least the box's size.</summary>
+    private void Draw(in TextRequest request, byte[] rgba)
     {
         int width = request.BoxWidth;
         int height = request.BoxHeight;
-        if (width == 0 || height == 0) return new TextBitmap(width, height, rgba);
+        if (width == 0 || height == 0) return;
 
         var (r, g, b, a) = Channels(request.ColorRgba);
-        var layout = Arrange(request);
-        DrawCoverage(layout, coverage, width, height);
-        for (int i = 0, p = 0; i < width * height; i++, p += 4)
+        Arrange(request);
+        DrawCoverage(width, height);
+        for (int y = 0, p = 0; y < height; y++)
         {
-            rgba[p] = r;
-            rgba[p + 1] = g;
-            rgba[p + 2] = b;
-            rgba[p + 3] = (byte)((coverage[i] * a + 127) / 255);
+            byte* row = coverage + (long)y * coverageWidth;
+            for (int x = 0; x < width; x++, p += 4)
+            {
+                rgba[p] = r;
+                rgba[p + 1] = g;
+                rgba[p + 2] = b;
+                rgba[p + 3] = (byte)((row[x] * a + 127) / 255);
+            }
         }
-        return new TextBitmap(width, height, rgba);
     }
 
     /// <summary>Lays the request out without drawing it.</summary>
     public TextMeasure Measure(in TextRequest request)
     {
         Validate(request);
-        var layout = Arrange(request);
+        Arrange(request);
         return new TextMeasure(layout.FontSize, layout.Lines.Count, layout.InkBounds, layout.Fits);
     }
 
@@ -119,7 +131,8 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
     public IReadOnlyList<string> FindMissingCharacters(string text)
     {
         var missing = new List<string>();
-        foreach (var paragraph in ShapeParagraphs(text, 32))
+        ShapeParagraphs(text, 32);
+        foreach (var paragraph in paragraphs)
             for (int i = 0; i < paragraph.Count; i++)
                 if (paragraph.Glyph(i) == 0)
                 {
@@ -130,44 +143,93 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
 
     public void Dispose()
     {
+        ReleaseSurface();
+        builder.Dispose();
         paint.Dispose();
         shaper.Dispose();
         fonts.Dispose();
     }
 
-    private TextLayout Arrange(in TextRequest request)
+    private void Arrange(in TextRequest request)
     {
-        var paragraphs = ShapeParagraphs(request.Text ?? "", request.FontSize);
-        foreach (var paragraph in paragraphs)
-            if (paragraph.HasMissingGlyph) LogMissingFont(paragraph);
-        return TextLayout.Arrange(paragraphs, request);
+        ShapeParagraphs(request.Text ?? "", request.FontSize);
+        for (int i = 0; i < paragraphs.Count; i++)
+            if (paragraphs[i].HasMissingGlyph) LogMissingFont(paragraphs[i]);
+        layout.Arrange(paragraphs, request);
     }
 
-    private List<ShapedParagraph> ShapeParagraphs(string text, float fontSize)
+    /// <summary>Shapes every line of <paramref name="text"/> ("\n" or "\r\n" between lines) into <see cref="paragraphs"/>.</summary>
+    private void ShapeParagraphs(string text, float fontSize)
     {
-        var paragraphs = new List<ShapedParagraph>();
-        foreach (var line in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-            paragraphs.Add(shaper.Shape(line, fontSize));
-        return paragraphs;
+        spareParagraphs.AddRange(paragraphs);
+        paragraphs.Clear();
+        int start = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n', start);
+            int next = end < 0 ? text.Length : end;
+            int length = next - start;
+            if (end >= 0 && length > 0 && text[next - 1] == '\r') length--;
+            ShapedParagraph paragraph;
+            if (spareParagraphs.Count > 0)
+            {
+                paragraph = spareParagraphs[^1];
+                spareParagraphs.RemoveAt(spareParagraphs.Count - 1);
+            }
+            else paragraph = new ShapedParagraph();
+            shaper.Shape(paragraph, text, start, length, fontSize);
+            paragraphs.Add(paragraph);
+            if (end < 0) break;
+            start = end + 1;
+        }
     }
 
-    private void DrawCoverage(TextLayout layout, byte[] coverage, int width, int height)
+    /// <summary>Draws the laid-out glyphs' coverage into the top left <paramref name="width"/> × <paramref name="height"/> of the surface.</summary>
+    private void DrawCoverage(int width, int height)
     {
-        var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
-        var handle = System.Runtime.InteropServices.GCHandle.Alloc(coverage, System.Runtime.InteropServices.GCHandleType.Pinned);
+        if (surface is null || width > coverageWidth || height > coverageHeight)
+            GrowSurface(Math.Max(width, coverageWidth), Math.Max(height, coverageHeight));
+        // Skia draws over what the surface holds: the last text's coverage is wiped first.
+        for (int y = 0; y < height; y++) new Span<byte>(coverage + (long)y * coverageWidth, width).Clear();
+        for (int line = 0; line < layout.Lines.Count; line++) AddLine(builder, layout, line);
+        // Built and drawn by handle: the blob lives for this one draw, and a managed wrapper of it would be garbage.
+        nint blob = SkiaNative.MakeBlob(builder.Handle);
+        if (blob == 0) return;
         try
         {
-            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), width);
-            using var builder = new SKTextBlobBuilder();
-            for (int line = 0; line < layout.Lines.Count; line++) AddLine(builder, layout, line);
-            using var blob = builder.Build();
-            if (blob is not null) surface.Canvas.DrawText(blob, 0, 0, paint);
-            surface.Canvas.Flush();
+            canvas!.Save();
+            canvas.ClipRect(new SKRect(0, 0, width, height));
+            SkiaNative.DrawBlob(canvas.Handle, blob, 0, 0, paint.Handle);
+            canvas.Restore();
+            canvas.Flush();
         }
         finally
         {
-            handle.Free();
+            SkiaNative.ReleaseBlob(blob);
+            GC.KeepAlive(builder);
+            GC.KeepAlive(paint);
         }
+    }
+
+    private void GrowSurface(int width, int height)
+    {
+        ReleaseSurface();
+        coverage = (byte*)NativeMemory.AllocZeroed((nuint)((long)width * height));
+        coverageWidth = width;
+        coverageHeight = height;
+        surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul), (nint)coverage, width)
+            ?? throw new InvalidOperationException($"Skia could not make a {width} x {height} surface to draw text on.");
+        canvas = surface.Canvas;
+    }
+
+    private void ReleaseSurface()
+    {
+        surface?.Dispose();
+        surface = null;
+        canvas = null;
+        if (coverage != null) NativeMemory.Free(coverage);
+        coverage = null;
+        coverageWidth = coverageHeight = 0;
     }
 
     /// <summary>Adds one positioned run to the blob per stretch of glyphs that share a typeface.</summary>
@@ -216,13 +278,13 @@ public sealed class SkiaTextRasterizer : ITextRasterizer
                 break;
             }
         var rune = RuneAt(paragraph.Text, cluster);
-        log.Warn($"No installed font has the character U+{rune.Value:X4} (in \"{paragraph.Text}\"); it is left out or drawn as a box. " +
+        log.Warn($"No installed font has the character U+{rune.Value:X4} (in \"{paragraph.Text.ToString()}\"); it is left out or drawn as a box. " +
             options.MissingFontAdvice);
     }
 
-    private static Rune RuneAt(string text, int index)
+    private static Rune RuneAt(ReadOnlySpan<char> text, int index)
     {
-        Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out _);
+        Rune.DecodeFromUtf16(text[index..], out var rune, out _);
         return rune;
     }
 

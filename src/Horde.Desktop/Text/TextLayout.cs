@@ -7,7 +7,7 @@ internal readonly record struct LaidOutLine(ShapedParagraph Paragraph, int Start
 
 /// <summary>
 /// Places shaped paragraphs in a box: wraps them at blanks to the box width, shrinks the size until the text
-/// fits, aligns every line and keeps the ink inside the box.
+/// fits, aligns every line and keeps the ink inside the box. The rasteriser keeps one and lays each text out in it.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -33,32 +33,31 @@ internal sealed class TextLayout
     private TextAlign align;
     private TextVerticalAlign verticalAlign;
 
-    public static TextLayout Arrange(IReadOnlyList<ShapedParagraph> paragraphs, in TextRequest request)
+    /// <summary>Lays <paramref name="paragraphs"/> out for <paramref name="request"/>, in place of what was laid out before.</summary>
+    public void Arrange(List<ShapedParagraph> paragraphs, in TextRequest request)
     {
-        var layout = new TextLayout
-        {
-            boxWidth = request.BoxWidth,
-            boxHeight = request.BoxHeight,
-            align = request.Align,
-            verticalAlign = request.VerticalAlign,
-        };
+        boxWidth = request.BoxWidth;
+        boxHeight = request.BoxHeight;
+        align = request.Align;
+        verticalAlign = request.VerticalAlign;
+        ascent = lineHeight = 0;
         float shapedSize = request.FontSize;
-        foreach (var paragraph in paragraphs)
+        for (int i = 0; i < paragraphs.Count; i++)
         {
-            layout.ascent = Math.Max(layout.ascent, paragraph.Ascent);
-            layout.lineHeight = Math.Max(layout.lineHeight, paragraph.Ascent + paragraph.Descent);
+            var paragraph = paragraphs[i];
+            ascent = Math.Max(ascent, paragraph.Ascent);
+            lineHeight = Math.Max(lineHeight, paragraph.Ascent + paragraph.Descent);
         }
 
         float minSize = float.IsFinite(request.MinFontSize) && request.MinFontSize > 0 ? request.MinFontSize : 1;
         float size = shapedSize;
         while (true)
         {
-            layout.Place(paragraphs, size / shapedSize, request.Wrap);
-            layout.FontSize = size;
-            if (layout.Fits || !request.ShrinkToFit || size <= minSize) break;
+            Place(paragraphs, size / shapedSize, request.Wrap);
+            FontSize = size;
+            if (Fits || !request.ShrinkToFit || size <= minSize) break;
             size = Math.Max(minSize, size - Math.Max(0.5f, size * 0.04f));
         }
-        return layout;
     }
 
     /// <summary>Where glyph <paramref name="glyph"/> of line <paramref name="line"/> is drawn, in box pixels.</summary>
@@ -71,13 +70,13 @@ internal sealed class TextLayout
             Baseline(line) + origin.Y * scale + shiftY);
     }
 
-    private void Place(IReadOnlyList<ShapedParagraph> paragraphs, float s, bool wrap)
+    private void Place(List<ShapedParagraph> paragraphs, float s, bool wrap)
     {
         scale = s;
         shiftX = shiftY = 0;
         lines.Clear();
         float maxWidth = wrap ? boxWidth / s : float.PositiveInfinity;
-        foreach (var paragraph in paragraphs) Wrap(paragraph, maxWidth);
+        for (int i = 0; i < paragraphs.Count; i++) Wrap(paragraphs[i], maxWidth);
 
         bool widthFits = true;
         foreach (var line in lines) widthFits &= line.Width * s <= boxWidth;
