@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Horde.Engine;
 using Raylib_cs;
@@ -15,10 +16,10 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log, 
     private const int KeepFrames = 300;
 
     private readonly IUploads gpu = uploads ?? RaylibUploads.Instance;
-    // Sized for a screen's labels and a few hundred frames of counts, so that a new text seldom grows it.
+    // Sized for a screen's labels and a few hundred frames of counts, so that a new text seldom grows it; its
+    // entries are values held in the dictionary's own slots, so that keeping a new text makes no object.
     private readonly Dictionary<TextRequest, Entry> cache = new(256);
-    private readonly List<TextRequest> expired = [];
-    private readonly Stack<Entry> spare = [];
+    private readonly List<TextRequest> expired = new(64);
     private byte[] inked = [];
     private long frame;
     private bool warned;
@@ -32,19 +33,20 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log, 
     public bool TryGet(in TextRequest request, out Texture2D texture, out int offsetX, out int offsetY)
     {
         var entry = Find(request);
-        texture = entry?.Texture ?? default;
-        offsetX = entry?.Ink.X ?? 0;
-        offsetY = entry?.Ink.Y ?? 0;
+        texture = entry.Texture;
+        offsetX = entry.Ink.X;
+        offsetY = entry.Ink.Y;
         return texture.Id != 0;
     }
 
-    private Entry? Find(in TextRequest request)
+    private Entry Find(in TextRequest request)
     {
-        if (request.BoxWidth <= 0 || request.BoxHeight <= 0 || request.Text.Length == 0) return null;
-        if (cache.TryGetValue(request, out var entry))
+        if (request.BoxWidth <= 0 || request.BoxHeight <= 0 || request.Text.Length == 0) return default;
+        ref var kept = ref CollectionsMarshal.GetValueRefOrNullRef(cache, request);
+        if (!Unsafe.IsNullRef(ref kept))
         {
-            entry.LastUsed = frame;
-            return entry;
+            kept.LastUsed = frame;
+            return kept;
         }
         Texture2D texture;
         TextInk ink;
@@ -59,22 +61,12 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log, 
             if (!warned) log.Warn($"Text could not be drawn ({e.Message}); such labels stay blank.");
             warned = true;
             // Remember the failure too, so that the label does not retry every frame.
-            cache[request] = Take(default, default);
-            return null;
+            cache[request] = new Entry { LastUsed = frame };
+            return default;
         }
         Rasterised++;
-        entry = Take(texture, ink);
+        var entry = new Entry { Texture = texture, Ink = ink, LastUsed = frame };
         cache[request] = entry;
-        return entry;
-    }
-
-    /// <summary>An entry from those released before, or a new one while the cache is still filling.</summary>
-    private Entry Take(Texture2D texture, TextInk ink)
-    {
-        var entry = spare.Count > 0 ? spare.Pop() : new Entry();
-        entry.Texture = texture;
-        entry.Ink = ink;
-        entry.LastUsed = frame;
         return entry;
     }
 
@@ -87,12 +79,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log, 
             if (frame - e.LastUsed > KeepFrames) expired.Add(key);
         foreach (var key in expired)
         {
-            if (cache.Remove(key, out var e))
-            {
-                if (e.Texture.Id != 0) gpu.Unload(e.Texture);
-                e.Texture = default;
-                spare.Push(e);
-            }
+            if (cache.Remove(key, out var e) && e.Texture.Id != 0) gpu.Unload(e.Texture);
         }
         expired.Clear();
     }
@@ -145,7 +132,7 @@ internal sealed unsafe class TextTextures(ITextRasterizer rasterizer, ILog log, 
         public void Unload(Texture2D texture) => UnloadTexture(texture);
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public Texture2D Texture;
         public TextInk Ink;

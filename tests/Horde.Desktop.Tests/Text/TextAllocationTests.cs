@@ -11,9 +11,9 @@ public sealed class TextAllocationTests : IDisposable
 {
     /// <summary>
     /// What 50 new texts may allocate in all, beyond their strings (made before the measurement). Measured: 0 bytes
-    /// (before the rasteriser kept its paragraphs, layout and surface and drew its blobs by handle, 3.3 KB a text;
-    /// with Skia's managed blob wrapper alone left in, 3.5 KB for the 50). The floor leaves room for the runtime's
-    /// own one-off bookkeeping and stays far below one object a text.
+    /// (before the rasteriser kept its paragraphs, layout and surface and drew its blobs by handle, and before the
+    /// cache held its entries as values, 3.3 KB a text; Skia's blob wrapper alone, 3.5 KB for the 50). The floor
+    /// leaves room for the runtime's own one-off bookkeeping and stays far below one object a text.
     /// </summary>
     private const long FloorFor50 = 256;
 
