@@ -9,11 +9,14 @@ namespace Horde.Desktop;
 /// </summary>
 internal sealed class ShapedParagraph
 {
-    private readonly List<ushort> glyphs = [];
-    private readonly List<int> slots = [];
-    private readonly List<int> clusters = [];
-    private readonly List<SKPoint> origins = [];
-    private readonly List<SKRect> ink = [];
+    // Room for a label's line from the start, so that a longer count or word than the last seldom grows them.
+    private const int Room = 48;
+
+    private readonly List<ushort> glyphs = new(Room);
+    private readonly List<int> slots = new(Room);
+    private readonly List<int> clusters = new(Room);
+    private readonly List<SKPoint> origins = new(Room);
+    private readonly List<SKRect> ink = new(Room);
     private string source = "";
     private int start;
     private int length;
