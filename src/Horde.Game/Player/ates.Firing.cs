@@ -9,7 +9,13 @@ public sealed partial class ates
     public const string RecoilClip = "tepme";
 
     /// <summary>The recoil clip of a gun family: the rifles' kick, the SMG's light one, the shotgun's heavy shove, the Gatling's buzz.</summary>
-    public static string RecoilClipOf(GunFamily family) => family == GunFamily.Rifle ? RecoilClip : RecoilClip + "-" + family.ToString().ToLowerInvariant();
+    public static string RecoilClipOf(GunFamily family) =>
+        (uint)family < (uint)RecoilClips.Length ? RecoilClips[(int)family] : RecoilClipName(family);
+
+    /// <summary>Each family's recoil clip name, made once: a shot names its clip without building a string.</summary>
+    private static readonly string[] RecoilClips = [.. Enum.GetValues<GunFamily>().Select(RecoilClipName)];
+
+    private static string RecoilClipName(GunFamily family) => family == GunFamily.Rifle ? RecoilClip : RecoilClip + "-" + family.ToString().ToLowerInvariant();
     public const string SwingClip = "sopa";
     public const float ShakeDuration = 0.1f;
     public const float ShakeMagnitude = 0.02f;
@@ -100,20 +106,60 @@ public sealed partial class ates
     /// <summary>Shakes the camera holder for <paramref name="duration"/> seconds, then puts it back.</summary>
     public IEnumerator Shake(float duration, float magnitude)
     {
-        if (kamera is null) yield break;
-        // Overlapping shakes (the Gatling burst) share the rest position of the first one.
-        if (shakesRunning++ == 0) shakeRest = kamera.LocalPosition;
-        var rest = shakeRest;
-        float elapsed = 0;
-        while (elapsed < duration)
+        // Each shot shakes: a finished shake is kept and run again, so that firing allocates nothing.
+        var shake = idleShakes.Count > 0 ? idleShakes.Pop() : new ShakeSequence(this);
+        return shake.Begin(duration, magnitude);
+    }
+
+    private readonly Stack<ShakeSequence> idleShakes = new();
+
+    /// <summary>
+    /// One shake as a timed sequence: each frame for its duration the camera holder stands at a new random offset,
+    /// then goes back to where it rested. Overlapping shakes (the Gatling burst) share the rest position of the first.
+    /// </summary>
+    private sealed class ShakeSequence(ates gun) : IEnumerator
+    {
+        private float duration, magnitude, elapsed;
+        private Vector3 rest;
+        private bool started;
+
+        public object? Current => null;
+
+        public ShakeSequence Begin(float seconds, float strength)
         {
-            float x = Random.Range(-1.2f, 1.2f) * magnitude;
-            float y = Random.Range(-0.85f, 0.85f) * magnitude;
-            kamera.LocalPosition = new Vector3(x, y, rest.Z);
-            elapsed += Clock.DeltaTime;
-            yield return null;
+            (duration, magnitude, elapsed, started) = (seconds, strength, 0, false);
+            return this;
         }
-        if (--shakesRunning == 0) kamera.LocalPosition = rest;
+
+        public bool MoveNext()
+        {
+            var kamera = gun.kamera;
+            if (!started)
+            {
+                started = true;
+                if (kamera is null) return Done();
+                if (gun.shakesRunning++ == 0) gun.shakeRest = kamera.LocalPosition;
+                rest = gun.shakeRest;
+            }
+            if (elapsed < duration && kamera is not null)
+            {
+                float x = gun.Random.Range(-1.2f, 1.2f) * magnitude;
+                float y = gun.Random.Range(-0.85f, 0.85f) * magnitude;
+                kamera.LocalPosition = new Vector3(x, y, rest.Z);
+                elapsed += gun.Clock.DeltaTime;
+                return true;
+            }
+            if (--gun.shakesRunning == 0 && kamera is not null) kamera.LocalPosition = rest;
+            return Done();
+        }
+
+        private bool Done()
+        {
+            gun.idleShakes.Push(this);
+            return false;
+        }
+
+        public void Reset() => Begin(duration, magnitude);
     }
 
     /// <summary>One step of the Gatling burst: a shot on a later frame, and the burst disarms a second later.</summary>

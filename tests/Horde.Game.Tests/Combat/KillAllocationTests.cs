@@ -62,6 +62,53 @@ public sealed class KillAllocationTests
         else Assert.Equal(counter + Kills, DalgaKaydet.zombioldurme);
     }
 
+    [Theory]
+    [InlineData(Guns.AkmId)]
+    [InlineData(Guns.ShotgunId)]
+    public void Shots_that_strike_no_enemy_allocate_nothing_even_while_their_shakes_overlap(int gun)
+    {
+        // The shotgun's recoil clip has a name of its own, the rifles' the plain one.
+        var play = GameScene.Play.Level(1, prepare: () => { secme.silah = gun; secme.Kaydetsilah(); });
+        play.KeepPlayerAlive = true;
+        play.Director.zombicikma = float.MaxValue;
+        play.Seconds(1);
+        foreach (var enemy in play.Enemies) play.Scene.Destroy(enemy.Entity);
+        var weapon = play.Scene.FindFirst<ates>()!;
+        // Every two frames a shot, so that each shake (six frames) overlaps the next two, as in a Gatling burst.
+        void Fire(int shots)
+        {
+            for (int i = 0; i < shots; i++)
+            {
+                play.Director.zombicikma = float.MaxValue;
+                weapon.mermisayisi = 100;
+                DalgaKaydet.zombioldurme = Math.Max(1, DalgaKaydet.zombioldurme);
+                weapon.Atesleme();
+                play.Frames(2);
+            }
+        }
+        Fire(20);
+        play.Seconds(1);
+        Assert.Empty(play.Enemies);
+
+        long total = 0;
+        int measured = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            int collections = GC.CollectionCount(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Fire(10);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) != collections) continue;
+            measured++;
+            total += made;
+        }
+        Assert.True(measured >= 3, $"only {measured} of 6 rounds ran without a collection");
+        Assert.True(total == 0, $"{measured * 10} shots of the {weapon.Equipped.Name} allocated {total} B");
+        // Once the shakes are over the camera rests where it did.
+        play.Seconds(1);
+        Assert.Equal(0, weapon.kamera!.LocalPosition.X);
+    }
+
     /// <summary>A string's size on a 64-bit runtime: header, type, length and its characters with the terminator, in words of 8.</summary>
     private static long StringBytes(string s) => (8 + 8 + 4 + 2 * (s.Length + 1) + 7) / 8 * 8;
 }
