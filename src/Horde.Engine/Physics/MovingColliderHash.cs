@@ -126,6 +126,7 @@ internal sealed class MovingColliderHash : ICellGrid
         maxCellX = maxCellZ = int.MinValue;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v / Size), -1_000_000f, 1_000_000f);
 
     private int BucketOf(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)mask);
