@@ -78,6 +78,30 @@ public class ViewCollectorTests
         static int Drawn(ViewCollector c, Mesh mesh) => c.World.Batches.Where(b => b.Mesh == mesh).Sum(b => b.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_is_gathered_nearest_enemy_first_by_one_thread_and_by_shares(bool inShares)
+    {
+        var world = Crowd();
+        using var shares = new WorkShares(3);
+        var collector = inShares ? new ViewCollector(shares, sharedFrom: 1) : new ViewCollector();
+        collector.Collect(world, View, Layers.All, Vector3.Zero);
+        // The bodies and eyes stand over their enemy's place: each box's distance is its enemy's, give or take a metre.
+        // The red hats belong to groups inside groups, gathered after the crowd.
+        var bodies = collector.World.Batches.Single(b => b.Mesh == Mesh.Box);
+        float farthest = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies.Instances[i].M24 == 0) continue;
+            var at = bodies.Instances[i].Translation;
+            float flat = new Vector2(at.X, at.Z).Length();
+            Assert.True(flat >= farthest - 1.5f, $"box {i} at {flat:0.0} m drawn after one at {farthest:0.0} m");
+            farthest = MathF.Max(farthest, flat);
+        }
+        Assert.True(bodies.Count > 200, $"{bodies.Count} boxes");
+    }
+
     [Fact]
     public void The_endless_level_with_a_crowd_of_300_is_gathered_by_the_shares_as_by_one_thread()
     {

@@ -22,6 +22,9 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
     private Frustum sharedFrustum;
     private int sharedMask;
     private Vector3 sharedEye;
+    private int[] rootOrder = [];
+    private float[] rootDistances = [];
+    private int rootCount;
 
     public BatchSet World { get; } = new();
 
@@ -32,16 +35,42 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         World.Clear();
         ViewModel.Clear();
         var groups = world.Groups;
-        bool shared = shares is not null && groups.Count >= sharedFrom;
-        if (shared) CollectRootGroupsInShares(groups, frustum, cullingMask, eye);
+        SortRootGroups(groups, eye);
+        if (shares is not null && rootCount >= sharedFrom) CollectRootGroupsInShares(groups, frustum, cullingMask, eye);
+        else
+        {
+            for (int k = 0; k < rootCount; k++) CollectGroup(groups[rootOrder[k]], frustum, cullingMask, eye, World, ViewModel);
+        }
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            if (!shared || group.Entity.Parent is not null) CollectGroup(group, frustum, cullingMask, eye, World, ViewModel);
+            if (group.Entity.Parent is not null) CollectGroup(group, frustum, cullingMask, eye, World, ViewModel);
         }
         var loose = world.LooseRenderers;
         for (int i = 0; i < loose.Count; i++) Consider(loose[i], frustum, cullingMask, eye, World, ViewModel);
-        World.SortNearestFirst();
+    }
+
+    /// <summary>
+    /// The groups at the scene's root, nearest first: gathered in that order, a crowd pressing round the camera is drawn
+    /// front to back and hides those behind it from the depth test before they are shaded. Sorting a thousand groups costs
+    /// a twentieth of what sorting their fourteen thousand boxes did.
+    /// </summary>
+    private void SortRootGroups(IReadOnlyList<RenderGroup> groups, Vector3 eye)
+    {
+        if (rootOrder.Length < groups.Count)
+        {
+            rootOrder = new int[groups.Count];
+            rootDistances = new float[groups.Count];
+        }
+        rootCount = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.Entity.Parent is not null) continue;
+            rootDistances[rootCount] = Vector3.DistanceSquared(group.WorldCentre, eye);
+            rootOrder[rootCount++] = g;
+        }
+        Array.Sort(rootDistances, rootOrder, 0, rootCount);
     }
 
     private void CollectRootGroupsInShares(IReadOnlyList<RenderGroup> groups, in Frustum frustum, int cullingMask, Vector3 eye)
@@ -52,7 +81,7 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         sharedEye = eye;
         shares!.Run(collectShare ??= CollectShare);
         sharedGroups = [];
-        // Share by share, in the groups' order: once sorted, each batch holds what one thread would have gathered.
+        // Share by share, each a run of the nearest-first order: appended in turn, the batches keep that order.
         foreach (var (world, viewModel) in shareSets)
         {
             World.Append(world);
@@ -65,13 +94,9 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         var (world, viewModel) = shareSets[share];
         world.Clear();
         viewModel.Clear();
-        int count = sharedGroups.Count, shareCount = shareSets.Length;
+        int count = rootCount, shareCount = shareSets.Length;
         int from = (int)((long)count * share / shareCount), to = (int)((long)count * (share + 1) / shareCount);
-        for (int g = from; g < to; g++)
-        {
-            var group = sharedGroups[g];
-            if (group.Entity.Parent is null) CollectGroup(group, sharedFrustum, sharedMask, sharedEye, world, viewModel);
-        }
+        for (int k = from; k < to; k++) CollectGroup(sharedGroups[rootOrder[k]], sharedFrustum, sharedMask, sharedEye, world, viewModel);
     }
 
     private static void CollectGroup(RenderGroup group, in Frustum frustum, int cullingMask, Vector3 eye, BatchSet world, BatchSet viewModel)
@@ -112,7 +137,7 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
             m.M24 = c.G;
             m.M34 = c.B;
             m.M44 = c.A;
-            boxes.Add(m, distanceSquared);
+            boxes.Add(m);
         }
     }
 
@@ -129,7 +154,7 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         m.M24 = c.G;
         m.M34 = c.B;
         m.M44 = c.A;
-        (r.ViewModel ? viewModel : world).For(r.MeshAt(distanceSquared)).Add(m, distanceSquared);
+        (r.ViewModel ? viewModel : world).For(r.MeshAt(distanceSquared)).Add(m);
     }
 }
 
@@ -138,13 +163,11 @@ internal sealed class Batch(EngineMesh mesh)
 {
     public readonly EngineMesh Mesh = mesh;
     public Matrix4x4[] Instances = new Matrix4x4[64];
-    private float[] distances = new float[64];
     public int Count;
 
-    public void Add(in Matrix4x4 m, float distanceSquared)
+    public void Add(in Matrix4x4 m)
     {
         if (Count == Instances.Length) Grow(Count + 1);
-        distances[Count] = distanceSquared;
         Instances[Count++] = m;
     }
 
@@ -153,7 +176,6 @@ internal sealed class Batch(EngineMesh mesh)
         if (other.Count == 0) return;
         if (Count + other.Count > Instances.Length) Grow(Count + other.Count);
         Array.Copy(other.Instances, 0, Instances, Count, other.Count);
-        Array.Copy(other.distances, 0, distances, Count, other.Count);
         Count += other.Count;
     }
 
@@ -161,14 +183,8 @@ internal sealed class Batch(EngineMesh mesh)
     {
         int size = Math.Max(atLeast, Instances.Length * 2);
         Array.Resize(ref Instances, size);
-        Array.Resize(ref distances, size);
     }
 
-    /// <summary>
-    /// Nearest first: a crowd pressing round the camera then hides the ones behind it from the depth test
-    /// before they are shaded, instead of being painted over them layer after layer.
-    /// </summary>
-    public void SortNearestFirst() => Array.Sort(distances, Instances, 0, Count);
 }
 
 /// <summary>One batch per mesh, kept from frame to frame so that collecting allocates nothing.</summary>
@@ -193,10 +209,6 @@ internal sealed class BatchSet
         for (int i = 0; i < Batches.Count; i++) Batches[i].Count = 0;
     }
 
-    public void SortNearestFirst()
-    {
-        for (int i = 0; i < Batches.Count; i++) Batches[i].SortNearestFirst();
-    }
 
     public void Append(BatchSet other)
     {
