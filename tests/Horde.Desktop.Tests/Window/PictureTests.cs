@@ -6,7 +6,7 @@ namespace Horde.Desktop.Tests.Window;
 
 /// <summary>
 /// Fixed frames of the game, played from a seed with a fixed frame time, held against the pictures kept in
-/// <c>Pictures/</c>: level 1 and the endless level mid-fight, the main menu of a fresh install, the AKM's page of
+/// <c>Pictures/</c>: level 1 and the endless level mid-fight, the endless level on High, the main menu of a fresh install, the AKM's page of
 /// the weapon shop with money in the save, and the death screen. The same build draws these frames to the pixel,
 /// so the tolerance is tight: both sides are shrunk to blocks of 4×4 pixels first, so that an edge a rasteriser
 /// moves by a pixel does not count, while a missing house, a lost enemy, a wrong label or a fog colour a few levels
@@ -42,6 +42,9 @@ public class PictureTests(VirtualScreen screen)
     {
         { "level1", ["--level", "1"], "wait 480f\n" },
         { "level22", ["--level", "22"], "wait 900f\n" },
+        // The endless level on High, which a fresh install does not choose (the game benchmark's still view, no enemies,
+        // the trigger held): the sky dome over the cemetery, which the other presets leave out.
+        { "level22-high", ["--bench-game", "0", "--bench-quality", "3", "--bench-in-view"], "" },
         { "main-menu", [], English },
         { "weapon-shop", [], "wait 10f\nclick WeaponMode\nwait 1s\nclick Akm_SilahBakAkm\nwait 0.5s\n" },
         { "death", ["--level", "1"], "wait 5f\nhold-key W 6s\nwait-for olmeekran 60s\nwait 0.5s\n" },
