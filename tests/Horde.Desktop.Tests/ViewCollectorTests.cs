@@ -132,24 +132,24 @@ public class ViewCollectorTests
     }
 
     /// <summary>
-    /// Every enemy is drawn plainer the farther it stands: at 18 m without its eyes, sleeves and cap peak, at 30 m
-    /// as the far figure of a few plain boxes, at 50 m as its outline alone (a zombie's legs, body, head and what it
-    /// wears; the crab's shell and head). Each fills no more than its full figure fills up close: nothing stands
-    /// outside it, the head stays on top, (but for the crab, whose thin legs are left out) the feet on the ground,
-    /// and no wider gap opens between its parts than between those of its figure at 10 m.
+    /// Every enemy is drawn plainer the farther it stands: at 18 m without its eyes, sleeves and cap peak, at 30 m and
+    /// 50 m as the far figure of three or four plain boxes (a zombie's legs, body, head and what it wears; the crab's
+    /// shell and head). Each fills no more than its full figure fills up close: nothing stands outside it, the head
+    /// stays on top, (but for the crab, whose thin legs are left out) the feet on the ground, and no wider gap opens
+    /// between its parts than between those of its figure at 10 m.
     /// </summary>
     [Theory]
-    [InlineData("Zombikopya", 7, 5, 3, true)]
-    [InlineData("Zombikopya2", 7, 5, 3, true)]
-    [InlineData("Zombikopya3", 8, 6, 4, true)]
-    [InlineData("Zombikopya4", 8, 6, 4, true)]
-    [InlineData("Zombikopya5", 8, 6, 4, true)]
-    [InlineData("Zombikopya6", 6, 5, 3, true)]
-    [InlineData("Zombikopya9", 8, 6, 4, true)]
-    [InlineData("Zombikopya10", 7, 5, 3, true)]
-    [InlineData("yengeczombi", 14, 4, 2, false)]
+    [InlineData("Zombikopya", 7, 3, true)]
+    [InlineData("Zombikopya2", 7, 3, true)]
+    [InlineData("Zombikopya3", 8, 4, true)]
+    [InlineData("Zombikopya4", 8, 4, true)]
+    [InlineData("Zombikopya5", 8, 4, true)]
+    [InlineData("Zombikopya6", 6, 3, true)]
+    [InlineData("Zombikopya9", 8, 4, true)]
+    [InlineData("Zombikopya10", 7, 3, true)]
+    [InlineData("yengeczombi", 14, 2, false)]
     public void An_enemy_is_drawn_with_fewer_boxes_the_farther_it_stands_and_always_in_its_own_outline(
-        string template, int middleBoxes, int farBoxes, int outlineBoxes, bool standsOnItsFeet)
+        string template, int middleBoxes, int farBoxes, bool standsOnItsFeet)
     {
         GameSession.Begin();
         var host = new GameHost(seed: 7, log: new MemoryLog());
@@ -177,11 +177,11 @@ public class ViewCollectorTests
         var (_, _, _, nearGap) = At(10);
         var slack = new Vector3(0.05f);
         int previous = nearCount;
-        foreach (var (distance, boxes) in new[] { (18f, middleBoxes), (30f, farBoxes), (50f, outlineBoxes) })
+        foreach (var (distance, boxes) in new[] { (18f, middleBoxes), (30f, farBoxes), (50f, farBoxes) })
         {
             var (count, min, max, gap) = At(distance);
             Assert.True(boxes == count, $"{count} boxes at {distance} m, not {boxes}");
-            Assert.True(count < previous, $"{count} boxes at {distance} m against {previous} nearer");
+            Assert.True(count < previous || distance > 30, $"{count} boxes at {distance} m against {previous} nearer");
             previous = count;
             Assert.True(Vector3.Min(min, nearMin - slack) == nearMin - slack && Vector3.Max(max, nearMax + slack) == nearMax + slack,
                 $"the figure at {distance} m, {min}..{max}, outside the full one {nearMin}..{nearMax}");
