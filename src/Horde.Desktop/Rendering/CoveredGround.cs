@@ -7,8 +7,8 @@ namespace Horde.Desktop;
 /// <summary>
 /// Cuts away the ground that higher ground lies over. The town's ground is laid in layers a hair apart (the fields
 /// under the grass, the grass under the streets, the streets under the squares), and a pixel of a lower layer that the
-/// depth test throws away still costs the software rasteriser about as much as one it shades: three or four layers
-/// under every pixel of street were most of what the town cost at 0 enemies. A lower patch keeps a margin of
+/// depth test throws away still costs the software rasteriser about as much as one it shades, so every pixel of street
+/// was paid for three or four times (cut away, they saved a tenth of the frame's processor at 0 enemies). A lower patch keeps a margin of
 /// <see cref="Overlap"/> under the edge of what covers it, so no crack can open between the two edges, which lie at
 /// different heights. Only opaque, level, axis-aligned rectangles that are always drawn cover; thin markings do not
 /// (they hide little and would cut the street into strips).

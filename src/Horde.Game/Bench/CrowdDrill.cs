@@ -8,7 +8,8 @@ namespace Horde.Game;
 /// <see cref="Count"/> enemies on walkable cells around the player (a killed one is replaced at once
 /// somewhere else), keeps the player alive with the trigger held, and turns the view slowly so the
 /// whole town passes through it; or, with <see cref="InView"/>, holds the view still and places the crowd in
-/// front of it, all of it in sight as it comes on, one that comes nearer than the nearest place making way for a new one. Used by the benchmarks, never in play.
+/// front of it, all of it in sight as it comes on, one that comes nearer than the nearest place going back to a new
+/// place farther off. Used by the benchmarks, never in play.
 /// </summary>
 public sealed class CrowdDrill : Behaviour
 {
@@ -43,7 +44,7 @@ public sealed class CrowdDrill : Behaviour
     /// <summary>Whether the view holds still and every enemy is placed in front of it, instead of all round a turning view.</summary>
     public bool InView { get; set; }
 
-    /// <summary>Enemies placed since the drill began, replacements included.</summary>
+    /// <summary>Enemies placed since the drill began, replacements and those sent back included.</summary>
     public int Placed { get; private set; }
 
     public int Alive => crowd.Count;
@@ -80,15 +81,26 @@ public sealed class CrowdDrill : Behaviour
             else if (InView && Vector3.DistanceSquared(enemy.Transform.Position, eye) < NearestPlace * NearestPlace)
             {
                 // The horde in view stays spread out before the view, as a standing crowd would: one that has come
-                // within the nearest place gives way to a new one farther off.
-                Scene.Destroy(enemy.Entity);
-                crowd.RemoveAt(i);
+                // within the nearest place starts again farther off. It is sent back rather than made anew: the fight's
+                // own spawning makes a few enemies a second, and a new one every frame would weigh building enemies,
+                // not drawing and moving a crowd.
+                enemy.Entity.Require<NavAgent>().Warp(FreePlace());
+                Placed++;
             }
         }
         while (crowd.Count < Count && templates.Count > 0) Place();
     }
 
     private void Place()
+    {
+        var template = templates[nextTemplate++ % templates.Count];
+        var enemy = Scene.Instantiate(template, FreePlace(), Quaternion.Identity);
+        crowd.Add(enemy.Require<EnemyHealth>());
+        Placed++;
+    }
+
+    /// <summary>A walkable cell at a random place round the player, or before the view in the in-view drill.</summary>
+    private Vector3 FreePlace()
     {
         var around = player!.Transform.Position;
         var at = around;
@@ -107,9 +119,6 @@ public sealed class CrowdDrill : Behaviour
             at = grid.CellCentre(grid.CellOf(candidate), TownPoints.Height);
             break;
         }
-        var template = templates[nextTemplate++ % templates.Count];
-        var enemy = Scene.Instantiate(template, at, Quaternion.Identity);
-        crowd.Add(enemy.Require<EnemyHealth>());
-        Placed++;
+        return at;
     }
 }
