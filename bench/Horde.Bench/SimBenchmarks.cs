@@ -61,17 +61,18 @@ public sealed class SimBenchmarks : IBenchmark
 
     private static Result Measure(int enemies, bool fire, int warmup, int frames, int? helpers = null)
     {
-        GameSession.Begin();
-        var host = new GameHost(seed: 7, log: new MemoryLog());
-        HordeGame.Install(host, GameServices.Headless());
-        var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
-        if (helpers is { } h) scene.Workers.Helpers = h;
-        var drill = scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = enemies, Fire = fire });
-        host.Profile = new FrameProfile();
-        // Frames and wall time both: the runtime compiles the hot methods again, optimised, only once they have
-        // been called for a while, and a small crowd's frames go by faster than that.
-        var warming = Stopwatch.StartNew();
-        for (int i = 0; i < warmup || warming.Elapsed < MinWarmup; i++) host.Step(Frame);
+        // The runtime compiles the hot methods again, optimised, only once they have been called for a while, and a
+        // small crowd's frames go by faster than that: a first run of the same crowd warms them for at least 1.5 s.
+        // The measured run then starts afresh and plays a fixed number of frames before it is timed, so that every
+        // run times the same frames of the same fight, however fast the machine is that day.
+        Warm(enemies, fire, helpers, warmup);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var (host, drill) = Start(enemies, fire, helpers);
+        for (int i = 0; i < warmup; i++) host.Step(Frame);
+        var profile = host.Profile!;
 
         var samples = new double[frames];
         var phases = new double[5][];
@@ -88,14 +89,34 @@ public sealed class SimBenchmarks : IBenchmark
             bytes += GC.GetTotalAllocatedBytes(precise: true) - before;
             for (int p = 0; p < phases.Length; p++)
             {
-                phases[p][f] = host.Profile[(FrameProfile.Phase)p];
-                phaseBytes[p] += host.Profile.BytesIn((FrameProfile.Phase)p) / (double)frames;
+                phases[p][f] = profile[(FrameProfile.Phase)p];
+                phaseBytes[p] += profile.BytesIn((FrameProfile.Phase)p) / (double)frames;
             }
         }
         return new Result(Quantile(samples, 0.5), Quantile(samples, 0.99),
             Quantile(phases[(int)FrameProfile.Phase.Behaviours], 0.5), Quantile(phases[(int)FrameProfile.Phase.Sequences], 0.5),
             Quantile(phases[(int)FrameProfile.Phase.Movement], 0.5), Quantile(phases[(int)FrameProfile.Phase.Animation], 0.5),
             bytes / (double)frames, drill.Alive, phaseBytes);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Warm(int enemies, bool fire, int? helpers, int frames)
+    {
+        var (host, _) = Start(enemies, fire, helpers);
+        var warming = Stopwatch.StartNew();
+        for (int i = 0; i < frames || warming.Elapsed < MinWarmup; i++) host.Step(Frame);
+    }
+
+    private static (GameHost Host, CrowdDrill Drill) Start(int enemies, bool fire, int? helpers)
+    {
+        GameSession.Begin();
+        var host = new GameHost(seed: 7, log: new MemoryLog());
+        HordeGame.Install(host, GameServices.Headless());
+        var scene = HordeGame.StartAtLevel(host, LevelTable.EndlessLevel);
+        if (helpers is { } h) scene.Workers.Helpers = h;
+        var drill = scene.CreateEntity("CrowdDrill").Add(new CrowdDrill { Count = enemies, Fire = fire });
+        host.Profile = new FrameProfile();
+        return (host, drill);
     }
 
     private static double Quantile(double[] values, double q)

@@ -1,7 +1,7 @@
 namespace Horde.Engine;
 
 /// <summary>Simple animations: clips added by name and played by name, one at a time ("tepme", "walk").</summary>
-public sealed class Animation : Component, IAnimated
+public sealed class Animation : Component
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
     private readonly MissingNameWarnings missing = new();
@@ -23,14 +23,8 @@ public sealed class Animation : Component, IAnimated
     /// <summary>The clip playing or last played.</summary>
     public string? CurrentClip => player?.Clip?.Name;
 
-    bool IAnimated.IsRunning => !IsDestroyed && Entity.IsShown;
-
     /// <summary>Far from the camera it may be posed every second or fourth frame (one of a horde); its clip time keeps every frame's.</summary>
     public bool SlowsWithDistance { get; set; }
-
-    System.Numerics.Vector3 IAnimated.Where => Transform.Position;
-
-    float IAnimated.Owed { get; set; }
 
     public Animation Add(AnimationClip clip)
     {
@@ -68,7 +62,7 @@ public sealed class Animation : Component, IAnimated
 
     public void Stop() => player?.Stop();
 
-    void IAnimated.Advance(float dt) => player?.Advance(dt);
+    internal void Advance(float dt) => player?.Advance(dt);
 
     protected internal override void OnAdded() => Scene.GetSystem<AnimationSystem>().Register(this);
 

@@ -11,14 +11,27 @@ public sealed class AnimationSystem : SceneSystem
 {
     public const float NearDistance = 20, FarDistance = 45;
 
-    private readonly List<IAnimated> players = [];
+    // The two kinds of player, told apart by their sealed types rather than through an interface, whose calls from
+    // one loop over both kinds go through the runtime's slow dispatch; each one's time owed is kept beside it here.
+    private readonly List<Component> players = [];
+    private readonly List<float> owed = [];
     private int frame;
 
     public override FramePhase Phase => FramePhase.Animation;
 
-    internal void Register(IAnimated player) => players.Add(player);
+    internal void Register(Component player)
+    {
+        players.Add(player);
+        owed.Add(0);
+    }
 
-    internal void Unregister(IAnimated player) => players.Remove(player);
+    internal void Unregister(Component player)
+    {
+        int i = players.IndexOf(player);
+        if (i < 0) return;
+        players.RemoveAt(i);
+        owed.RemoveAt(i);
+    }
 
     protected internal override void Step(float dt)
     {
@@ -29,18 +42,23 @@ public sealed class AnimationSystem : SceneSystem
         for (int i = 0; i < players.Count; i++)
         {
             var p = players[i];
-            if (!p.IsRunning) continue;
-            p.Owed += dt;
-            if (camera is not null && p.SlowsWithDistance)
+            if (p.IsDestroyed || !p.Entity.IsShown) continue;
+            var animator = p as Animator;
+            float due = owed[i] + dt;
+            if (camera is not null && (animator?.SlowsWithDistance ?? ((Animation)p).SlowsWithDistance))
             {
-                float d2 = Vector3.DistanceSquared(p.Where, eye);
+                float d2 = Vector3.DistanceSquared(p.Transform.Position, eye);
                 int every = d2 > FarDistance * FarDistance ? 4 : d2 > NearDistance * NearDistance ? 2 : 1;
                 // Spread over the frames by place in the list, so a horde is not posed all in one frame.
-                if ((frame + i) % every != 0) continue;
+                if ((frame + i) % every != 0)
+                {
+                    owed[i] = due;
+                    continue;
+                }
             }
-            float owed = p.Owed;
-            p.Owed = 0;
-            p.Advance(owed);
+            owed[i] = 0;
+            if (animator is not null) animator.Advance(due);
+            else ((Animation)p).Advance(due);
         }
     }
 }
@@ -54,22 +72,4 @@ internal sealed class MissingNameWarnings
     {
         if (warned.Add(name)) owner.Scene.Host.Log.Warn($"'{owner.Entity}' has no {what} named '{name}'.");
     }
-}
-
-/// <summary>Something the animation system advances each frame.</summary>
-internal interface IAnimated
-{
-    /// <summary>Whether it should advance this frame (attached, shown).</summary>
-    bool IsRunning { get; }
-
-    /// <summary>Whether it may be posed less often far from the camera.</summary>
-    bool SlowsWithDistance { get; }
-
-    /// <summary>Where it is, for its distance from the camera.</summary>
-    Vector3 Where { get; }
-
-    /// <summary>Time passed since it was last advanced.</summary>
-    float Owed { get; set; }
-
-    void Advance(float dt);
 }

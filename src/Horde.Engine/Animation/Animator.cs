@@ -4,7 +4,7 @@ namespace Horde.Engine;
 /// Named states, each playing a clip, and bool parameters; transitions move between states when a bool
 /// takes a value. The first state added is where the animator starts.
 /// </summary>
-public sealed class Animator : Component, IAnimated
+public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
@@ -31,14 +31,8 @@ public sealed class Animator : Component, IAnimated
     /// <summary>Seconds into the current state's clip.</summary>
     public float StateTime => player?.Time ?? 0;
 
-    bool IAnimated.IsRunning => !IsDestroyed && Entity.IsShown;
-
     /// <summary>Far from the camera it may be posed every second or fourth frame (one of a horde); its clip time keeps every frame's.</summary>
     public bool SlowsWithDistance { get; set; }
-
-    System.Numerics.Vector3 IAnimated.Where => Transform.Position;
-
-    float IAnimated.Owed { get; set; }
 
     public Animator AddState(string name, AnimationClip clip)
     {
@@ -92,7 +86,7 @@ public sealed class Animator : Component, IAnimated
     /// <summary>The parameter's value; false for one never set.</summary>
     public bool GetBool(string name) => bools.TryGetValue(name, out bool v) && v;
 
-    void IAnimated.Advance(float dt)
+    internal void Advance(float dt)
     {
         if (CurrentState is null && defaultState is not null) Enter(defaultState, states[defaultState]);
         foreach (var t in transitions)

@@ -66,6 +66,6 @@ internal sealed class ClipPlayer(Entity root)
     {
         var tracks = Clip!.Tracks;
         for (int i = 0; i < targets.Length; i++)
-            if (targets[i] is { } t && !t.Entity.IsDestroyed) tracks[i].Apply(t, Time);
+            if (targets[i] is { IsDestroyed: false } t) tracks[i].Apply(t, Time);
     }
 }

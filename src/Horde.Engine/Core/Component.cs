@@ -4,18 +4,28 @@ namespace Horde.Engine;
 public abstract class Component
 {
     private Entity? entity;
+    // The entity's transform, kept here too: a crowd's components read it every frame, and this way without the entity.
+    private Transform? transform;
 
-    public Entity Entity => entity ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an entity.");
+    // The throw kept out of line, so that this getter (read on every step of a crowd) is inlined into its callers.
+    public Entity Entity => entity ?? NotAttached();
 
     public Scene Scene => Entity.Scene;
 
-    public Transform Transform => Entity.Transform;
+    public Transform Transform => transform ?? NotAttached().Transform;
 
     public bool IsAttached => entity is not null;
 
     public bool IsDestroyed { get; private set; }
 
-    internal void Attach(Entity owner) => entity = owner;
+    internal void Attach(Entity owner)
+    {
+        entity = owner;
+        transform = owner.Transform;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Entity NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an entity.");
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

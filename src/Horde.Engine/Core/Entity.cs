@@ -71,6 +71,7 @@ public sealed class Entity
         Transform.LeaveParent();
         Parent?.children.Remove(this);
         Parent = parent;
+        Transform.Parent = parent?.Transform;
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -178,6 +179,7 @@ public sealed class Entity
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        Transform.IsDestroyed = true;
         for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyNow();
         for (int i = components.Count - 1; i >= 0; i--)
         {
@@ -190,6 +192,7 @@ public sealed class Entity
         Transform.LeaveParent();
         Parent?.children.Remove(this);
         Parent = null;
+        Transform.Parent = null;
         Scene.Forget(this);
     }
 
@@ -198,6 +201,7 @@ public sealed class Entity
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        Transform.IsDestroyed = true;
         foreach (var c in components)
         {
             c.MarkDestroyed();

@@ -12,7 +12,8 @@ public sealed class Scene
     private readonly Dictionary<Type, SceneSystem> systems = [];
     private readonly List<SceneSystem> orderedSystems = [];
     private readonly List<(Entity Entity, double At)> delayedDestroys = [];
-    private bool behavioursDirty;
+    // Components destroyed since the lists were last cleared of them; every reader of the lists skips destroyed ones.
+    private int destroyedInLists;
     private bool entitiesDirty;
 
     public Scene(GameHost host, string name, int buildIndex = -1)
@@ -128,7 +129,7 @@ public sealed class Scene
     internal void Unregister(Component component)
     {
         if (component is Behaviour b) Coroutines.StopOwnedBy(b);
-        behavioursDirty = true;
+        destroyedInLists++;
     }
 
     // Removal from the entity lists is deferred to the end of the frame, so destroying many enemies stays cheap.
@@ -206,10 +207,17 @@ public sealed class Scene
         delayedDestroys.Clear();
     }
 
+    /// <summary>Destroyed components are cleared from the lists once they are this share of them (one in so many).</summary>
+    private const int CompactShare = 8;
+
+    /// <summary>
+    /// Clears destroyed components out of the lists once they make up a share of them, not after every kill: one kill
+    /// destroys a few of a crowd's tens of thousands, and each clearing goes over every one.
+    /// </summary>
     private void Compact()
     {
-        if (!behavioursDirty) return;
-        behavioursDirty = false;
+        if (destroyedInLists == 0 || destroyedInLists * CompactShare < components.Count) return;
+        destroyedInLists = 0;
         behaviours.RemoveAll(b => b.IsDestroyed);
         components.RemoveAll(c => c.IsDestroyed);
     }

@@ -19,13 +19,19 @@ public sealed class Transform
 
     internal Transform(Entity entity) => Entity = entity;
 
+    /// <summary>The parent entity's transform, kept here so that walking up a chain reads no entities.</summary>
+    internal Transform? Parent;
+
+    /// <summary>Whether the entity is destroyed, kept here too so that a pose's parts can be checked without reading their entities.</summary>
+    internal bool IsDestroyed;
+
     public Entity Entity { get; }
 
     /// <summary>Bumped whenever this transform or an ancestor moves; lets caches (colliders, renderers) skip work.</summary>
     public int Version { get; private set; }
 
     /// <summary>Told whenever this transform or an ancestor moves (the first of the colliders on this entity).</summary>
-    internal ITransformListener? Listener;
+    internal Collider? Listener;
 
     public Vector3 LocalPosition
     {
@@ -61,9 +67,8 @@ public sealed class Transform
             if (worldDirty)
             {
                 var local = LocalMatrix();
-                if (Entity.Parent is { } parent)
+                if (Parent is { } parentTransform)
                 {
-                    var parentTransform = parent.Transform;
                     world = local * parentTransform.WorldMatrix;
                     if (!listedByParent) parentTransform.ListClean(this);
                 }
@@ -90,7 +95,7 @@ public sealed class Transform
         get => WorldMatrix.Translation;
         set
         {
-            if (Entity.Parent is { } parent && Matrix4x4.Invert(parent.Transform.WorldMatrix, out var inverse))
+            if (Parent is { } parent && Matrix4x4.Invert(parent.WorldMatrix, out var inverse))
                 LocalPosition = Vector3.Transform(value, inverse);
             else
                 LocalPosition = value;
@@ -100,12 +105,12 @@ public sealed class Transform
     /// <summary>The world rotation: the parent's rotation applied after this one's (the Hamilton product parent × local).</summary>
     public Quaternion Rotation
     {
-        get => Entity.Parent is { } parent ? Quaternion.Normalize(parent.Transform.Rotation * localRotation) : localRotation;
-        set => LocalRotation = Entity.Parent is { } parent ? Quaternion.Inverse(parent.Transform.Rotation) * value : value;
+        get => Parent is { } parent ? Quaternion.Normalize(parent.Rotation * localRotation) : localRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
     /// <summary>The scale of the whole chain, ignoring any shear that rotated parents may add.</summary>
-    public Vector3 LossyScale => Entity.Parent is { } parent ? localScale * parent.Transform.LossyScale : localScale;
+    public Vector3 LossyScale => Parent is { } parent ? localScale * parent.LossyScale : localScale;
 
     /// <summary>The world direction of local +Z.</summary>
     public Vector3 Forward => Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Rotation));
@@ -140,7 +145,7 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         Version++;
-        Listener?.TransformChanged(this);
+        Listener?.TransformChanged();
         int count = cleanChildCount;
         cleanChildCount = 0;
         for (int i = 0; i < count; i++)
@@ -168,8 +173,7 @@ public sealed class Transform
     /// <summary>Called before the entity leaves its parent (moved elsewhere or destroyed).</summary>
     internal void LeaveParent()
     {
-        if (!listedByParent || Entity.Parent is not { } parent) return;
-        var siblings = parent.Transform;
+        if (!listedByParent || Parent is not { } siblings) return;
         int i = Array.IndexOf(siblings.cleanChildren, this, 0, siblings.cleanChildCount);
         if (i >= 0)
         {
@@ -178,10 +182,4 @@ public sealed class Transform
         }
         listedByParent = false;
     }
-}
-
-/// <summary>Something that keeps state derived from where a transform is.</summary>
-internal interface ITransformListener
-{
-    void TransformChanged(Transform transform);
 }

@@ -6,7 +6,7 @@ namespace Horde.Engine;
 /// A solid (or, as a trigger, a sensing) shape attached to an entity and oriented with its world transform.
 /// It joins the scene's <see cref="PhysicsWorld"/> when added and leaves it the moment it is destroyed.
 /// </summary>
-public abstract class Collider : Component, ITransformListener
+public abstract class Collider : Component
 {
     private bool isTrigger;
     private int cachedVersion = int.MinValue;
@@ -78,18 +78,18 @@ public abstract class Collider : Component, ITransformListener
         bounds = ComputeWorldShape(Transform.WorldMatrix);
     }
 
-    void ITransformListener.TransformChanged(Transform transform)
+    /// <summary>Told by the transform that it (or an ancestor) moved; passes the word on to the next collider on it.</summary>
+    internal void TransformChanged()
     {
-        World?.ColliderMoved(this);
-        ((ITransformListener?)nextListener)?.TransformChanged(transform);
+        for (var c = this; c is not null; c = c.nextListener) c.World?.ColliderMoved(c);
     }
 
     /// <summary>Joins the colliders that the transform tells of its moves (once).</summary>
     internal void ListenTo(Transform transform)
     {
-        for (var c = transform.Listener as Collider; c is not null; c = c.nextListener)
+        for (var c = transform.Listener; c is not null; c = c.nextListener)
             if (c == this) return;
-        nextListener = transform.Listener as Collider;
+        nextListener = transform.Listener;
         transform.Listener = this;
     }
 
@@ -101,7 +101,7 @@ public abstract class Collider : Component, ITransformListener
         }
         else
         {
-            for (var c = transform.Listener as Collider; c is not null; c = c.nextListener)
+            for (var c = transform.Listener; c is not null; c = c.nextListener)
                 if (c.nextListener == this)
                 {
                     c.nextListener = nextListener;

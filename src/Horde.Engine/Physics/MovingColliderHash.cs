@@ -126,6 +126,7 @@ internal sealed class MovingColliderHash : ICellGrid
         maxCellX = maxCellZ = int.MinValue;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v / Size), -1_000_000f, 1_000_000f);
 
     private int BucketOf(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)mask);
@@ -184,16 +185,21 @@ internal sealed class MovingColliderHash : ICellGrid
         }
     }
 
-    /// <summary>Spare bucket arrays by size (powers of two from <see cref="BucketCapacity"/>), some made with the hash.</summary>
+    /// <summary>
+    /// Spare bucket arrays by size (powers of two from <see cref="BucketCapacity"/>), some made with the hash. Each size
+    /// keeps at most <see cref="Room"/> spares; one handed back to a full shelf is left to the collector, so handing
+    /// back never grows the shelf in the middle of play.
+    /// </summary>
     private sealed class Shelf
     {
+        private const int Room = 256;
         private readonly Stack<(Collider[], int[])>[] spare = new Stack<(Collider[], int[])>[24];
 
         public Shelf()
         {
             // Room for a dense crowd from the start: a few dozen buckets of each larger size, and a place for the
             // first-size arrays that the first buckets to outgrow them hand back.
-            spare[0] = new Stack<(Collider[], int[])>(64);
+            spare[0] = new Stack<(Collider[], int[])>(Room);
             for (int capacity = BucketCapacity * 2, n = 128; capacity <= BucketCapacity * 32; capacity *= 2, n /= 2)
                 for (int i = 0; i < n; i++) Give(new Collider[capacity], new int[capacity]);
         }
@@ -204,8 +210,11 @@ internal sealed class MovingColliderHash : ICellGrid
             return stack is { Count: > 0 } ? stack.Pop() : (new Collider[capacity], new int[capacity]);
         }
 
-        public void Give(Collider[] colliders, int[] ordinals) =>
-            (spare[Class(colliders.Length)] ??= new Stack<(Collider[], int[])>(64)).Push((colliders, ordinals));
+        public void Give(Collider[] colliders, int[] ordinals)
+        {
+            var stack = spare[Class(colliders.Length)] ??= new Stack<(Collider[], int[])>(Room);
+            if (stack.Count < Room) stack.Push((colliders, ordinals));
+        }
 
         private static int Class(int capacity) => BitOperations.Log2((uint)(capacity / BucketCapacity));
     }

@@ -60,6 +60,49 @@ public class AnimationTests
         Assert.True(MathF.Abs(Quaternion.Dot(expected, hand.Transform.LocalRotation)) > 0.9999f);
     }
 
+    [Fact]
+    public void A_driven_part_destroyed_mid_clip_is_left_where_it_was_while_the_rest_plays_on()
+    {
+        var (w, panel, hand) = Rig();
+        panel.Add<Animation>().Add(Slide(Ease.Linear, loop: false)).Play("slide");
+        w.Host.Run(15, Frame);
+        var turned = hand.Transform.LocalRotation;
+        w.Scene.Destroy(hand);
+        w.Host.Run(15, Frame);
+        Assert.Equal(turned, hand.Transform.LocalRotation);
+        Assert.Equal(5, panel.Transform.LocalPosition.X, 2);
+    }
+
+    [Fact]
+    public void A_figure_far_from_the_camera_is_posed_less_often_but_its_clip_keeps_every_frames_time()
+    {
+        var w = new TestWorld();
+        w.Scene.CreateEntity("eye").Add(new Camera { IsMain = true });
+        float[] distances = [5, 30, 60];
+        var figures = distances.Select(d =>
+        {
+            var figure = w.Scene.CreateEntity($"at {d} m");
+            figure.Transform.Position = new Vector3(0, 0, d);
+            var body = figure.CreateChild("body");
+            figure.Add(new Animation { SlowsWithDistance = true }).Add(new AnimationClip("slide").Position("body", 0, Vector3.Zero).Position("body", 2, new Vector3(20, 0, 0))).Play("slide");
+            return body;
+        }).ToArray();
+        w.Host.Run(30, Frame);
+        var poses = new int[figures.Length];
+        for (int f = 0; f < 8; f++)
+        {
+            var before = figures.Select(b => b.Transform.LocalPosition.X).ToArray();
+            w.Host.Step(Frame);
+            for (int i = 0; i < figures.Length; i++)
+                if (figures[i].Transform.LocalPosition.X != before[i]) poses[i]++;
+        }
+        // Posed every frame near, every second frame between 20 and 45 m, every fourth beyond.
+        Assert.Equal([8, 4, 2], poses);
+        w.Host.Run(22, Frame);
+        // A second in, each is within the frames it has yet to be posed of where the clip is.
+        foreach (var figure in figures) Assert.InRange(figure.Transform.LocalPosition.X, 10 - 3 * 10 * Frame - 1e-3f, 10 + 1e-3f);
+    }
+
     public static TheoryData<string, Quaternion, Quaternion> Arcs => new()
     {
         { "a wide swing", Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2.6f) },

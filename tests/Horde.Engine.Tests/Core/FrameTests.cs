@@ -271,6 +271,32 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_behaviour_destroyed_among_many_is_never_updated_or_found_again_though_the_lists_are_cleared_only_now_and_then()
+    {
+        var journal = new List<string>();
+        var host = TestHost.With(("s", scene =>
+        {
+            for (int i = 0; i < 40; i++) scene.CreateEntity($"e{i}").Add(new Recorder(journal, $"e{i}"));
+        }));
+        var scene = host.ActiveScene!;
+        host.Step(0.016f);
+        // One entity destroyed whole and one behaviour alone: far fewer than the lists hold.
+        scene.Destroy(scene.Find("e3")!);
+        scene.Find("e7")!.Get<Recorder>()!.Destroy();
+        journal.Clear();
+        host.Run(3);
+        Assert.DoesNotContain(journal, j => j.StartsWith("e3.", StringComparison.Ordinal) || j.StartsWith("e7.", StringComparison.Ordinal));
+        Assert.Equal(38 * 3, journal.Count);
+        Assert.Equal(38, scene.FindAll<Recorder>().Count());
+        // Then most of them: what is left still runs in creation order.
+        for (int i = 8; i < 40; i++) scene.Destroy(scene.Find($"e{i}")!);
+        journal.Clear();
+        host.Step(0.016f);
+        Assert.Equal(["e0.update", "e1.update", "e2.update", "e4.update", "e5.update", "e6.update"], journal);
+        Assert.Equal(["e0", "e1", "e2", "e4", "e5", "e6"], scene.FindAll<Recorder>().Select(r => r.Entity.Name));
+    }
+
+    [Fact]
     public void Frame_time_is_capped_and_scaled()
     {
         var host = TestHost.With(("s", _ => { }));

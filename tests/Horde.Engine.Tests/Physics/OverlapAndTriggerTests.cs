@@ -68,13 +68,16 @@ public class OverlapAndTriggerTests
         }
     }
 
-    [Fact]
-    public void A_crowd_packing_into_one_cell_and_spreading_out_again_allocates_nothing()
+    [Theory]
+    [InlineData(1, 100)]
+    // Many cells outgrowing their room at once: more of their first arrays handed back than the shelf first had room for.
+    [InlineData(80, 40)]
+    public void A_crowd_packing_into_cells_and_spreading_out_again_allocates_nothing(int cells, int perCell)
     {
         var w = new TestWorld();
         var found = new List<Collider>(256);
         var bodies = new List<Entity>();
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < cells * perCell; i++)
         {
             var body = w.Box(new Vector3(i * 5, 0, 0), new Vector3(0.5f, 1.8f, 0.5f), $"z{i}");
             body.Add<RigidBody>();
@@ -86,15 +89,19 @@ public class OverlapAndTriggerTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int round = 0; round < packed.Length; round++)
         {
-            // Everyone in the cell by the origin (its bucket outgrowing its room), then back along the street.
-            for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position = new Vector3(1 + i % 10 * 0.2f, 0, 1 + i / 10 * 0.2f);
+            // Each cell's share of the crowd packed into it (its bucket outgrowing its room), then back along the street.
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                int cell = i / perCell, j = i % perCell;
+                bodies[i].Transform.Position = new Vector3(cell * 8 + 1 + j % 10 * 0.2f, 0, 1 + j / 10 * 0.2f);
+            }
             packed[round] = w.Physics.OverlapSphere(new Vector3(2, 0, 2), 3, Layers.All, found);
             for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position = new Vector3(i * 5, 0, 0);
             w.Physics.OverlapSphere(new Vector3(2, 0, 2), 1, Layers.All, found);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal([100, 100, 100], packed);
+        Assert.Equal([perCell, perCell, perCell], packed);
         Assert.Equal(0, allocated);
     }
 
