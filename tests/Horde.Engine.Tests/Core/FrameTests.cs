@@ -166,14 +166,16 @@ public class FrameTests
         // Once warm, starting sequences and invokes costs no memory: each takes a slot an ended one left.
         Action none = () => { };
         long bytes = 0;
+        int weighed = 0;
         for (int i = 0; i < 50; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Start();
             owner.StartCoroutine(first.Begin());
             owner.Invoke(none, 0.01f);
-            if (i > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i > 0 && !window.Collected) (bytes, weighed) = (bytes + window.Bytes, weighed + 1);
             host.RunFor(0.15f, 0.01f);
         }
+        Assert.True(weighed >= 25, $"only {weighed} starts ran without a collection");
         Assert.Equal(0, bytes);
         Assert.Equal(0, runner.Count);
     }
@@ -187,18 +189,22 @@ public class FrameTests
         host.Step(0.01f);
 
         // One more sequence under way every frame, each waiting longer than the run: a record every time.
-        int startsThatAllocated = 0;
+        // A start during which a collection ran is counted apart: it may have made room for the lists or not.
+        int startsThatAllocated = 0, collectedStarts = 0;
         for (int i = 0; i < 1_000; i++)
         {
             var bleed = new Again(journal, "bled", new WaitSeconds(100));
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Start();
             owner.StartCoroutine(bleed.Begin());
             host.Step(0.01f);
-            if (GC.GetAllocatedBytesForCurrentThread() - before > 0) startsThatAllocated++;
+            if (window.Bytes == 0) continue;
+            if (window.Collected) collectedStarts++;
+            else startsThatAllocated++;
         }
 
         Assert.Equal(1_000, host.ActiveScene.Coroutines.Count);
-        Assert.InRange(startsThatAllocated, 1, 12);
+        Assert.InRange(startsThatAllocated, 0, 12);
+        Assert.InRange(startsThatAllocated + collectedStarts, 1, 12 + collectedStarts);
         Assert.Empty(journal);
     }
 

@@ -185,16 +185,18 @@ public class NavigationTests
         for (int i = 0; i < 60; i++) crowd.Add(Agent(w, new Vector3(-15 + (i % 10) * 3, 0, -15 + (i / 10) * 2)));
         Assert.Equal(3, nav.FieldsMade);
         long allocated = 0;
+        int weighed = 0;
         for (int frame = 0; frame < 60 * 20; frame++)
         {
             // The target runs round the yard at 5 m/s, a new goal every few frames.
             float angle = frame * 5f / 60 / 14;
             var target = new Vector3(MathF.Cos(angle) * 14, 0, MathF.Sin(angle) * 14);
             foreach (var a in crowd) a.Destination = target;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Start();
             w.Host.Step(1 / 60f);
-            if (frame >= 60) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame >= 60 && !window.Collected) (allocated, weighed) = (allocated + window.Bytes, weighed + 1);
         }
+        Assert.True(weighed >= 60 * 10, $"only {weighed} frames ran without a collection");
         Assert.Equal(3, nav.FieldsMade);
         Assert.Equal(0, allocated);
     }

@@ -86,20 +86,21 @@ public class OverlapAndTriggerTests
         w.Physics.OverlapSphere(Vector3.Zero, 1, Layers.All, found);
 
         var packed = new int[3];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < packed.Length; round++)
+        long allocated = AllocationWindow.Of(() =>
         {
-            // Each cell's share of the crowd packed into it (its bucket outgrowing its room), then back along the street.
-            for (int i = 0; i < bodies.Count; i++)
+            for (int round = 0; round < packed.Length; round++)
             {
-                int cell = i / perCell, j = i % perCell;
-                bodies[i].Transform.Position = new Vector3(cell * 8 + 1 + j % 10 * 0.2f, 0, 1 + j / 10 * 0.2f);
+                // Each cell's share of the crowd packed into it (its bucket outgrowing its room), then back along the street.
+                for (int i = 0; i < bodies.Count; i++)
+                {
+                    int cell = i / perCell, j = i % perCell;
+                    bodies[i].Transform.Position = new Vector3(cell * 8 + 1 + j % 10 * 0.2f, 0, 1 + j / 10 * 0.2f);
+                }
+                packed[round] = w.Physics.OverlapSphere(new Vector3(2, 0, 2), 3, Layers.All, found);
+                for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position = new Vector3(i * 5, 0, 0);
+                w.Physics.OverlapSphere(new Vector3(2, 0, 2), 1, Layers.All, found);
             }
-            packed[round] = w.Physics.OverlapSphere(new Vector3(2, 0, 2), 3, Layers.All, found);
-            for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position = new Vector3(i * 5, 0, 0);
-            w.Physics.OverlapSphere(new Vector3(2, 0, 2), 1, Layers.All, found);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal([perCell, perCell, perCell], packed);
         Assert.Equal(0, allocated);

@@ -30,12 +30,14 @@ public class SteadyFrameTests
         host.Input.SetMouseButton(MouseButton.Left, true);
         host.Run(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        long allocated = AllocationWindow.Of(() =>
         {
-            host.Input.MovePointer(new Vector2(40 + i % 3, 20));   // a held, dragging pointer
-            host.Step(1f / 60);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                host.Input.MovePointer(new Vector2(40 + i % 3, 20));   // a held, dragging pointer
+                host.Step(1f / 60);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }
