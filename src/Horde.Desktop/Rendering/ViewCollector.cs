@@ -24,6 +24,7 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
     private Vector3 sharedEye;
     private int[] rootOrder = [];
     private float[] rootDistances = [];
+    private Vector3[] centres = [];
     private int rootCount;
 
     public BatchSet World { get; } = new();
@@ -39,12 +40,12 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         if (shares is not null && rootCount >= sharedFrom) CollectRootGroupsInShares(groups, frustum, cullingMask, eye);
         else
         {
-            for (int k = 0; k < rootCount; k++) CollectGroup(groups[rootOrder[k]], frustum, cullingMask, eye, World, ViewModel);
+            for (int k = 0; k < rootCount; k++) CollectGroup(groups[rootOrder[k]], centres[rootOrder[k]], frustum, cullingMask, eye, World, ViewModel);
         }
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            if (group.Entity.Parent is not null) CollectGroup(group, frustum, cullingMask, eye, World, ViewModel);
+            if (group.Entity.Parent is not null) CollectGroup(group, group.WorldCentre, frustum, cullingMask, eye, World, ViewModel);
         }
         var loose = world.LooseRenderers;
         for (int i = 0; i < loose.Count; i++) Consider(loose[i], frustum, cullingMask, eye, World, ViewModel);
@@ -61,13 +62,16 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         {
             rootOrder = new int[groups.Count];
             rootDistances = new float[groups.Count];
+            centres = new Vector3[groups.Count];
         }
         rootCount = 0;
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
             if (group.Entity.Parent is not null) continue;
-            rootDistances[rootCount] = Vector3.DistanceSquared(group.WorldCentre, eye);
+            // Kept for the gathering, which culls and grades the group by the same centre.
+            centres[g] = group.WorldCentre;
+            rootDistances[rootCount] = Vector3.DistanceSquared(centres[g], eye);
             rootOrder[rootCount++] = g;
         }
         Array.Sort(rootDistances, rootOrder, 0, rootCount);
@@ -96,13 +100,12 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         viewModel.Clear();
         int count = rootCount, shareCount = shareSets.Length;
         int from = (int)((long)count * share / shareCount), to = (int)((long)count * (share + 1) / shareCount);
-        for (int k = from; k < to; k++) CollectGroup(sharedGroups[rootOrder[k]], sharedFrustum, sharedMask, sharedEye, world, viewModel);
+        for (int k = from; k < to; k++) CollectGroup(sharedGroups[rootOrder[k]], centres[rootOrder[k]], sharedFrustum, sharedMask, sharedEye, world, viewModel);
     }
 
-    private static void CollectGroup(RenderGroup group, in Frustum frustum, int cullingMask, Vector3 eye, BatchSet world, BatchSet viewModel)
+    private static void CollectGroup(RenderGroup group, Vector3 centre, in Frustum frustum, int cullingMask, Vector3 eye, BatchSet world, BatchSet viewModel)
     {
         if (!group.Entity.IsShown) return;
-        var centre = group.WorldCentre;
         if (!frustum.MaySee(centre, group.Radius)) return;
         float distanceSquared = Vector3.DistanceSquared(centre, eye);
         bool far = group.FarDistance > 0 && distanceSquared > group.FarDistance * group.FarDistance;
@@ -114,14 +117,11 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
             if (far && r.NearDetail) continue;
             Consider(r, frustum, cullingMask, eye, world, viewModel);
         }
-        if (far && Layers.Contains(cullingMask, group.Entity.Layer)) AddFarParts(group, distanceSquared, world);
+        if (far && Layers.Contains(cullingMask, group.Entity.Layer)) AddFarParts(group, world);
     }
 
-    /// <summary>
-    /// A far group's stand-in boxes, each placed by its anchor and left out past its own draw distance from the
-    /// group; culled with the group, sorted by its centre.
-    /// </summary>
-    private static void AddFarParts(RenderGroup group, float distanceSquared, BatchSet world)
+    /// <summary>A far group's stand-in boxes, each placed by its anchor; culled with the group.</summary>
+    private static void AddFarParts(RenderGroup group, BatchSet world)
     {
         var parts = group.FarParts;
         if (parts.Count == 0) return;
@@ -129,7 +129,6 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part.DrawDistance > 0 && distanceSquared > part.DrawDistance * part.DrawDistance) continue;
             if (!part.Anchor.Entity.IsShown) continue;
             var m = part.Local * part.Anchor.WorldMatrix;
             var c = part.Colour;

@@ -40,15 +40,10 @@ public sealed class RenderGroup : Component
     /// <summary>
     /// Adds a box of <paramref name="size"/> at <paramref name="centre"/> in <paramref name="anchor"/>'s space, in
     /// <paramref name="colour"/>, drawn in place of the near detail beyond <see cref="FarDistance"/>: it moves as its
-    /// anchor moves (a body part of the pose, a limb's joint). A <paramref name="drawDistance"/> above 0 leaves it
-    /// out again beyond that many metres, where the figure is plainer still.
+    /// anchor moves (a body part of the pose, a limb's joint).
     /// </summary>
-    public void AddFarPart(Entity anchor, Vector3 centre, Vector3 size, Color colour, float drawDistance = 0)
-    {
-        if (!(drawDistance >= 0) || !float.IsFinite(drawDistance))
-            throw new ArgumentOutOfRangeException(nameof(drawDistance), drawDistance, "The draw distance must be a finite number of metres, 0 or more.");
-        farParts.Add(new FarPart(anchor.Transform, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour, drawDistance));
-    }
+    public void AddFarPart(Entity anchor, Vector3 centre, Vector3 size, Color colour) =>
+        farParts.Add(new FarPart(anchor.Transform, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre), colour));
 
     internal void Join(MeshRenderer r)
     {
@@ -75,8 +70,5 @@ public sealed class RenderGroup : Component
     protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);
 }
 
-/// <summary>
-/// A box drawn beyond its group's far distance: <see cref="Local"/> places it in <see cref="Anchor"/>'s space; a
-/// <see cref="DrawDistance"/> above 0 leaves it out beyond that many metres of the camera.
-/// </summary>
-public readonly record struct FarPart(Transform Anchor, Matrix4x4 Local, Color Colour, float DrawDistance = 0);
+/// <summary>A box drawn beyond its group's far distance: <see cref="Local"/> places it in <see cref="Anchor"/>'s space.</summary>
+public readonly record struct FarPart(Transform Anchor, Matrix4x4 Local, Color Colour);
