@@ -66,5 +66,10 @@ public sealed class Animation : Component
 
     protected internal override void OnAdded() => Scene.GetSystem<AnimationSystem>().Register(this);
 
+    // A kept copy's player and the parts it drives are found now, not with its first play in the fight.
+    protected internal override void OnKept() => player ??= NewPlayer();
+
+    protected internal override void OnReuse() => player?.Reset();
+
     protected internal override void OnRemoved() => Scene.TryGetSystem<AnimationSystem>()?.Unregister(this);
 }

@@ -106,5 +106,16 @@ public sealed class Animator : Component
 
     protected internal override void OnAdded() => Scene.GetSystem<AnimationSystem>().Register(this);
 
+    // A kept copy's player and the parts it drives are found now, not with its first pose in the fight.
+    protected internal override void OnKept() => player ??= NewPlayer();
+
+    protected internal override void OnReuse()
+    {
+        CurrentState = null;
+        player?.Reset();
+        bools.Clear();
+        foreach (var t in transitions) bools.TryAdd(t.Parameter, false);
+    }
+
     protected internal override void OnRemoved() => Scene.TryGetSystem<AnimationSystem>()?.Unregister(this);
 }

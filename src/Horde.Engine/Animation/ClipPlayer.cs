@@ -46,6 +46,15 @@ internal sealed class ClipPlayer(Entity root)
 
     public void Stop() => IsPlaying = false;
 
+    /// <summary>Back to no clip at all, as a new player; the parts found for each clip are kept.</summary>
+    public void Reset()
+    {
+        targets = [];
+        Clip = null;
+        Time = 0;
+        IsPlaying = false;
+    }
+
     public void Advance(float dt)
     {
         if (!IsPlaying || Clip is not { } clip) return;

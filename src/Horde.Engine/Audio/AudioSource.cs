@@ -67,6 +67,16 @@ public sealed class AudioSource : Component
 
     private void Send(in AudioCommand command) => AudioBus.Of(Scene.Host).Send(command, Scene.Host.Clock.UnscaledTime);
 
+    private (AudioClip? Clip, float Volume, bool Mute, MixBus Bus, bool Loop, bool PlayOnAwake) built;
+
+    protected internal override void OnKept() => built = (Clip, volume, Mute, Bus, Loop, PlayOnAwake);
+
+    protected internal override void OnReuse()
+    {
+        (Clip, volume, Mute, Bus, Loop, PlayOnAwake) = built;
+        IsPlaying = false;
+    }
+
     protected internal override void OnAdded()
     {
         AudioBus.Of(Scene.Host).Track(this);

@@ -29,6 +29,22 @@ public abstract class Component
 
     internal void MarkDestroyed() => IsDestroyed = true;
 
+    /// <summary>A kept copy's component coming back: alive again, and (a behaviour) to be started anew.</summary>
+    internal virtual void Revive(bool enabled) => IsDestroyed = false;
+
+    /// <summary>
+    /// Called once when the build of a recycled <see cref="Template"/>'s copy has finished: note here the values of
+    /// the build that play may change, for <see cref="OnReuse"/>.
+    /// </summary>
+    protected internal virtual void OnKept() { }
+
+    /// <summary>
+    /// Called when a kept copy of a recycled <see cref="Template"/> is handed out again, after the component left the
+    /// scene and before it joins it again (<see cref="OnAdded"/>): put back every value of its own that play changes
+    /// as the build left it, so that the copy is one a new build would make.
+    /// </summary>
+    protected internal virtual void OnReuse() { }
+
     /// <summary>Called once when the component joins its entity (and so its scene).</summary>
     protected internal virtual void OnAdded() { }
 
@@ -46,6 +62,13 @@ public abstract class Component
 public abstract class Behaviour : Component
 {
     internal bool Started;
+
+    internal override void Revive(bool enabled)
+    {
+        base.Revive(enabled);
+        Started = false;
+        Enabled = enabled;
+    }
 
     /// <summary>A disabled behaviour is neither started nor updated.</summary>
     public bool Enabled { get; set; } = true;

@@ -30,6 +30,12 @@ public sealed class Entity
 
     public Scene Scene { get; }
 
+    /// <summary>The kept copy of a recycled template this entity belongs to, once its build has finished.</summary>
+    internal TemplateCopy? Copy;
+
+    /// <summary>Bumped each time a kept copy's entity comes back, so that what was asked of its earlier life (a delayed destroy) lapses.</summary>
+    internal int Generation;
+
     public Transform Transform { get; }
 
     public Entity? Parent { get; private set; }
@@ -64,6 +70,8 @@ public sealed class Entity
     public void SetParent(Entity? parent, bool keepWorldPosition = false)
     {
         if (parent == Parent) return;
+        if (Copy is { } copy) copy.Whole = false;
+        if (parent?.Copy is { } parentCopy) parentCopy.Whole = false;
         if (parent is not null && (parent == this || parent.IsDescendantOf(this)))
             throw new InvalidOperationException($"'{parent.Name}' cannot become the parent of its own ancestor '{Name}'.");
         var position = Transform.Position;
@@ -99,6 +107,7 @@ public sealed class Entity
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         if (component.IsAttached) throw new InvalidOperationException($"{component.GetType().Name} already belongs to an entity.");
+        if (Copy is { } copy) copy.Whole = false;
         component.Attach(this);
         components.Add(component);
         Scene.Register(component);
@@ -178,6 +187,16 @@ public sealed class Entity
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        if (Copy is { Whole: true } copy)
+        {
+            if (copy.Root == this)
+            {
+                Retire();
+                Scene.Keep(copy);
+                return;
+            }
+            copy.Whole = false;
+        }
         IsDestroyed = true;
         Transform.IsDestroyed = true;
         for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyNow();
@@ -194,6 +213,52 @@ public sealed class Entity
         Parent = null;
         Transform.Parent = null;
         Scene.Forget(this);
+    }
+
+    /// <summary>
+    /// A kept copy's destroy: as <see cref="DestroyNow"/> for the scene and its systems, in the same order, but the
+    /// hierarchy and the component lists stay for the copy's next life.
+    /// </summary>
+    private void Retire()
+    {
+        IsDestroyed = true;
+        Transform.IsDestroyed = true;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].Retire();
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            var c = components[i];
+            c.MarkDestroyed();
+            c.OnRemoved();
+            Scene.Unregister(c);
+        }
+        components.Clear();
+        Scene.Forget(this);
+    }
+
+    /// <summary>A kept copy's entity coming back as its build left it (its parent, made before it, is already back).</summary>
+    internal void Rejoin(in TemplateCopy.EntityState built)
+    {
+        IsDestroyed = false;
+        Transform.IsDestroyed = false;
+        Generation++;
+        Name = built.Name;
+        Tag = built.Tag;
+        Layer = built.Layer;
+        shownSelf = built.Shown;
+        shownInHierarchy = shownSelf && (Parent?.shownInHierarchy ?? true);
+        Transform.LocalPosition = built.Position;
+        Transform.LocalRotation = built.Rotation;
+        Transform.LocalScale = built.Scale;
+    }
+
+    /// <summary>A kept copy's component joining again, as <see cref="Add{T}(T)"/> adds a new one.</summary>
+    internal void Rejoin(Component component, bool enabled)
+    {
+        component.Revive(enabled);
+        component.OnReuse();
+        components.Add(component);
+        Scene.Register(component);
+        component.OnAdded();
     }
 
     /// <summary>Ends every component silently, as when the scene is left; the hierarchy is dropped with the scene.</summary>

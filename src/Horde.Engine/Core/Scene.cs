@@ -11,7 +11,11 @@ public sealed class Scene
     private readonly List<Component> components = [];
     private readonly Dictionary<Type, SceneSystem> systems = [];
     private readonly List<SceneSystem> orderedSystems = [];
-    private readonly List<(Entity Entity, double At)> delayedDestroys = [];
+    private readonly List<(Entity Entity, double At, int Generation)> delayedDestroys = [];
+    // Copies of recycled templates: those destroyed this frame (still in the lists) and those ready to hand out.
+    private readonly List<TemplateCopy> retiring = new(KeptRoom);
+    private const int KeptRoom = 32;
+    private readonly Dictionary<Template, Stack<TemplateCopy>> kept = [];
     // Components destroyed since the lists were last cleared of them; every reader of the lists skips destroyed ones.
     private int destroyedInLists;
     private bool entitiesDirty;
@@ -53,14 +57,84 @@ public sealed class Scene
     }
 
     /// <summary>Copies a template into the scene at a world position and rotation.</summary>
+    /// <remarks>A recycled template's copy destroyed in an earlier frame is handed out again when there is one.</remarks>
     public Entity Instantiate(Template template, Vector3 position, Quaternion rotation, Entity? parent = null)
     {
+        if (template.Recycles && parent is null && kept.TryGetValue(template, out var ready) && ready.Count > 0)
+            return Revive(ready.Pop(), position, rotation);
+        int firstEntity = all.Count, firstComponent = components.Count;
         var root = CreateEntity(template.Name, parent);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
         template.Build(root);
+        if (template.Recycles && parent is null) Record(template, root, firstEntity, firstComponent);
         return root;
     }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a recycled template now and keeps them for later
+    /// <see cref="Instantiate"/> calls, so that the first spawns of a fight build nothing. They never start: each is
+    /// made and destroyed at once, the last made first, which leaves the scene and its systems as they were.
+    /// </summary>
+    public void Reserve(Template template, int count)
+    {
+        if (!template.Recycles) throw new ArgumentException($"'{template.Name}' does not recycle its copies.", nameof(template));
+        var made = new Entity[count];
+        for (int i = 0; i < count; i++)
+        {
+            int firstEntity = all.Count, firstComponent = components.Count;
+            made[i] = CreateEntity(template.Name);
+            template.Build(made[i]);
+            Record(template, made[i], firstEntity, firstComponent);
+        }
+        for (int i = count - 1; i >= 0; i--) Destroy(made[i]);
+    }
+
+    /// <summary>Notes a recycled template's new copy as its build left it.</summary>
+    private static void Record(Template template, Entity root, int firstEntity, int firstComponent)
+    {
+        var scene = root.Scene;
+        var entities = new List<Entity>();
+        for (int i = firstEntity; i < scene.all.Count; i++)
+            if (scene.all[i] is { IsDestroyed: false } e && (e == root || e.IsDescendantOf(root))) entities.Add(e);
+        var parts = new List<Component>();
+        for (int i = firstComponent; i < scene.components.Count; i++)
+            if (scene.components[i] is { IsDestroyed: false } c && entities.Contains(c.Entity)) parts.Add(c);
+        var copy = new TemplateCopy(template, root, entities, parts);
+        foreach (var e in entities) e.Copy = copy;
+        // The copies' place is made with the first: bodies coming back in a fight fill it without growing it.
+        if (!scene.kept.ContainsKey(template)) scene.kept.Add(template, new Stack<TemplateCopy>(KeptRoom));
+    }
+
+    /// <summary>A kept copy joins the scene again, its entities and components in the order its build made them.</summary>
+    private Entity Revive(TemplateCopy copy, Vector3 position, Quaternion rotation)
+    {
+        Host.CheckWorldOwner("Scene.Instantiate");
+        var entities = copy.Entities;
+        int back = 0;
+        void Rejoin(int upTo)
+        {
+            for (; back < upTo; back++)
+            {
+                entities[back].Rejoin(copy.Built[back]);
+                all.Add(entities[back]);
+            }
+        }
+        Rejoin(1);
+        copy.Root.Transform.Position = position;
+        copy.Root.Transform.Rotation = rotation;
+        var parts = copy.Components;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            Rejoin(copy.EntitiesBefore[i]);
+            parts[i].Entity.Rejoin(parts[i], copy.Enabled[i]);
+        }
+        Rejoin(entities.Length);
+        return copy.Root;
+    }
+
+    /// <summary>A kept copy was destroyed: it is handed out again once the frame has cleared it from the lists.</summary>
+    internal void Keep(TemplateCopy copy) => retiring.Add(copy);
 
     /// <summary>Destroys the entity, its children and their components now: every query stops seeing them at once.</summary>
     public void Destroy(Entity entity)
@@ -75,7 +149,7 @@ public sealed class Scene
     {
         Host.CheckWorldOwner("Scene.Destroy");
         if (delaySeconds <= 0) Destroy(entity);
-        else delayedDestroys.Add((entity, Host.Clock.Time + delaySeconds));
+        else delayedDestroys.Add((entity, Host.Clock.Time + delaySeconds, entity.Generation));
     }
 
     /// <summary>The first entity with the name, anywhere in the scene, shown or not.</summary>
@@ -141,6 +215,18 @@ public sealed class Scene
         if (!entitiesDirty) return;
         entitiesDirty = false;
         all.RemoveAll(static e => e.IsDestroyed);
+        if (retiring.Count == 0) return;
+        // A kept copy's objects come back at the end of the lists: first they leave their old places.
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        components.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        destroyedInLists = 0;
+        foreach (var copy in retiring)
+        {
+            if (!kept.TryGetValue(copy.Template, out var ready)) kept.Add(copy.Template, ready = new Stack<TemplateCopy>());
+            ready.Push(copy);
+        }
+        retiring.Clear();
     }
 
     internal void RunSystems(FramePhase phase, float dt)
@@ -189,10 +275,11 @@ public sealed class Scene
         double now = Host.Clock.Time;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (entity, at) = delayedDestroys[i];
+            var (entity, at, generation) = delayedDestroys[i];
             if (now < at) continue;
             delayedDestroys.RemoveAt(i);
-            if (!entity.IsDestroyed) entity.DestroyNow();
+            // A kept copy's entity asked to go in an earlier life is not destroyed in this one.
+            if (!entity.IsDestroyed && entity.Generation == generation) entity.DestroyNow();
         }
     }
 
@@ -205,6 +292,8 @@ public sealed class Scene
         foreach (var e in all.ToArray()) e.EndWithScene();
         foreach (var s in orderedSystems) s.Shutdown();
         delayedDestroys.Clear();
+        retiring.Clear();
+        kept.Clear();
     }
 
     /// <summary>Destroyed components are cleared from the lists once they are this share of them (one in so many).</summary>

@@ -80,5 +80,24 @@ public sealed class NavAgent : Component
 
     protected internal override void OnAdded() => Scene.GetSystem<NavigationSystem>().Register(this);
 
+    private (float Speed, float Radius, float Stopping, float Angular, bool Stopped) built;
+
+    protected internal override void OnKept() => built = (speed, Radius, StoppingDistance, AngularSpeed, IsStopped);
+
+    protected internal override void OnReuse()
+    {
+        (speed, Radius, StoppingDistance, AngularSpeed, IsStopped) = built;
+        destination = default;
+        HasDestination = false;
+        Velocity = Vector3.Zero;
+        RemainingDistance = float.PositiveInfinity;
+        HasArrived = false;
+        HasPath = true;
+        GoalCell = -1;
+        DestinationCell = int.MinValue;
+        Wanted = null;
+        Following = null;
+    }
+
     protected internal override void OnRemoved() => System?.Unregister(this);
 }

@@ -144,5 +144,25 @@ public abstract class Collider : Component
 
     protected internal override void OnAdded() => Scene.GetSystem<PhysicsWorld>().Add(this);
 
+    private bool builtTrigger;
+
+    protected internal override void OnKept()
+    {
+        builtTrigger = isTrigger;
+        // The moving hash's note of where it filed the collider, made now rather than at its first move in the fight.
+        FiledSlots ??= new int[MovingColliderHash.MaxCellsPerCollider];
+    }
+
+    protected internal override void OnReuse()
+    {
+        isTrigger = builtTrigger;
+        cachedVersion = int.MinValue;
+        shapeDirty = true;
+        StaticIndex = DynamicIndex = TriggerIndex = -1;
+        InGrid = false;
+        Inside?.Clear();
+        nextListener = null;
+    }
+
     protected internal override void OnRemoved() => World?.Remove(this);
 }

@@ -348,7 +348,8 @@ public sealed class PhysicsWorld : SceneSystem
                 RemoveStatic(c);
                 AddDynamic(c);
             }
-        foreach (var child in entity.Children) BodyAdded(child);
+        var children = entity.Children;
+        for (int i = 0; i < children.Count; i++) BodyAdded(children[i]);
     }
 
     internal void ShapeChanged(Collider c)

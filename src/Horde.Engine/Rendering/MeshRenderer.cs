@@ -89,5 +89,11 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnAdded() => RenderWorld.Of(Scene).Add(this);
 
+    private (Mesh Mesh, Material Material, bool Owns, bool Visible) built;
+
+    protected internal override void OnKept() => built = (Mesh, sharedMaterial, ownsMaterial, Visible);
+
+    protected internal override void OnReuse() => (Mesh, sharedMaterial, ownsMaterial, Visible) = built;
+
     protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);
 }

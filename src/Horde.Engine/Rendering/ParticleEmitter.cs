@@ -150,8 +150,16 @@ public sealed class ParticleEmitter : Component
     protected internal override void OnAdded()
     {
         RenderWorld.Of(Scene).Add(this);
-        rng = new Rng(Scene.Entities.Count * 7919 + 17);
+        rng.Reseed(Scene.Entities.Count * 7919 + 17);
         if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnReuse()
+    {
+        Count = 0;
+        IsPlaying = false;
+        playedFor = 0;
+        emitCarry = 0;
     }
 
     protected internal override void OnRemoved() => RenderWorld.Remove(Scene, this);
