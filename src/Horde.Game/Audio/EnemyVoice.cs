@@ -13,25 +13,32 @@ public sealed class EnemyVoice : Behaviour
     public float MaxGap = 9;
     public float Loudness = 0.7f;
 
-    private Rng rng = null!;
+    private Rng? rng;
     private float wait;
     private EnemyHealth? health;
     private AudioSource? source;
 
     protected override void Start()
     {
-        rng = new Rng(GameSession.Of(Host).NextVoiceSeed());
+        int seed = GameSession.Of(Host).NextVoiceSeed();
+        if (rng is null) rng = new Rng(seed);
+        else rng.Reseed(seed);
         wait = rng.Range(0.5f, MaxGap);
         health = Entity.Get<EnemyHealth>();
         source = Entity.Get<AudioSource>() ?? Entity.Add(new AudioSource());
     }
+
+    // A kept enemy's random source is made with it and seeded anew at each start.
+    protected override void OnKept() => rng ??= new Rng(0);
+
+    protected override void OnReuse() => (wait, health, source) = (0, null, null);
 
     protected override void Update()
     {
         if (health is { ol: not 0 } || Clips.Length == 0) return;
         wait -= Clock.DeltaTime;
         if (wait > 0) return;
-        wait = rng.Range(MinGap, MaxGap);
+        wait = rng!.Range(MinGap, MaxGap);
         Speak(Clips[rng.Range(0, Clips.Length)]);
     }
 

@@ -59,7 +59,14 @@ public sealed class CrowdDrill : Behaviour
         foreach (var name in Mix)
             if (director.Templates.TryGetValue(name, out var t)) templates.Add(t);
         if (templates.Count == 0) templates.AddRange(director.Templates.Values);
+        // The crowd and the first replacements are made now: a spawn takes a kept body, and a body that has gone
+        // comes back to them, so the fight that is measured builds no enemy.
+        foreach (var template in templates)
+            if (template.Recycles) Scene.Reserve(template, Count / templates.Count + SpareAhead);
     }
+
+    /// <summary>Bodies of each enemy made beyond the crowd's share, for the replacements before the first bodies go.</summary>
+    private const int SpareAhead = 6;
 
     protected override void Update()
     {

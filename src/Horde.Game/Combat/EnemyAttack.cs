@@ -39,6 +39,18 @@ public abstract class EnemyAttack : Behaviour
         blood ??= new BloodSequence(this);
     }
 
+    // A kept enemy's bleeding is made with it, not at its first start in the fight.
+    protected override void OnKept() => blood ??= new BloodSequence(this);
+
+    protected override void OnReuse()
+    {
+        nav = null;
+        t = 0;
+        own = null;
+        brain = null;
+        blood?.Idle();
+    }
+
     protected override void Update()
     {
         if (hedef is null || own is null) return;
@@ -109,6 +121,13 @@ public abstract class EnemyAttack : Behaviour
 
         public void Begin() => step = 0;
 
+        /// <summary>Not under way, as a new one: a body kept for a new enemy may have gone mid-bite.</summary>
+        public void Idle()
+        {
+            step = -1;
+            Current = null;
+        }
+
         public bool MoveNext()
         {
             switch (step)
@@ -163,6 +182,12 @@ public sealed class saldir : EnemyAttack
         animator = karakter?.Get<Animator>();
     }
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        animator = null;
+    }
+
     // Zombies stand idle on any level past the endless one.
     protected override bool ShouldAct() => LevelTransform.ltrans <= LevelTable.EndlessLevel;
 
@@ -187,6 +212,12 @@ public sealed class yengecsaldir : EnemyAttack
     {
         base.Start();
         animation = Entity.Get<Animation>();
+    }
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        animation = null;
     }
 
     protected override void PlayState(string state)

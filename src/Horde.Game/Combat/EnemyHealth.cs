@@ -37,6 +37,15 @@ public abstract class EnemyHealth : Behaviour
 
     protected override void OnDestroy() => LeaveCensus();
 
+    protected override void OnReuse()
+    {
+        health = EnemyHealthTable.Default;
+        ol = 0;
+        nav = null;
+        counted = false;
+        death.Reset();
+    }
+
     private void LeaveCensus()
     {
         if (!counted) return;
@@ -140,6 +149,7 @@ public abstract class EnemyHealth : Behaviour
         public void Reset()
         {
             step = 0;
+            endless = false;
             Current = null;
         }
     }

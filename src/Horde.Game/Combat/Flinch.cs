@@ -24,6 +24,8 @@ public sealed class Flinch : Behaviour
 
     public void Kick() => left = Seconds;
 
+    protected override void OnReuse() => (rest, left) = (default, 0);
+
     protected override void Update()
     {
         if (Model is null || left <= 0) return;

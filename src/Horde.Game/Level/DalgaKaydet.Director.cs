@@ -52,6 +52,9 @@ public partial class DalgaKaydet
     /// <summary>Distance fields made for the endless level when it starts.</summary>
     private const int EndlessFieldsAhead = 12;
 
+    /// <summary>Copies of each enemy made when the level starts, for the first spawns before any body has gone.</summary>
+    public const int EnemiesAhead = 4;
+
     protected override void Start()
     {
         endlesssaniye = 0;
@@ -78,6 +81,10 @@ public partial class DalgaKaydet
         // The endless crowd (a thousand and more) chasing a running player holds up to nine distance fields at once:
         // they are made now, not one by one in the middle of the fight.
         if (N == LevelTable.EndlessLevel && Scene.TryGetSystem<NavigationSystem>() is { Grid: not null } navigation) navigation.MakeFieldsAhead(EndlessFieldsAhead);
+        // A few bodies of every enemy are made now and kept: a spawn takes one, and a body that has gone comes back
+        // to them, so that kills and spawns build nothing in the middle of the fight.
+        foreach (var template in Templates.Values)
+            if (template.Recycles) Scene.Reserve(template, EnemiesAhead);
 
         if (IsOpen() && Row is { } row)
         {

@@ -16,7 +16,7 @@ public sealed class HitFeedback : Behaviour
     public void Hit(HitOutcome outcome, bool bat, Entity enemy)
     {
         Marker?.Flash(outcome);
-        var tick = bat ? SoundBank.BatHit : outcome.HasFlag(HitOutcome.Head) ? SoundBank.HeadTick : SoundBank.HitTick;
+        var tick = bat ? SoundBank.BatHit : (outcome & HitOutcome.Head) != 0 ? SoundBank.HeadTick : SoundBank.HitTick;
         // The tick sounds from the enemy struck, but stays clear at any range: it is the player's answer to the shot.
         if (Source is not null && RenderWorld.Of(Scene).MainCamera is { } ears)
         {
@@ -24,7 +24,7 @@ public sealed class HitFeedback : Behaviour
             float gain = Spatial.Gain(Vector3.Distance(at.Position, enemy.Transform.Position));
             Source.PlayOneShot(SoundBank.Clip(tick), 0.7f * (0.5f + 0.5f * gain), Spatial.Pan(at.Position, at.Right, enemy.Transform.Position));
         }
-        if (outcome.HasFlag(HitOutcome.Kill))
+        if ((outcome & HitOutcome.Kill) != 0)
         {
             Source?.PlayOneShot(SoundBank.Clip(SoundBank.Coin), 0.6f);
             Popup?.Show();

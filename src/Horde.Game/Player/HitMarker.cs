@@ -49,7 +49,7 @@ public sealed class HitMarker : Behaviour
 
     public void Flash(HitOutcome outcome)
     {
-        bool kill = outcome.HasFlag(HitOutcome.Kill), head = outcome.HasFlag(HitOutcome.Head);
+        bool kill = (outcome & HitOutcome.Kill) != 0, head = (outcome & HitOutcome.Head) != 0;
         Colour = kill ? KillColour : head ? HeadColour : HitColour;
         left = kill ? KillShowSeconds : ShowSeconds;
         bool shapes = GameOptions.Of(Host).HitMarkerShapes.IsOn;

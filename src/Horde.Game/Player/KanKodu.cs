@@ -9,6 +9,8 @@ public sealed class KanKodu : Behaviour
 
     protected override void Start() => saniyesi = 0.5f;
 
+    protected override void OnReuse() => saniyesi = 0;
+
     protected override void Update()
     {
         saniyesi -= Clock.DeltaTime;

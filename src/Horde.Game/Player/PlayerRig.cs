@@ -216,7 +216,10 @@ public static class Effects
         EndColor = new Color(0.5f, 0.5f, 0.5f, 0),
     };
 
-    /// <summary>A spray of blood from the hit point along the surface normal, gone half a second later.</summary>
+    /// <summary>
+    /// A spray of blood from the hit point along the surface normal, gone half a second later; a spray that has gone
+    /// is kept for a later hit.
+    /// </summary>
     public static Template Impact() => new("impactEffect", static root =>
     {
         root.Add(new ParticleEmitter(32)
@@ -233,5 +236,5 @@ public static class Effects
             EndColor = new Color(0.3f, 0, 0, 0),
         });
         root.Add(new KanKodu());
-    });
+    }) { Recycles = true };
 }

@@ -66,9 +66,13 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Whether the repeating trigger pull is running (the fire button is held).</summary>
     public bool IsFiring => trigger is { IsRunning: true };
 
+    /// <summary>Blood sprays made when the level starts: a Gatling burst's head and body hits have about ten out at once.</summary>
+    public const int SpraysAhead = 12;
+
     protected override void Start()
     {
         atesleme ??= Atesleme;
+        if (impactEffect is { Recycles: true }) Scene.Reserve(impactEffect, SpraysAhead);
         mermibar?.Hide();
         tarama = false;
         AtesButon?.Show();

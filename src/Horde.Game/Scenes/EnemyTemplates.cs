@@ -53,9 +53,9 @@ internal sealed class EnemyTemplates
         foreach (var look in EnemyLooks.Zombies)
         {
             var colours = new ZombieMaterials(look);
-            templates[look.Name] = new Template(look.Name, root => kit.BuildZombie(root, look, colours));
+            templates[look.Name] = new Template(look.Name, root => kit.BuildZombie(root, look, colours)) { Recycles = true };
         }
-        templates[EnemyLooks.Crab] = new Template(EnemyLooks.Crab, kit.BuildCrab);
+        templates[EnemyLooks.Crab] = new Template(EnemyLooks.Crab, kit.BuildCrab) { Recycles = true };
         return templates;
     }
 
@@ -123,6 +123,8 @@ internal sealed class EnemyTemplates
         root.Add(new saldir { karakter = model, hedef = player, mesafe2 = look.AttackDistance, KanCikma = blood });
         root.Add(new Target { Kafa = head, parakazananim = coin });
         root.Add(new Flinch { Model = model });
+        // The voice's and the death cry's source, made with the enemy so that a kept body comes back with it.
+        root.Add(new AudioSource());
         root.Add(new EnemyVoice { Clips = [SoundBank.Clip(SoundBank.Groan), SoundBank.Clip(SoundBank.GroanLow)] });
     }
 
@@ -178,6 +180,8 @@ internal sealed class EnemyTemplates
         root.Add(new yengecsaldir { karakter = model, hedef = player, mesafe2 = EnemyLooks.CrabAttackDistance, KanCikma = blood });
         root.Add(new yengectarget { Kafa = head, parakazananim = coin });
         root.Add(new Flinch { Model = model });
+        // The voice's and the death cry's source, made with the enemy so that a kept body comes back with it.
+        root.Add(new AudioSource());
         root.Add(new EnemyVoice { Clips = [SoundBank.Clip(SoundBank.CrabClick)], MinGap = 2, MaxGap = 5, Loudness = 0.5f });
     }
 

@@ -14,6 +14,8 @@ public sealed class GoldPopup : Behaviour
 
     protected override void Start() => from = Transform.LocalPosition;
 
+    protected override void OnReuse() => (from, age) = (default, 0);
+
     protected override void Update()
     {
         age += Clock.DeltaTime;
