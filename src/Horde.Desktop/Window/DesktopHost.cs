@@ -81,6 +81,8 @@ public static class DesktopHost
             // Listening before the first scene is built, which may start its music.
             if (options.SoundLog is { } soundPath) soundLog = SoundLog.Open(host, soundPath, log);
         }));
+        // Before the display is probed: the probe's context makes the driver's threads too.
+        SoftwareRasterizer.LimitThreads();
         if (DisplayProbe.Problem() is { } missing)
         {
             Console.Error.WriteLine(missing);
@@ -101,6 +103,8 @@ public static class DesktopHost
         }
         SetExitKey(KeyboardKey.Null);
         report.GlRenderer = GlNative.Renderer();
+        int rasterThreads = SoftwareRasterizer.RunningThreads();
+        log.Info($"Drawing with {report.GlRenderer}" + (rasterThreads > 0 ? $", on {rasterThreads} rasteriser threads." : "."));
         // macOS shows the bundle's icon instead; elsewhere the window carries the game's own.
         if (!OperatingSystem.IsMacOS())
         {
