@@ -67,10 +67,10 @@ internal static class Shaders
     /// before it bins them. <c>minFaceArea</c> is that least area in square metres seen from one metre away.
     /// </remarks>
     /// <remarks>
-    /// Compiled twice: as it stands, each pixel fogged by its own distance; with <see cref="FlatFog"/> defined, for the
+    /// Compiled twice: as it stands, each pixel fogged by its own distance; with <c>FLAT_FOG</c> defined, for the
     /// boxes small beside the fog's reach (a crowd's limbs, a gun's parts), each face fogged flat by its centre, which
     /// moves its colour by under a fortieth across a metre's box: the rasteriser then has no value to interpolate
-    /// across the face, and at a horde's ten thousand boxes that is a tenth of their cost.
+    /// across the face, which at a horde of a thousand or two in view is 4–7 % of the frame's processor time.
     /// </remarks>
     private const string BoxVertexSource = """
         in vec3 vertexPosition;
