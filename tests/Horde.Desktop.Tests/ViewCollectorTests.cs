@@ -192,6 +192,43 @@ public class ViewCollectorTests
         }
     }
 
+    /// <summary>
+    /// Small boxes (a crowd's parts and their far stand-ins, a metre's crate) are fogged face by face, flat; a wall's box
+    /// reaches too far through the fog for one value across a face, and keeps its fog pixel by pixel.
+    /// </summary>
+    [Fact]
+    public void Small_boxes_are_gathered_to_be_fogged_flat_and_large_ones_pixel_by_pixel()
+    {
+        var host = new GameHost(seed: 1, log: new MemoryLog());
+        Scene? built = null;
+        host.Scenes.Register("yard", 0, s => { built = s; return []; });
+        host.Scenes.LoadNow("yard");
+        var scene = built!;
+        Entity Box(string name, Vector3 at, Vector3 size, Entity? parent = null)
+        {
+            var e = scene.CreateEntity(name, parent);
+            e.Transform.LocalPosition = at;
+            e.Transform.LocalScale = size;
+            e.Add(new MeshRenderer());
+            return e;
+        }
+        var enemy = scene.CreateEntity("Enemy");
+        enemy.Transform.LocalPosition = new Vector3(0, 0, 40);
+        var group = enemy.Add(new RenderGroup { Radius = 2, FarDistance = 25 });
+        Box("Leg", new Vector3(0.1f, 0.4f, 0), new Vector3(0.2f, 0.8f, 0.2f), enemy).Require<MeshRenderer>().NearDetail = true;
+        group.AddFarPart(enemy, new Vector3(0, 0.4f, 0), new Vector3(0.46f, 0.8f, 0.22f), Color.White);
+        Box("Crate", new Vector3(2, 0.5f, 10), Vector3.One);
+        Box("Wall", new Vector3(-3, 1.5f, 12), new Vector3(0.3f, 3, 6));
+
+        var collector = new ViewCollector();
+        collector.Collect(RenderWorld.Of(scene), View, Layers.All, Vector3.Zero);
+
+        var boxes = collector.World.Batches.Where(b => b.Mesh == Mesh.Box && b.Count > 0).ToDictionary(b => b.FlatFog, b => b.Instances[..b.Count]);
+        // The far stand-in at 40 m and the crate at 10 m; the wall alone.
+        Assert.Equal([10f, 40f], boxes[true].Select(m => MathF.Round(m.Translation.Z)).Order());
+        Assert.Equal(12f, MathF.Round(Assert.Single(boxes[false]).Translation.Z));
+    }
+
     private static IEnumerable<Entity> All(Entity e) => e.Children.SelectMany(All).Prepend(e);
 
     /// <summary>How many parts are drawn within 3 m of <paramref name="at"/>, the box round their corners, and the widest height between its bottom and top that no part spans.</summary>

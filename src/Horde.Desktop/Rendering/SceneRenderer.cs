@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader fixedScenery;
     private readonly Shader particle;
     private readonly Shader box;
+    private readonly Shader flatFogBox;
     private readonly Shader flat;
     private readonly RlMaterial litMaterial;
 
@@ -40,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Uniforms sceneryUniforms;
     private readonly Uniforms particleUniforms;
     private readonly Uniforms boxUniforms;
+    private readonly Uniforms flatFogBoxUniforms;
 
     public SceneRenderer()
     {
@@ -49,10 +51,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sceneryUniforms = new Uniforms(fixedScenery);
         particle = Load(Shaders.ParticleVertex, Shaders.ParticleFragment);
         // A driver with too little uniform space for the box batches draws boxes like any other mesh.
-        box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment);
-        flat = TryLoad(Shaders.FlatVertex, Shaders.FlatFragment);
+        box = TryLoad(Shaders.BoxVertex, Shaders.BoxFragment, "box");
+        flatFogBox = box.Id != 0 ? TryLoad(Shaders.FlatFogBoxVertex, Shaders.FlatFogBoxFragment, "small box") : default;
+        flat = TryLoad(Shaders.FlatVertex, Shaders.FlatFragment, "flat shape");
         litUniforms = new Uniforms(lit);
         boxUniforms = new Uniforms(box);
+        flatFogBoxUniforms = new Uniforms(flatFogBox);
 
         particleUniforms = new Uniforms(particle);
         litMaterial = LoadMaterialDefault();
@@ -60,6 +64,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         particleMaterial = LoadMaterialDefault();
         particleMaterial.Shader = particle;
     }
+
+    /// <summary>
+    /// The faster programs this driver would not compile, named for the log ("box"): the picture stays the same
+    /// without them, drawn the slower way.
+    /// </summary>
+    public IReadOnlyList<string> ProgramsMissing => missing;
+
+    private readonly List<string> missing = [];
 
     /// <summary>Instances drawn in the last frame (for the benchmark and tests).</summary>
     public int LastInstanceCount { get; private set; }
@@ -170,11 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Our world is left-handed (right = up × forward): the view mirrors it, so front faces wind clockwise on screen.
         Rlgl.SetCullFace(0);
         SetLit(litUniforms, lit, v);
-        if (box.Id != 0)
-        {
-            SetLit(boxUniforms, box, v);
-            SetShaderValue(box, boxUniforms.MinFaceArea, v.MinFaceArea, ShaderUniformDataType.Float);
-        }
+        SetBoxes(boxUniforms, box, v);
+        SetBoxes(flatFogBoxUniforms, flatFogBox, v);
         // The held gun first, in a slice of depth of its own nearer than all the world: nothing in the world
         // passes through it, and the world's pixels behind it fail the depth test before they are shaded.
         bool gunFirst = collector.ViewModel.InstanceCount > 0 && GlNative.HasDepthRange;
@@ -239,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = batches[i];
             if (b.Count == 0) continue;
-            if (b.Mesh == EngineMesh.Box && box.Id != 0) DrawBoxes(b);
+            if (b.Mesh == EngineMesh.Box && box.Id != 0) DrawBoxes(b, b.FlatFog && flatFogBox.Id != 0 ? (flatFogBox, flatFogBoxUniforms) : (box, boxUniforms));
             else
             {
                 fixed (Matrix4x4* p = b.Instances) DrawMeshInstanced(meshes.Get(b.Mesh), litMaterial, p, b.Count);
@@ -272,19 +281,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int VisibleBoxTriangles = 6;
 
     /// <summary>Boxes a few hundred per draw: their matrices go up as uniforms, the mesh carries many boxes per instance.</summary>
-    private void DrawBoxes(Batch b)
+    private void DrawBoxes(Batch b, (Shader Program, Uniforms Uniforms) with)
     {
+        var (program, uniforms) = with;
         var mesh = meshes.BoxCorners;
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(box.Id);
+        Rlgl.EnableShader(program.Id);
         Rlgl.EnableVertexArray(mesh.VaoId);
         fixed (Matrix4x4* all = b.Instances)
         {
             for (int start = 0; start < b.Count; start += Shaders.BoxesPerDraw)
             {
                 int count = Math.Min(Shaders.BoxesPerDraw, b.Count - start);
-                Rlgl.SetUniform(boxUniforms.BoxRows, all + start, (int)ShaderUniformDataType.Vec4, count * 4);
-                Rlgl.SetUniform(boxUniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
+                Rlgl.SetUniform(uniforms.BoxRows, all + start, (int)ShaderUniformDataType.Vec4, count * 4);
+                Rlgl.SetUniform(uniforms.BoxCount, &count, (int)ShaderUniformDataType.Int, 1);
                 Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, (count + Shaders.BoxesPerInstance - 1) / Shaders.BoxesPerInstance);
                 LastDrawCalls++;
                 feed.Drawn(count * VisibleBoxTriangles);
@@ -317,6 +327,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         return n;
+    }
+
+    private static void SetBoxes(Uniforms u, Shader shader, in PreparedView v)
+    {
+        if (shader.Id == 0) return;
+        SetLit(u, shader, v);
+        SetShaderValue(shader, u.MinFaceArea, v.MinFaceArea, ShaderUniformDataType.Float);
     }
 
     private static void SetLit(Uniforms u, Shader shader, in PreparedView v)
@@ -411,10 +428,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             0, 0, 2 * far * near / (near - far), 0);
     }
 
-    private static Shader TryLoad(string vertex, string fragment)
+    private Shader TryLoad(string vertex, string fragment, string name)
     {
         var shader = LoadShaderFromMemory(vertex, fragment);
-        return Compiled(shader) ? shader : default;
+        if (Compiled(shader)) return shader;
+        missing.Add(name);
+        return default;
     }
 
     /// <summary>Raylib hands back its default shader when ours fails to compile.</summary>
@@ -442,6 +461,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         UnloadShader(fixedScenery);
         UnloadShader(particle);
         if (box.Id != 0) UnloadShader(box);
+        if (flatFogBox.Id != 0) UnloadShader(flatFogBox);
         if (flat.Id != 0) UnloadShader(flat);
     }
 

@@ -66,16 +66,26 @@ internal static class Shaders
     /// triangles use, folds onto the near corner, and the rasteriser drops the two triangles, now without area,
     /// before it bins them. <c>minFaceArea</c> is that least area in square metres seen from one metre away.
     /// </remarks>
-    public const string BoxVertex = """
-        #version 330
+    /// <remarks>
+    /// Compiled twice: as it stands, each pixel fogged by its own distance; with <c>FLAT_FOG</c> defined, for the
+    /// boxes small beside the fog's reach (a crowd's limbs, a gun's parts), each face fogged flat by its centre, which
+    /// moves its colour by under a fortieth across a metre's box: the rasteriser then has no value to interpolate
+    /// across the face, which at a horde of a thousand or two in view is 4–7 % of the frame's processor time.
+    /// </remarks>
+    private const string BoxVertexSource = """
         in vec3 vertexPosition;
         uniform vec4 boxRows[960];
         uniform int boxCount;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
         uniform float minFaceArea;
-        flat out vec4 fragColor;
+        #ifdef FLAT_FOG
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        #else
         out vec3 fragFromEye;
+        #endif
+        flat out vec4 fragColor;
         """ + Lighting + """
         void main()
         {
@@ -84,7 +94,9 @@ internal static class Shaders
             {
                 gl_Position = vec4(0.0, 0.0, 2.0, 1.0);
                 fragColor = vec4(0.0);
+        #ifndef FLAT_FOG
                 fragFromEye = vec3(0.0);
+        #endif
                 return;
             }
             vec4 r0 = boxRows[box * 4], r1 = boxRows[box * 4 + 1], r2 = boxRows[box * 4 + 2], r3 = boxRows[box * 4 + 3];
@@ -93,6 +105,8 @@ internal static class Shaders
             vec3 flip = vec3(1.0) - 2.0 * vec3(lessThan(side, vec3(0.0)));
             vec3 axes = vec3(greaterThan(vertexPosition, vec3(0.0)));
             vec3 p = vertexPosition * flip;
+            // Only a face's far corner gives the face its colour, flat: the fog goes on there.
+            float keep = 1.0;
             if (axes.x + axes.y + axes.z == 1.0)
             {
                 // A face's far corner: the face lies across the one axis it is out along, spanned by the other two.
@@ -102,14 +116,31 @@ internal static class Shaders
                 vec3 fromFace = cameraPosition - r3.xyz - 0.5 * dot(axes, flip) * across;
                 float d = length(fromFace);
                 if (abs(dot(cross(u, v), fromFace)) < minFaceArea * d * d * d) p = 0.5 * flip;
+        #ifdef FLAT_FOG
+                keep = clamp(exp(-fogDensity * d), 0.0, 1.0);
+        #endif
             }
             vec3 n = axes * flip;
             vec3 world = p.x * r0.xyz + p.y * r1.xyz + p.z * r2.xyz + r3.xyz;
-            fragColor = vec4(Lit(vec3(r0.w, r1.w, r2.w), n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz), r3.w);
+            vec3 lit = Lit(vec3(r0.w, r1.w, r2.w), n.x * r0.xyz + n.y * r1.xyz + n.z * r2.xyz);
+        #ifdef FLAT_FOG
+            fragColor = vec4(mix(fogColor, lit, keep), r3.w);
+        #else
+            fragColor = vec4(lit, r3.w);
             fragFromEye = world - cameraPosition;
+        #endif
             gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
+
+    /// <summary>The box program, its pixels each fogged by their own distance.</summary>
+    public const string BoxVertex = "#version 330\n" + BoxVertexSource;
+
+    /// <summary>The box program for small boxes, each face fogged flat.</summary>
+    public const string FlatFogBoxVertex = "#version 330\n#define FLAT_FOG\n" + BoxVertexSource;
+
+    /// <summary>A box whose bounding sphere is no larger than this many metres is fogged flat, face by face.</summary>
+    public const float FlatFogRadius = 1;
 
     /// <summary>
     /// The sun and the sky's light on a surface, worked out per corner: the software rasteriser then shades each
@@ -137,6 +168,9 @@ internal static class Shaders
 
     /// <summary>The fogged fragment program with the box's flat colour: fewer values to interpolate per triangle.</summary>
     public static readonly string BoxFragment = FoggedFragment.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal);
+
+    /// <summary>A small box's pixels: its face's colour, fog and all, as the vertex program gave it.</summary>
+    public static readonly string FlatFogBoxFragment = FlatFragment.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal);
 
     public const string FoggedFragment = """
         #version 330

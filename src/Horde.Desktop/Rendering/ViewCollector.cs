@@ -125,18 +125,18 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
     {
         var parts = group.FarParts;
         if (parts.Count == 0) return;
-        var boxes = world.For(EngineMesh.Box);
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
             if (!part.Anchor.Entity.IsShown) continue;
             var m = part.Local * part.Anchor.WorldMatrix;
+            var (_, radius) = StaticScenery.Bounds(EngineMesh.Box, m);
             var c = part.Colour;
             m.M14 = c.R;
             m.M24 = c.G;
             m.M34 = c.B;
             m.M44 = c.A;
-            boxes.Add(m);
+            world.For(EngineMesh.Box, FogsFlat(EngineMesh.Box, radius)).Add(m);
         }
     }
 
@@ -153,14 +153,22 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
         m.M24 = c.G;
         m.M34 = c.B;
         m.M44 = c.A;
-        (r.ViewModel ? viewModel : world).For(r.MeshAt(distanceSquared)).Add(m);
+        var mesh = r.MeshAt(distanceSquared);
+        (r.ViewModel ? viewModel : world).For(mesh, FogsFlat(mesh, radius)).Add(m);
     }
+
+    /// <summary>A box small enough to be fogged face by face (see <see cref="Shaders.FlatFogRadius"/>).</summary>
+    internal static bool FogsFlat(EngineMesh mesh, float radius) => mesh == EngineMesh.Box && radius <= Shaders.FlatFogRadius;
 }
 
-/// <summary>The instances of one mesh, each matrix carrying its colour in the fourth column.</summary>
-internal sealed class Batch(EngineMesh mesh)
+/// <summary>
+/// The instances of one mesh, each matrix carrying its colour in the fourth column; for boxes, either those fogged
+/// face by face or the others.
+/// </summary>
+internal sealed class Batch(EngineMesh mesh, bool flatFog)
 {
     public readonly EngineMesh Mesh = mesh;
+    public readonly bool FlatFog = flatFog;
     public Matrix4x4[] Instances = new Matrix4x4[64];
     public int Count;
 
@@ -189,7 +197,7 @@ internal sealed class Batch(EngineMesh mesh)
 /// <summary>One batch per mesh, kept from frame to frame so that collecting allocates nothing.</summary>
 internal sealed class BatchSet
 {
-    private readonly Dictionary<int, Batch> byMesh = [];
+    private readonly Dictionary<(int Mesh, bool FlatFog), Batch> byMesh = [];
 
     public List<Batch> Batches { get; } = [];
 
@@ -211,14 +219,14 @@ internal sealed class BatchSet
 
     public void Append(BatchSet other)
     {
-        for (int i = 0; i < other.Batches.Count; i++) For(other.Batches[i].Mesh).Append(other.Batches[i]);
+        for (int i = 0; i < other.Batches.Count; i++) For(other.Batches[i].Mesh, other.Batches[i].FlatFog).Append(other.Batches[i]);
     }
 
-    public Batch For(EngineMesh mesh)
+    public Batch For(EngineMesh mesh, bool flatFog = false)
     {
-        if (byMesh.TryGetValue(mesh.Id, out var b)) return b;
-        b = new Batch(mesh);
-        byMesh.Add(mesh.Id, b);
+        if (byMesh.TryGetValue((mesh.Id, flatFog), out var b)) return b;
+        b = new Batch(mesh, flatFog);
+        byMesh.Add((mesh.Id, flatFog), b);
         Batches.Add(b);
         return b;
     }

@@ -116,6 +116,8 @@ public static class DesktopHost
         var host = world.GetAwaiter().GetResult();
 
         var renderer = new SceneRenderer();
+        if (renderer.ProgramsMissing.Count > 0)
+            log.Write(LogLevel.Warning, $"This graphics driver did not compile these programs: {string.Join(", ", renderer.ProgramsMissing)}. The picture is the same, drawn the slower way.");
         var texts = new TextTextures(rasterizer.GetAwaiter().GetResult(), log);
         var ui = new UiRenderer(texts, renderer);
         var audio = new RaylibAudio(log, options.Mute || bench is not null);

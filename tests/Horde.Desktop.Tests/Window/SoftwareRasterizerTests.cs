@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace Horde.Desktop.Tests.Window;
 
-/// <summary>Mesa's software rasteriser draws the window with half the processors, unless the player chose a count.</summary>
+/// <summary>
+/// Mesa's software rasteriser draws the window with half the processors, unless the player chose a count, and with the
+/// 3D pass's own programs: one the driver would not compile leaves the picture as it was, drawn far more slowly.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public partial class SoftwareRasterizerTests(VirtualScreen screen)
 {
@@ -18,7 +21,7 @@ public partial class SoftwareRasterizerTests(VirtualScreen screen)
     [SkippableTheory]
     [InlineData("", 0)]
     [InlineData("3", 3)]
-    public void The_window_is_drawn_by_as_many_threads_as_the_log_says(string playersOwn, int expected)
+    public void The_window_is_drawn_with_its_own_programs_and_by_as_many_threads_as_the_log_says(string playersOwn, int expected)
     {
         Needs.Screen(screen);
         string data = Directory.CreateTempSubdirectory("horde-raster-").FullName;
@@ -27,6 +30,7 @@ public partial class SoftwareRasterizerTests(VirtualScreen screen)
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
 
         string log = File.ReadAllText(Path.Combine(data, GameLog.FileName));
+        Assert.DoesNotContain("did not compile", log);
         var drawing = DrawingLine().Match(log);
         Assert.True(drawing.Success, log);
         Skip.IfNot(drawing.Groups["renderer"].Value.StartsWith("llvmpipe", StringComparison.Ordinal), "the window is not drawn by Mesa's software rasteriser");
