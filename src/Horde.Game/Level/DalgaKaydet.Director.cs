@@ -53,7 +53,7 @@ public partial class DalgaKaydet
     private const int EndlessFieldsAhead = 12;
 
     /// <summary>Copies of each enemy made when the level starts, for the first spawns before any body has gone.</summary>
-    public const int EnemiesAhead = 4;
+    public const int EnemiesAhead = 3;
 
     protected override void Start()
     {
@@ -81,10 +81,7 @@ public partial class DalgaKaydet
         // The endless crowd (a thousand and more) chasing a running player holds up to nine distance fields at once:
         // they are made now, not one by one in the middle of the fight.
         if (N == LevelTable.EndlessLevel && Scene.TryGetSystem<NavigationSystem>() is { Grid: not null } navigation) navigation.MakeFieldsAhead(EndlessFieldsAhead);
-        // A few bodies of every enemy are made now and kept: a spawn takes one, and a body that has gone comes back
-        // to them, so that kills and spawns build nothing in the middle of the fight.
-        foreach (var template in Templates.Values)
-            if (template.Recycles) Scene.Reserve(template, EnemiesAhead);
+        ReserveEnemies();
 
         if (IsOpen() && Row is { } row)
         {
@@ -148,6 +145,20 @@ public partial class DalgaKaydet
     /// <summary>The shoot-gold reward of a level; endless pays level 21's.</summary>
     public int ShootReward(int level) => level is >= 1 and <= LevelTable.LastStoryLevel ? levelshot[level]
         : level == LevelTable.EndlessLevel ? levelshot[LevelTable.LastStoryLevel] : 0;
+
+    /// <summary>
+    /// A few bodies of each enemy the level's spawns choose from are made now and kept: a spawn takes one, and a body
+    /// that has gone comes back to them, so that kills and spawns build nothing in the middle of the fight.
+    /// </summary>
+    private void ReserveEnemies()
+    {
+        var group = LevelTable.GroupFor(LevelTransform.ltrans);
+        var reserved = new HashSet<Template>();
+        for (int roll = 1; roll <= LevelTable.SpawnRolls; roll++)
+            if (LevelTable.Spawn(group, roll) is { } choice && Templates.TryGetValue(choice.Template, out var template)
+                && template.Recycles && reserved.Add(template))
+                Scene.Reserve(template, EnemiesAhead);
+    }
 
     /// <summary>The spawn sequence: one enemy, then the level's wait before the gate reopens.</summary>
     public IEnumerator Example()

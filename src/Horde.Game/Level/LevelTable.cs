@@ -129,7 +129,10 @@ public static class LevelTable
 
     /// <summary>The template and point for a roll of 1 to 6 in a group; null when the group creates nothing.</summary>
     public static SpawnChoice? Spawn(SpawnGroup group, int roll) =>
-        Spawns.TryGetValue(group, out var rolls) && roll is >= 1 and <= 6 ? rolls[roll - 1] : null;
+        Spawns.TryGetValue(group, out var rolls) && roll is >= 1 and <= SpawnRolls ? rolls[roll - 1] : null;
+
+    /// <summary>The rolls of a spawn group: 1 to this.</summary>
+    public const int SpawnRolls = 6;
 
     /// <summary>Scaled seconds to wait after a spawn; endless by the run timer at the moment of the test; 0 for no group.</summary>
     public static float SpawnWait(float ltrans, float endlessSeconds) => ltrans switch
