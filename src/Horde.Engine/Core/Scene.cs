@@ -72,22 +72,26 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// Makes <paramref name="count"/> copies of a recycled template now and keeps them for later
-    /// <see cref="Instantiate"/> calls, so that the first spawns of a fight build nothing. They never start: each is
-    /// made and destroyed at once, the last made first, which leaves the scene and its systems as they were.
+    /// Makes <paramref name="each"/> copies of every recycled template in <paramref name="templates"/> now and keeps
+    /// them for later <see cref="Instantiate"/> calls, so that the first spawns of a fight build nothing. They never
+    /// start: all are made, then destroyed, the last made first, which leaves the scene and its systems as they were,
+    /// with room in their lists for every copy at once.
     /// </summary>
-    public void Reserve(Template template, int count)
+    public void Reserve(IReadOnlyList<Template> templates, int each)
     {
-        if (!template.Recycles) throw new ArgumentException($"'{template.Name}' does not recycle its copies.", nameof(template));
-        var made = new Entity[count];
-        for (int i = 0; i < count; i++)
-        {
-            int firstEntity = all.Count, firstComponent = components.Count;
-            made[i] = CreateEntity(template.Name);
-            template.Build(made[i]);
-            Record(template, made[i], firstEntity, firstComponent);
-        }
-        for (int i = count - 1; i >= 0; i--) Destroy(made[i]);
+        foreach (var template in templates)
+            if (!template.Recycles) throw new ArgumentException($"'{template.Name}' does not recycle its copies.", nameof(templates));
+        var made = new Entity[templates.Count * each];
+        int n = 0;
+        foreach (var template in templates)
+            for (int i = 0; i < each; i++)
+            {
+                int firstEntity = all.Count, firstComponent = components.Count;
+                var root = made[n++] = CreateEntity(template.Name);
+                template.Build(root);
+                Record(template, root, firstEntity, firstComponent);
+            }
+        for (int i = n - 1; i >= 0; i--) Destroy(made[i]);
     }
 
     /// <summary>Notes a recycled template's new copy as its build left it.</summary>

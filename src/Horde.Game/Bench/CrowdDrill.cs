@@ -61,8 +61,7 @@ public sealed class CrowdDrill : Behaviour
         if (templates.Count == 0) templates.AddRange(director.Templates.Values);
         // The crowd and the first replacements are made now: a spawn takes a kept body, and a body that has gone
         // comes back to them, so the fight that is measured builds no enemy.
-        foreach (var template in templates)
-            if (template.Recycles) Scene.Reserve(template, Count / templates.Count + SpareAhead);
+        Scene.Reserve([.. templates.Where(static t => t.Recycles)], Count / templates.Count + SpareAhead);
     }
 
     /// <summary>Bodies of each enemy made beyond the crowd's share, for the replacements before the first bodies go.</summary>

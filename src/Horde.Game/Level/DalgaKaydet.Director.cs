@@ -153,11 +153,12 @@ public partial class DalgaKaydet
     private void ReserveEnemies()
     {
         var group = LevelTable.GroupFor(LevelTransform.ltrans);
-        var reserved = new HashSet<Template>();
+        var reserved = new List<Template>();
         for (int roll = 1; roll <= LevelTable.SpawnRolls; roll++)
             if (LevelTable.Spawn(group, roll) is { } choice && Templates.TryGetValue(choice.Template, out var template)
-                && template.Recycles && reserved.Add(template))
-                Scene.Reserve(template, EnemiesAhead);
+                && template.Recycles && !reserved.Contains(template))
+                reserved.Add(template);
+        Scene.Reserve(reserved, EnemiesAhead);
     }
 
     /// <summary>The spawn sequence: one enemy, then the level's wait before the gate reopens.</summary>

@@ -72,7 +72,7 @@ public sealed partial class ates : Behaviour, IPointerDownHandler, IPointerUpHan
     protected override void Start()
     {
         atesleme ??= Atesleme;
-        if (impactEffect is { Recycles: true }) Scene.Reserve(impactEffect, SpraysAhead);
+        if (impactEffect is { Recycles: true }) Scene.Reserve([impactEffect], SpraysAhead);
         mermibar?.Hide();
         tarama = false;
         AtesButon?.Show();

@@ -77,7 +77,7 @@ public class TemplateCopyTests
         scene.Destroy(changed);
         host.Step(0.016f);
         int before = scene.Entities.Count;
-        scene.Reserve(Figure, 2);
+        scene.Reserve([Figure], 2);
         Assert.Equal(before, scene.Entities.Count(e => !e.IsDestroyed));
         host.Step(0.016f);
 
