@@ -193,6 +193,43 @@ public class ViewCollectorTests
     }
 
     /// <summary>
+    /// The endless level's crowd grows by one enemy at a time: each new one must not make the nearest-first order's
+    /// arrays anew (a crowd of 1,000 made 20 KB a spawn that way).
+    /// </summary>
+    [Fact]
+    public void A_crowd_growing_one_enemy_at_a_time_is_gathered_without_its_arrays_made_anew_each_time()
+    {
+        var host = new GameHost(seed: 1, log: new MemoryLog());
+        Scene? built = null;
+        host.Scenes.Register("yard", 0, s => { built = s; return []; });
+        host.Scenes.LoadNow("yard");
+        var scene = built!;
+        void AddEnemy(int i)
+        {
+            var root = scene.CreateEntity($"Enemy{i}");
+            root.Transform.LocalPosition = new Vector3(i % 20 - 10, 0, 10 + i / 20);
+            root.Add(new RenderGroup { Radius = 1.5f });
+            scene.CreateEntity("Body", root).Add(new MeshRenderer());
+        }
+        for (int i = 0; i < 200; i++) AddEnemy(i);
+        var world = RenderWorld.Of(scene);
+        var collector = new ViewCollector();
+        collector.Collect(world, View, Layers.All, Vector3.Zero);
+
+        long made = 0;
+        for (int i = 200; i < 260; i++)
+        {
+            AddEnemy(i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            collector.Collect(world, View, Layers.All, Vector3.Zero);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // At most one growth of the order's arrays (20 bytes a group) and of the boxes' batch (64 bytes a box) to 512:
+        // about 42 KB. Made anew for every new enemy, the arrays alone come to 300 KB.
+        Assert.True(made < 64 * 1024, $"{made} bytes for 60 new enemies");
+    }
+
+    /// <summary>
     /// Small boxes (a crowd's parts and their far stand-ins, a metre's crate) are fogged face by face, flat; a wall's box
     /// reaches too far through the fog for one value across a face, and keeps its fog pixel by pixel.
     /// </summary>

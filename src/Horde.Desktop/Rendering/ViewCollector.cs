@@ -60,9 +60,11 @@ internal sealed class ViewCollector(WorkShares? shares = null, int sharedFrom = 
     {
         if (rootOrder.Length < groups.Count)
         {
-            rootOrder = new int[groups.Count];
-            rootDistances = new float[groups.Count];
-            centres = new Vector3[groups.Count];
+            // Doubled, not fitted: a crowd that grows by one enemy at a time would make them anew each time.
+            int size = Math.Max(groups.Count, rootOrder.Length * 2);
+            rootOrder = new int[size];
+            rootDistances = new float[size];
+            centres = new Vector3[size];
         }
         rootCount = 0;
         for (int g = 0; g < groups.Count; g++)
