@@ -447,8 +447,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
-    /// <summary>Threads that help gather a crowd: none on a small processor, at most three, leaving the rest to the rasteriser and the world.</summary>
-    private static int HelpersFor(int processors) => Math.Clamp(processors / 4, 0, 3);
+    /// <summary>
+    /// Threads that help gather a crowd: half the processors, at most seven (the software rasteriser draws with the
+    /// other half, see <see cref="SoftwareRasterizer"/>); none on a single processor. They work only while the frame is
+    /// gathered, before it is drawn. Seven against three: the game thread's frame at 2,000 enemies in view 10 % shorter.
+    /// </summary>
+    internal static int HelpersFor(int processors) => Math.Clamp(processors / 2, 0, 7);
 
     public void Dispose()
     {
