@@ -1,4 +1,5 @@
 using System.Numerics;
+using Horde.Engine.Tests;
 
 namespace Horde.Game.Tests.GameScene;
 
@@ -15,10 +16,9 @@ public class SteadyFrameTests
         // Past the banner, whose one-off timer allocates, and past the first steps of every newcomer.
         play.Seconds(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        play.Seconds(2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (allocated, clean) = FrameByFrame(120, () => play.Frames(1));
 
+        Assert.True(clean >= 60, $"only {clean} of 120 frames ran without a collection");
         Assert.Equal(0, allocated);
         Assert.Equal("Zombies Left : 0", play.Text("kalanzombitext"));
     }
@@ -38,18 +38,42 @@ public class SteadyFrameTests
         play.Seconds(3);
         var attacks = play.Scene.FindAll<EnemyAttack>().ToList();
 
-        int bleedsStarted = 0;
+        int bleedsStarted = 0, clean = 0;
         long allocated = 0;
         for (int f = 0; f < 160; f++)
         {
             int bleedingBefore = attacks.Count(a => a.t == 1);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            var window = AllocationWindow.Start();
             play.Frames(1);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!window.Collected)
+            {
+                allocated += window.Bytes;
+                clean++;
+            }
             bleedsStarted += Math.Max(0, attacks.Count(a => a.t == 1) - bleedingBefore);
         }
 
         Assert.True(bleedsStarted >= 6, $"{bleedsStarted} bites bled");
+        Assert.True(clean >= 80, $"only {clean} of 160 frames ran without a collection");
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// What <paramref name="frames"/> runs of <paramref name="frame"/> allocate, leaving out those a collection ran in (a
+    /// collection that another thread brings about hands this thread's unused block back into its count).
+    /// </summary>
+    internal static (long Bytes, int Clean) FrameByFrame(int frames, Action frame)
+    {
+        long bytes = 0;
+        int clean = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            var window = AllocationWindow.Start();
+            frame();
+            if (window.Collected) continue;
+            bytes += window.Bytes;
+            clean++;
+        }
+        return (bytes, clean);
     }
 }

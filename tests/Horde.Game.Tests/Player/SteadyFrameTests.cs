@@ -16,15 +16,15 @@ public sealed class SteadyFrameTests
         game.Input.SetMouseButton(MouseButton.Left, true);
         game.RunFor(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        int i = 0;
+        var (allocated, clean) = GameScene.SteadyFrameTests.FrameByFrame(120, () =>
         {
-            game.Input.MovePointer(new Vector2(400 + (i % 7), 300));
+            game.Input.MovePointer(new Vector2(400 + (i++ % 7), 300));
             game.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.True(game.Hud.TouchField.Pressed);
+        Assert.True(clean >= 60, $"only {clean} of 120 frames ran without a collection");
         Assert.Equal(0, allocated);
     }
 }
