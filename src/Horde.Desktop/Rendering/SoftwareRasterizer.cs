@@ -6,7 +6,7 @@ namespace Horde.Desktop;
 /// Mesa's software rasteriser (llvmpipe: the driver of a machine or a virtual machine without a graphics card) draws
 /// with one thread per processor. Beside the game's own busy threads (the game thread, the world's movement, the
 /// crowd's gathering shares and steering helpers) a thread for every processor mostly waits on the others and hands
-/// work back and forth: with half the processors a horde's frame takes a sixth less processor time and ends no later.
+/// work back and forth: with half the processors a horde's frame took a tenth less processor time and ended no later.
 /// The count must be set before the window's context is made; a player's own setting stands, and other drivers
 /// never read it.
 /// </summary>
