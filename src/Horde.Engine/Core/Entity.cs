@@ -191,39 +191,29 @@ public sealed class Entity
         {
             if (copy.Root == this)
             {
-                Retire();
+                LeaveScene(retire: true);
                 Scene.Keep(copy);
                 return;
             }
             copy.Whole = false;
         }
-        IsDestroyed = true;
-        Transform.IsDestroyed = true;
-        for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyNow();
-        for (int i = components.Count - 1; i >= 0; i--)
-        {
-            var c = components[i];
-            c.MarkDestroyed();
-            c.OnRemoved();
-            Scene.Unregister(c);
-        }
-        components.Clear();
-        Transform.LeaveParent();
-        Parent?.children.Remove(this);
-        Parent = null;
-        Transform.Parent = null;
-        Scene.Forget(this);
+        LeaveScene(retire: false);
     }
 
     /// <summary>
-    /// A kept copy's destroy: as <see cref="DestroyNow"/> for the scene and its systems, in the same order, but the
-    /// hierarchy and the component lists stay for the copy's next life.
+    /// Takes the entity, its children and their components out of the scene and its systems, children first and each
+    /// one's components last to first. Destroyed, each also leaves its parent; a kept copy retired for its next life
+    /// keeps its hierarchy (its components are held by the copy).
     /// </summary>
-    private void Retire()
+    private void LeaveScene(bool retire)
     {
         IsDestroyed = true;
         Transform.IsDestroyed = true;
-        for (int i = children.Count - 1; i >= 0; i--) children[i].Retire();
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (retire) children[i].LeaveScene(retire: true);
+            else children[i].DestroyNow();
+        }
         for (int i = components.Count - 1; i >= 0; i--)
         {
             var c = components[i];
@@ -232,6 +222,13 @@ public sealed class Entity
             Scene.Unregister(c);
         }
         components.Clear();
+        if (!retire)
+        {
+            Transform.LeaveParent();
+            Parent?.children.Remove(this);
+            Parent = null;
+            Transform.Parent = null;
+        }
         Scene.Forget(this);
     }
 
