@@ -16,11 +16,7 @@ public class ViewCollectorTests
     /// </summary>
     private static RenderWorld Crowd()
     {
-        var host = new GameHost(seed: 1, log: new MemoryLog());
-        Scene? built = null;
-        host.Scenes.Register("crowd", 0, s => { built = s; return []; });
-        host.Scenes.LoadNow("crowd");
-        var scene = built!;
+        var scene = EmptyScene();
         var random = new Random(3);
         for (int i = 0; i < 300; i++)
         {
@@ -48,6 +44,16 @@ public class ViewCollectorTests
             scene.CreateEntity($"Coin{i}").Add(new MeshRenderer { Mesh = Mesh.Sphere }).Transform.LocalPosition = new Vector3(i - 10, 1, 5 + i);
         scene.CreateEntity("Gun").Add(new MeshRenderer { ViewModel = true });
         return RenderWorld.Of(scene);
+    }
+
+    /// <summary>An empty scene of its own host, loaded and running.</summary>
+    private static Scene EmptyScene()
+    {
+        var host = new GameHost(seed: 1, log: new MemoryLog());
+        Scene? built = null;
+        host.Scenes.Register("yard", 0, s => { built = s; return []; });
+        host.Scenes.LoadNow("yard");
+        return built!;
     }
 
     private static Dictionary<int, (Matrix4x4[] Instances, string Mesh)> Contents(BatchSet set) =>
@@ -199,11 +205,7 @@ public class ViewCollectorTests
     [Fact]
     public void A_crowd_growing_one_enemy_at_a_time_is_gathered_without_its_arrays_made_anew_each_time()
     {
-        var host = new GameHost(seed: 1, log: new MemoryLog());
-        Scene? built = null;
-        host.Scenes.Register("yard", 0, s => { built = s; return []; });
-        host.Scenes.LoadNow("yard");
-        var scene = built!;
+        var scene = EmptyScene();
         void AddEnemy(int i)
         {
             var root = scene.CreateEntity($"Enemy{i}");
@@ -236,11 +238,7 @@ public class ViewCollectorTests
     [Fact]
     public void Small_boxes_are_gathered_to_be_fogged_flat_and_large_ones_pixel_by_pixel()
     {
-        var host = new GameHost(seed: 1, log: new MemoryLog());
-        Scene? built = null;
-        host.Scenes.Register("yard", 0, s => { built = s; return []; });
-        host.Scenes.LoadNow("yard");
-        var scene = built!;
+        var scene = EmptyScene();
         Entity Box(string name, Vector3 at, Vector3 size, Entity? parent = null)
         {
             var e = scene.CreateEntity(name, parent);
