@@ -65,8 +65,6 @@ internal static class Shaders
     /// that faces the player, the tops of their heads) is not drawn: its far corner, which only that face's two
     /// triangles use, folds onto the near corner, and the rasteriser drops the two triangles, now without area,
     /// before it bins them. <c>minFaceArea</c> is that least area in square metres seen from one metre away.
-    /// </remarks>
-    /// <remarks>
     /// Compiled twice: as it stands, each pixel fogged by its own distance; with <c>FLAT_FOG</c> defined, for the
     /// boxes small beside the fog's reach (a crowd's limbs, a gun's parts), each face fogged flat by its centre, which
     /// moves its colour by under a fortieth across a metre's box: the rasteriser then has no value to interpolate
