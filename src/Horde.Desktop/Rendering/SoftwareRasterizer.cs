@@ -24,13 +24,16 @@ internal static partial class SoftwareRasterizer
     public static int? ThreadsToSet(string? playersOwn, int processors, bool isLinux) =>
         isLinux && string.IsNullOrEmpty(playersOwn) ? ThreadsFor(processors) : null;
 
-    /// <summary>Sets the thread count for the context the window is about to make; the count set, if any.</summary>
-    public static int? LimitThreads()
+    /// <summary>
+    /// Sets the thread count for the context the window is about to make. What the driver took is read back from its
+    /// threads once the window is open (<see cref="RunningThreads"/>), and the log says it.
+    /// </summary>
+    public static void LimitThreads()
     {
         if (ThreadsToSet(Environment.GetEnvironmentVariable(ThreadsVariable), Environment.ProcessorCount, OperatingSystem.IsLinux()) is not { } threads)
-            return null;
+            return;
         // The driver reads the C library's environment, which .NET's own copy does not reach (an empty value is the same as none).
-        return SetEnv(ThreadsVariable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 1) == 0 ? threads : null;
+        _ = SetEnv(ThreadsVariable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 1);
     }
 
     /// <summary>
